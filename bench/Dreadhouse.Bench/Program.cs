@@ -1,6 +1,50 @@
+using System.Reflection;
+
 namespace Dreadhouse.Bench;
 
+/// <summary>
+/// dotnet run -c Release --project bench/Dreadhouse.Bench -- NAME [options] [--json FILE]
+/// Every class implementing <see cref="IBenchmark"/> in this assembly is a NAME.
+/// </summary>
 public static class Program
 {
-    public static int Main(string[] args) => args.Length >= 0 ? 0 : 1;
+    public static int Main(string[] args)
+    {
+        var benches = Assembly.GetExecutingAssembly().GetTypes()
+            .Where(t => typeof(IBenchmark).IsAssignableFrom(t) && t is { IsAbstract: false, IsInterface: false })
+            .Select(t => (IBenchmark)Activator.CreateInstance(t)!)
+            .OrderBy(b => b.Name, StringComparer.Ordinal)
+            .ToList();
+        if (args.Length == 0 || args[0] is "--help" or "-h")
+        {
+            Console.WriteLine("usage: Dreadhouse.Bench NAME [options] [--json FILE]");
+            foreach (var b in benches)
+                Console.WriteLine($"  {b.Name,-10} {b.Description}");
+            return args.Length == 0 ? 2 : 0;
+        }
+        var bench = benches.FirstOrDefault(b => b.Name == args[0]);
+        if (bench is null)
+        {
+            Console.Error.WriteLine($"unknown benchmark '{args[0]}'; known: {string.Join(", ", benches.Select(b => b.Name))}");
+            return 2;
+        }
+        var rest = args.Skip(1).ToList();
+        string? json = null;
+        int j = rest.IndexOf("--json");
+        if (j >= 0)
+        {
+            if (j + 1 >= rest.Count)
+            {
+                Console.Error.WriteLine("--json needs a file name");
+                return 2;
+            }
+            json = rest[j + 1];
+            rest.RemoveRange(j, 2);
+        }
+        var report = bench.Run(rest);
+        Console.Write(report.ToTable());
+        if (json is not null)
+            File.WriteAllText(json, report.ToJson());
+        return 0;
+    }
 }

@@ -50,7 +50,6 @@ public sealed class GameEngine : IDisposable
         Audio = new AudioSystem(this);
         Rendering = new RenderWorld();
         Gui = new ImmediateGui(this);
-        Ui = new UiWorld(this);
         App = new AppRequests(Log);
     }
 
@@ -67,7 +66,6 @@ public sealed class GameEngine : IDisposable
     public AudioSystem Audio { get; }
     public RenderWorld Rendering { get; }
     public ImmediateGui Gui { get; }
-    public UiWorld Ui { get; }
     public AppRequests App { get; }
     public SceneRegistry Scenes { get; } = new();
 

@@ -7,6 +7,7 @@ namespace Dreadhouse.Bench;
 /// <summary>Rows of named figures with their unit and target; printed as a table, written as JSON.</summary>
 public sealed class BenchReport
 {
+    private static readonly JsonSerializerOptions JsonOptions = new() { WriteIndented = true };
     private readonly List<BenchFigure> _figures = new();
 
     public BenchReport(string benchmark) => Benchmark = benchmark;
@@ -39,7 +40,7 @@ public sealed class BenchReport
     {
         benchmark = Benchmark,
         figures = _figures.Select(f => new { name = f.Name, value = f.Value, unit = f.Unit, target = f.Target, met = f.Target is null ? (bool?)null : f.Value <= f.Target }),
-    }, new JsonSerializerOptions { WriteIndented = true });
+    }, JsonOptions);
 }
 
 public readonly record struct BenchFigure(string Name, double Value, string Unit, double? Target);

@@ -177,6 +177,12 @@ public sealed class GameEngine : IDisposable
         }
         scene.IsLoaded = true;
         var roots = new List<SceneObject>(scene.Roots);
+        // A builder may keep an object across loads before it is live; it comes alive with the scene.
+        foreach (var k in _kept)
+        {
+            if (!k.IsLive)
+                roots.Add(k);
+        }
         Lifecycle.BringAlive(roots);
         Prefs.Save();
         SceneLoaded?.Invoke(scene);

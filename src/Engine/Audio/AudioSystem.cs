@@ -1,13 +1,202 @@
+using System.Numerics;
+using Dreadhouse.Engine.Core;
+
 namespace Dreadhouse.Engine.Audio;
 
-/// <summary>Audio sources, the listener and what was played. (Being written.)</summary>
+/// <summary>
+/// What is playing now (<see cref="Voices"/>, for the host to mix) and what was played (<see cref="Played"/>,
+/// for tests and tools). It mixes nothing itself. Playheads follow real time at each voice's pitch and
+/// stand still while game time is paused, unless the source ignores the pause.
+/// </summary>
 public sealed class AudioSystem
 {
+    /// <summary>More voices than this: the oldest sound that does not loop makes room.</summary>
+    public const int MaxVoices = 128;
+
+    private readonly List<AudioVoice> _voices = new(MaxVoices);
+    private readonly Stack<AudioVoice> _pool = new();
+    private readonly List<AudioPlay> _played = new();
+    private readonly List<AudioListener> _listeners = new();
+    private long _nextVoiceId = 1;
+    private bool _warnedFull;
+
     public AudioSystem(GameEngine engine) => Engine = engine;
 
     public GameEngine Engine { get; }
 
-    public void Update() { }
+    /// <summary>Every voice playing now, oldest first.</summary>
+    public IReadOnlyList<AudioVoice> Voices => _voices;
 
-    public void OnSceneUnloaded() { }
+    /// <summary>Sounds started, oldest first; the oldest quarter is dropped when <see cref="PlayedCapacity"/> is reached.</summary>
+    public IReadOnlyList<AudioPlay> Played => _played;
+
+    public int PlayedCapacity { get; set; } = 1024;
+
+    /// <summary>Every sound started since the engine began, including those dropped from <see cref="Played"/>.</summary>
+    public long PlayedTotal { get; private set; }
+
+    /// <summary>The listener heard: the one that started running last.</summary>
+    public AudioListener? Listener => _listeners.Count > 0 ? _listeners[^1] : null;
+
+    public void ClearPlayed() => _played.Clear();
+
+    /// <summary>Plays a clip once at a world position, independent of any object.</summary>
+    public void PlayAtPosition(AudioClip? clip, Vector3 position, float volume = 1f, float spatialBlend = 1f, float pitch = 1f,
+        float minDistance = 1f, float maxDistance = 500f)
+    {
+        if (clip is null)
+            return;
+        volume = Clamp(volume, 0f, 1f, 0f);
+        spatialBlend = Clamp(spatialBlend, 0f, 1f, 1f);
+        pitch = Clamp(pitch, 0f, 3f, 1f);
+        minDistance = float.IsFinite(minDistance) ? MathF.Max(0f, minDistance) : 1f;
+        maxDistance = float.IsFinite(maxDistance) ? MathF.Max(minDistance, maxDistance) : 500f;
+        var voice = TakeVoice();
+        if (voice is null)
+            return;
+        voice.StartAt(_nextVoiceId++, clip, position, volume, spatialBlend, pitch, minDistance, maxDistance);
+        _voices.Add(voice);
+        Record(clip, null, position, volume, pitch, spatialBlend, oneShot: true);
+    }
+
+    internal void PlayMain(AudioSource source, AudioClip clip)
+    {
+        if (source.MainVoice is { } old)
+            Release(_voices.IndexOf(old));
+        var voice = TakeVoice();
+        if (voice is null)
+            return;
+        voice.StartForSource(_nextVoiceId++, clip, source, oneShot: false, volumeScale: 1f);
+        source.MainVoice = voice;
+        source.VoiceCount++;
+        _voices.Add(voice);
+        Record(clip, source, source.Transform.Position, voice.Volume, voice.Pitch, voice.SpatialBlend, oneShot: false);
+    }
+
+    internal void PlayOneShot(AudioSource source, AudioClip clip, float volumeScale)
+    {
+        var voice = TakeVoice();
+        if (voice is null)
+            return;
+        voice.StartForSource(_nextVoiceId++, clip, source, oneShot: true, volumeScale);
+        source.VoiceCount++;
+        _voices.Add(voice);
+        Record(clip, source, source.Transform.Position, voice.Volume, voice.Pitch, voice.SpatialBlend, oneShot: true);
+    }
+
+    internal void StopSource(AudioSource source)
+    {
+        if (source.VoiceCount == 0)
+            return;
+        for (int i = _voices.Count - 1; i >= 0; i--)
+        {
+            if (_voices[i].Source == source)
+                Release(i);
+        }
+    }
+
+    internal void AddListener(AudioListener listener)
+    {
+        _listeners.Remove(listener);
+        _listeners.Add(listener);
+    }
+
+    internal void RemoveListener(AudioListener listener) => _listeners.Remove(listener);
+
+    /// <summary>Moves every playhead on by this frame's real time; ends the sounds that ran out.</summary>
+    public void Update()
+    {
+        float dt = Engine.Time.UnscaledDeltaTime;
+        bool paused = Engine.Time.TimeScale <= 0f;
+        for (int i = _voices.Count - 1; i >= 0; i--)
+        {
+            var v = _voices[i];
+            if (v.JustStarted)
+            {
+                // Heard from the next present on; the frame it started in does not count.
+                v.JustStarted = false;
+                continue;
+            }
+            v.IsPaused = paused && !v.IgnoresPause;
+            if (v.IsPaused)
+                continue;
+            float length = v.Clip.Length;
+            float head = v.Playhead + dt * v.Pitch;
+            if (head < length)
+            {
+                v.Playhead = head;
+            }
+            else if (v.Loop && length > 0f)
+            {
+                v.Playhead = head % length;
+            }
+            else
+            {
+                Release(i);
+            }
+        }
+    }
+
+    /// <summary>Sounds played at positions belong to the scene that is going; sources kept across loads play on.</summary>
+    public void OnSceneUnloaded()
+    {
+        for (int i = _voices.Count - 1; i >= 0; i--)
+        {
+            var v = _voices[i];
+            if (v.Source is null || v.Source.EngineOrNull is null || v.Source.Owner.IsDestroyed)
+                Release(i);
+        }
+        for (int i = _listeners.Count - 1; i >= 0; i--)
+        {
+            if (_listeners[i].Owner.IsDestroyed)
+                _listeners.RemoveAt(i);
+        }
+    }
+
+    private AudioVoice? TakeVoice()
+    {
+        if (_voices.Count >= MaxVoices)
+        {
+            int victim = _voices.FindIndex(static v => !v.Loop);
+            if (victim < 0)
+            {
+                if (!_warnedFull)
+                {
+                    _warnedFull = true;
+                    Engine.Log.Warning($"Audio: {MaxVoices} looping sounds are playing; a new sound was dropped.");
+                }
+                return null;
+            }
+            Release(victim);
+        }
+        return _pool.Count > 0 ? _pool.Pop() : new AudioVoice();
+    }
+
+    private void Release(int index)
+    {
+        if (index < 0)
+            return;
+        var v = _voices[index];
+        _voices.RemoveAt(index);
+        if (v.Source is { } s)
+        {
+            s.VoiceCount--;
+            if (s.MainVoice == v)
+                s.MainVoice = null;
+        }
+        v.Release();
+        _pool.Push(v);
+    }
+
+    private void Record(AudioClip clip, AudioSource? source, Vector3 position, float volume, float pitch, float spatialBlend, bool oneShot)
+    {
+        PlayedTotal++;
+        int capacity = Math.Max(4, PlayedCapacity);
+        if (_played.Count >= capacity)
+            _played.RemoveRange(0, capacity / 4);
+        _played.Add(new AudioPlay(clip.Name, source, position, volume, pitch, spatialBlend, oneShot, Engine.Time.Time, Engine.Time.FrameCount));
+    }
+
+    private static float Clamp(float value, float min, float max, float fallback) =>
+        float.IsFinite(value) ? Math.Clamp(value, min, max) : fallback;
 }

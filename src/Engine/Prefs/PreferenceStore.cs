@@ -2,30 +2,277 @@ using Dreadhouse.Engine.Logging;
 
 namespace Dreadhouse.Engine.Prefs;
 
-/// <summary>Named 32-bit integers that outlive the game. (Durable file storage is being written.)</summary>
+/// <summary>
+/// Named 32-bit integers that outlive the game. Writes are visible at once and reach the disk within
+/// about half a second (from <see cref="Tick"/>), at every scene load and at quit (<see cref="Save"/>).
+/// A save writes a temporary file beside the store, flushes it to disk and renames it over the store,
+/// keeping the previous store as a backup. A file that cannot be read is set aside, never overwritten.
+/// </summary>
 public sealed class PreferenceStore : IDisposable
 {
+    /// <summary>How long after the first unsaved write <see cref="Tick"/> saves.</summary>
+    public const float SaveDelay = 0.5f;
+
+    /// <summary>After a failed write, <see cref="Tick"/> tries again this often; <see cref="Save"/> always tries.</summary>
+    public const float RetryDelay = 10f;
+
+    private readonly object _gate = new();
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
+    private readonly Log _log;
+    private bool _dirty;
+    private float _dirtySince = -1f;
+    private float _lastFailure = float.NegativeInfinity;
+    private bool _failing;
+    private bool _readOnly;
 
     public PreferenceStore(string? path, Log log)
     {
-        Path = path;
-        _ = log;
+        _log = log;
+        Path = path is null ? null : System.IO.Path.GetFullPath(path);
+        if (Path is not null)
+            Load(Path);
     }
 
+    /// <summary>The store file; null keeps the values in memory only.</summary>
     public string? Path { get; }
 
-    public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(key, out var v) ? v : defaultValue;
+    public string? BackupPath => Path is null ? null : Path + ".bak";
 
-    public void SetInt(string key, int value) => _values[key] = value;
+    /// <summary>True while there are writes the disk has not seen.</summary>
+    public bool HasUnsavedChanges
+    {
+        get { lock (_gate) return _dirty; }
+    }
 
-    public bool HasKey(string key) => _values.ContainsKey(key);
+    /// <summary>The per-user data folder: $XDG_DATA_HOME/dreadhouse (or ~/.local/share/dreadhouse) on Linux, the usual folders elsewhere.</summary>
+    public static string DefaultPath() => DefaultPath(Environment.GetEnvironmentVariable, OperatingSystem.IsWindows(), OperatingSystem.IsMacOS());
 
-    public IReadOnlyDictionary<string, int> Snapshot() => new Dictionary<string, int>(_values, StringComparer.Ordinal);
+    internal static string DefaultPath(Func<string, string?> env, bool windows, bool macOs)
+    {
+        const string file = "progress.txt";
+        if (windows)
+            return System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Dreadhouse", file);
+        string home = env("HOME") is { Length: > 0 } h ? h : Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        if (macOs)
+            return System.IO.Path.Combine(home, "Library", "Application Support", "Dreadhouse", file);
+        // The XDG rules ignore a relative value.
+        string? xdg = env("XDG_DATA_HOME");
+        string data = xdg is { Length: > 0 } && System.IO.Path.IsPathRooted(xdg) ? xdg : System.IO.Path.Combine(home, ".local", "share");
+        return System.IO.Path.Combine(data, "dreadhouse", file);
+    }
 
-    public void Save() { }
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+            return _values.TryGetValue(key, out var v) ? v : defaultValue;
+    }
 
-    public void Tick(float unscaledTime) => _ = unscaledTime;
+    public void SetInt(string key, int value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+        {
+            if (_values.TryGetValue(key, out var old) && old == value)
+                return;
+            _values[key] = value;
+            _dirty = true;
+        }
+    }
 
-    public void Dispose() { }
+    public bool HasKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+            return _values.ContainsKey(key);
+    }
+
+    public void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+        {
+            if (_values.Remove(key))
+                _dirty = true;
+        }
+    }
+
+    public void DeleteAll()
+    {
+        lock (_gate)
+        {
+            if (_values.Count == 0)
+                return;
+            _values.Clear();
+            _dirty = true;
+        }
+    }
+
+    public IReadOnlyDictionary<string, int> Snapshot()
+    {
+        lock (_gate)
+            return new Dictionary<string, int>(_values, StringComparer.Ordinal);
+    }
+
+    /// <summary>Called every frame: saves once a write is <see cref="SaveDelay"/> old. Does nothing when nothing changed.</summary>
+    public void Tick(float unscaledTime)
+    {
+        if (!_dirty || Path is null || _readOnly)
+            return;
+        if (_dirtySince < 0f || unscaledTime < _dirtySince)
+            _dirtySince = unscaledTime;
+        if (unscaledTime - _dirtySince < SaveDelay)
+            return;
+        if (_failing && unscaledTime - _lastFailure < RetryDelay)
+            return;
+        if (!Save())
+            _lastFailure = unscaledTime;
+    }
+
+    /// <summary>Writes the store now if anything changed. False when it could not be written (the values stay in memory).</summary>
+    public bool Save()
+    {
+        lock (_gate)
+        {
+            if (!_dirty || Path is null)
+                return true;
+            if (_readOnly)
+                return false;
+            string text = PrefsFile.Write(_values);
+            try
+            {
+                WriteDurably(Path, text);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
+            {
+                if (!_failing)
+                    _log.Warning($"Cannot save progress to '{Path}': {ex.Message}. Progress is kept in memory until it can be written.");
+                _failing = true;
+                return false;
+            }
+            if (_failing)
+                _log.Debug($"Progress saved to '{Path}' again.");
+            _failing = false;
+            _dirty = false;
+            _dirtySince = -1f;
+            return true;
+        }
+    }
+
+    public void Dispose() => Save();
+
+    private void WriteDurably(string path, string text)
+    {
+        string dir = System.IO.Path.GetDirectoryName(path)!;
+        Directory.CreateDirectory(dir);
+        string temp = path + ".tmp";
+        WriteAndFlush(temp, text);
+        // The backup is the last store that read back sound; a damaged file never replaces a good backup.
+        if (File.Exists(path) && ReadSound(path) is not null)
+        {
+            string backupTemp = BackupPath + ".tmp";
+            File.Copy(path, backupTemp, overwrite: true);
+            using (var fs = new FileStream(backupTemp, FileMode.Open, FileAccess.ReadWrite))
+                fs.Flush(flushToDisk: true);
+            File.Move(backupTemp, BackupPath!, overwrite: true);
+        }
+        File.Move(temp, path, overwrite: true);
+    }
+
+    private static void WriteAndFlush(string path, string text)
+    {
+        using var fs = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
+        var bytes = System.Text.Encoding.UTF8.GetBytes(text);
+        fs.Write(bytes);
+        fs.Flush(flushToDisk: true);
+    }
+
+    private static Dictionary<string, int>? ReadSound(string path)
+    {
+        try
+        {
+            return PrefsFile.TryRead(File.ReadAllText(path), out _);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    private void Load(string path)
+    {
+        var main = TryLoadFile(path, "store");
+        if (main.Values is not null)
+        {
+            Fill(main.Values);
+            return;
+        }
+        string backup = BackupPath!;
+        var fromBackup = File.Exists(backup) ? TryLoadFile(backup, "backup") : default;
+        if (fromBackup.Values is not null)
+        {
+            Fill(fromBackup.Values);
+            _log.Warning($"Progress restored from the backup '{backup}'.");
+            // Write the restored values back as the store at the next save.
+            _dirty = true;
+        }
+        else if (main.Existed || File.Exists(backup))
+        {
+            _log.Warning($"No sound progress file at '{path}'; starting with empty progress.");
+        }
+        if (main.Unreadable && fromBackup.Values is null)
+        {
+            // A store we could not read might still hold progress: never write over it.
+            _readOnly = true;
+            _log.Warning($"Progress will not be saved this session, so '{path}' is not overwritten.");
+        }
+    }
+
+    private (Dictionary<string, int>? Values, bool Existed, bool Unreadable) TryLoadFile(string path, string what)
+    {
+        string text;
+        try
+        {
+            if (!File.Exists(path))
+                return (null, false, false);
+            text = File.ReadAllText(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _log.Warning($"Cannot read the progress {what} '{path}': {ex.Message}");
+            return (null, true, true);
+        }
+        var values = PrefsFile.TryRead(text, out string reason);
+        if (values is not null)
+            return (values, true, false);
+        string aside = SetAside(path);
+        _log.Warning($"The progress {what} '{path}' is damaged ({reason}); it was moved to '{aside}'.");
+        return (null, true, false);
+    }
+
+    private string SetAside(string path)
+    {
+        string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        string aside = $"{path}.corrupt-{stamp}";
+        for (int n = 2; File.Exists(aside); n++)
+            aside = $"{path}.corrupt-{stamp}-{n}";
+        try
+        {
+            File.Move(path, aside);
+            return aside;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // It stays where it is; never write over it.
+            _readOnly = true;
+            _log.Warning($"Cannot move '{path}' aside: {ex.Message}");
+            return path;
+        }
+    }
+
+    private void Fill(Dictionary<string, int> values)
+    {
+        foreach (var (k, v) in values)
+            _values[k] = v;
+    }
 }

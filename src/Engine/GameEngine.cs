@@ -104,6 +104,7 @@ public sealed class GameEngine : IDisposable
         Sequences.Tick(Time.DeltaTime, Time.UnscaledDeltaTime);
         Navigation.Update(Time.DeltaTime);
         Animation.Update(Time.DeltaTime);
+        Rendering.Update(Time.DeltaTime);
         Lifecycle.RunPendingStarts();
         Lifecycle.RunLateFrame();
         Audio.Update();

@@ -150,6 +150,9 @@ public sealed class UiImage : Component
     /// <summary>Name of a sprite the host knows (a generated texture); null draws a plain rectangle.</summary>
     public string? Sprite { get; set; }
 
+    /// <summary>A texture shown directly (takes precedence over <see cref="Sprite"/>).</summary>
+    public Rendering.Texture? Texture { get; set; }
+
     public FillMethod Fill { get; set; } = FillMethod.Horizontal;
 
     public float FillAmount

@@ -1,0 +1,75 @@
+using Dreadhouse.Engine.Core;
+
+namespace Dreadhouse.Engine.Rendering;
+
+/// <summary>
+/// Runs the image-filter hooks of the scripts on a camera's object, in their order on the object, each
+/// reading the previous one's output. Two textures the size of the camera's picture are reused by turns.
+/// </summary>
+internal sealed class FilterChain
+{
+    private RenderTexture? _a;
+    private RenderTexture? _b;
+
+    public RenderTexture Source(int width, int height)
+    {
+        Ensure(ref _a, width, height, "filter A");
+        Ensure(ref _b, width, height, "filter B");
+        return _a!;
+    }
+
+    public static bool HasFilters(Camera camera)
+    {
+        var comps = camera.Owner.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (IsRunningFilter(comps[i]))
+                return true;
+        }
+        return false;
+    }
+
+    public void Run(Camera camera, List<FilterPass> passes)
+    {
+        passes.Clear();
+        var size = camera.PixelSize;
+        var current = Source(Math.Max(1, (int)size.X), Math.Max(1, (int)size.Y));
+        var comps = camera.Owner.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (!IsRunningFilter(comps[i]))
+                continue;
+            var script = (GameScript)comps[i];
+            var destination = ReferenceEquals(current, _a) ? _b! : _a!;
+            destination.BlitCount = 0;
+            destination.BlitSource = null;
+            destination.BlitMaterial = null;
+            try
+            {
+                script.OnImageFilter(current, destination);
+            }
+            catch (Exception ex)
+            {
+                script.Engine.Lifecycle.ReportFault(script, "OnImageFilter", ex);
+                continue;
+            }
+            // A hook that drew nothing would leave a stale picture: pass the frame on unchanged instead.
+            if (destination.BlitCount == 0)
+                continue;
+            var material = destination.BlitMaterial is { IsDestroyed: false } m ? m : null;
+            passes.Add(new FilterPass(current, destination, material, script));
+            current = destination;
+        }
+    }
+
+    private static bool IsRunningFilter(Component c) =>
+        c is GameScript s && s.Hooks.Has(ScriptHooks.ImageFilter) && s.Started && s.IsRunning;
+
+    private static void Ensure(ref RenderTexture? texture, int width, int height, string name)
+    {
+        if (texture is null)
+            texture = new RenderTexture(width, height, name);
+        else
+            texture.Resize(width, height);
+    }
+}

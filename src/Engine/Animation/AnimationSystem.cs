@@ -1,11 +1,53 @@
 namespace Dreadhouse.Engine.Animation;
 
-/// <summary>Advances every playing animation clip. (Being written.)</summary>
+/// <summary>Advances every running <see cref="Animation"/> by the frame's game time.</summary>
 public sealed class AnimationSystem
 {
+    private readonly List<Animation> _running = new();
+    private Animation[] _batch = new Animation[16];
+
     public AnimationSystem(GameEngine engine) => Engine = engine;
 
     public GameEngine Engine { get; }
 
-    public void Update(float dt) => _ = dt;
+    public int RunningCount => _running.Count;
+
+    internal void Register(Animation animation)
+    {
+        if (animation.SystemSlot >= 0)
+            return;
+        animation.SystemSlot = _running.Count;
+        _running.Add(animation);
+    }
+
+    internal void Unregister(Animation animation)
+    {
+        int slot = animation.SystemSlot;
+        if (slot < 0)
+            return;
+        int last = _running.Count - 1;
+        var moved = _running[last];
+        _running[slot] = moved;
+        moved.SystemSlot = slot;
+        _running.RemoveAt(last);
+        animation.SystemSlot = -1;
+    }
+
+    public void Update(float dt)
+    {
+        int n = _running.Count;
+        if (n == 0)
+            return;
+        // Events may start, stop or destroy animations; walk a copy and skip the ones that left.
+        if (_batch.Length < n)
+            _batch = new Animation[Math.Max(n, _batch.Length * 2)];
+        _running.CopyTo(_batch);
+        for (int i = 0; i < n; i++)
+        {
+            var a = _batch[i];
+            _batch[i] = null!;
+            if (a.SystemSlot >= 0 && a.IsRunning)
+                a.Advance(dt);
+        }
+    }
 }

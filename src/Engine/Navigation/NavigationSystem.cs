@@ -1,13 +1,222 @@
+using System.Numerics;
+
 namespace Dreadhouse.Engine.Navigation;
 
-/// <summary>Path finding and agent movement over the static level. (Being written.)</summary>
+/// <summary>
+/// Path finding and agent movement over the static level. The grid is baked from every running static
+/// obstacle: on <see cref="Bake"/>, on the first query after a scene load, and again when a periodic check
+/// finds the obstacles changed (or <see cref="MarkObstaclesChanged"/> says so).
+/// </summary>
 public sealed class NavigationSystem
 {
+    private readonly NavGridBaker _baker = new();
+    private readonly GridPathfinder _pathfinder = new();
+    private readonly List<NavAgent> _agents = new();
+    private Vector3[] _moves = new Vector3[64];
+    private bool _needsBake = true;
+    private long _bakedSignature;
+    private float _nextChangeCheck;
+    private int _repathCursor;
+
     public NavigationSystem(GameEngine engine) => Engine = engine;
 
     public GameEngine Engine { get; }
 
-    public void Update(float dt) => _ = dt;
+    public NavigationSettings Settings { get; } = new();
 
-    public void OnSceneUnloaded() { }
+    public NavGrid Grid { get; } = new();
+
+    public IReadOnlyList<NavAgent> Agents => _agents;
+
+    /// <summary>Re-plans allowed per frame, so a crowd re-planning at once spreads over a few frames.</summary>
+    public int MaxRepathsPerFrame { get; set; } = 16;
+
+    /// <summary>How many times the grid has been baked (for tools and tests).</summary>
+    public int BakeCount { get; private set; }
+
+    /// <summary>Bakes the grid now from the running static obstacles; every agent re-plans.</summary>
+    public void Bake()
+    {
+        _bakedSignature = _baker.Gather(Engine);
+        _baker.Bake(Grid, Settings);
+        _needsBake = false;
+        BakeCount++;
+        _nextChangeCheck = Engine.Time.Time + Settings.ChangeCheckInterval;
+        for (int i = 0; i < _agents.Count; i++)
+            _agents[i].MarkPathDirty();
+    }
+
+    /// <summary>Asks for a rebake before the next query, e.g. after static geometry was moved or removed.</summary>
+    public void MarkObstaclesChanged() => _needsBake = true;
+
+    private void EnsureBaked()
+    {
+        if (_needsBake)
+            Bake();
+    }
+
+    /// <summary>Plans a path; corners (the start excluded) go to <paramref name="corners"/>, grown when needed.</summary>
+    public NavPathStatus CalculatePath(Vector3 from, Vector3 to, ref Vector3[] corners, out int count)
+    {
+        EnsureBaked();
+        return _pathfinder.FindPath(Grid, from, to, ref corners, out count);
+    }
+
+    /// <summary>The walkable point nearest <paramref name="position"/>, on the floor. False when there is none near.</summary>
+    public bool SamplePosition(Vector3 position, out Vector3 result)
+    {
+        EnsureBaked();
+        result = position;
+        if (Grid.IsEmpty || !Grid.IsInside(position))
+        {
+            result.Y = FloorAt(position);
+            return true;
+        }
+        int cell = Grid.CellOf(position, out _, out _);
+        if (Grid.IsWalkable(cell))
+        {
+            result.Y = Grid.FloorHeight(cell);
+            return true;
+        }
+        int near = Grid.NearestWalkable(cell);
+        if (near < 0)
+            return false;
+        result = Grid.CellCenter(near);
+        return true;
+    }
+
+    public bool IsWalkable(Vector3 position)
+    {
+        EnsureBaked();
+        return Grid.IsEmpty || !Grid.IsInside(position) || Grid.IsWalkable(Grid.CellOf(position, out _, out _));
+    }
+
+    /// <summary>Floor height under a point (the default floor off the grid).</summary>
+    public float FloorAt(Vector3 position) => Grid.FloorAt(position, Settings.FloorHeight);
+
+    internal void Register(NavAgent agent)
+    {
+        if (agent.SystemSlot >= 0)
+            return;
+        agent.SystemSlot = _agents.Count;
+        _agents.Add(agent);
+    }
+
+    internal void Unregister(NavAgent agent)
+    {
+        int slot = agent.SystemSlot;
+        if (slot < 0)
+            return;
+        int last = _agents.Count - 1;
+        var moved = _agents[last];
+        _agents[slot] = moved;
+        moved.SystemSlot = slot;
+        _agents.RemoveAt(last);
+        agent.SystemSlot = -1;
+    }
+
+    public void Update(float dt)
+    {
+        int n = _agents.Count;
+        if (n == 0)
+            return;
+        float now = Engine.Time.Time;
+        if (!_needsBake && now >= _nextChangeCheck)
+        {
+            _nextChangeCheck = now + Settings.ChangeCheckInterval;
+            if (_baker.Gather(Engine) != _bakedSignature)
+                _needsBake = true;
+        }
+        EnsureBaked();
+        if (dt <= 0f)
+            return;
+
+        // Re-plan, round-robin so the same agents do not always win the budget.
+        int budget = MaxRepathsPerFrame;
+        for (int k = 0; k < n && budget > 0; k++)
+        {
+            var agent = _agents[(_repathCursor + k) % n];
+            if (agent.WantsRepath(now))
+            {
+                agent.Replan(this, now);
+                budget--;
+            }
+        }
+        _repathCursor = (_repathCursor + 1) % n;
+
+        if (_moves.Length < n)
+            _moves = new Vector3[Math.Max(n, _moves.Length * 2)];
+        for (int i = 0; i < n; i++)
+        {
+            var a = _agents[i];
+            a.Steer(dt);
+            _moves[i] = a.Velocity * dt;
+        }
+        Separate(n);
+        for (int i = 0; i < n; i++)
+            Move(_agents[i], _moves[i], dt);
+    }
+
+    /// <summary>Pairs closer than their radii push each other apart by half the overlap each.</summary>
+    private void Separate(int n)
+    {
+        for (int i = 0; i < n; i++)
+        {
+            var a = _agents[i];
+            var pa = a.Transform.Position + _moves[i];
+            for (int j = i + 1; j < n; j++)
+            {
+                var b = _agents[j];
+                var pb = b.Transform.Position + _moves[j];
+                float dx = pa.X - pb.X, dz = pa.Z - pb.Z;
+                float min = a.Radius + b.Radius;
+                float d2 = dx * dx + dz * dz;
+                if (d2 >= min * min)
+                    continue;
+                float d = MathF.Sqrt(d2);
+                Vector3 dir;
+                if (d > 1e-4f)
+                {
+                    dir = new Vector3(dx / d, 0f, dz / d);
+                }
+                else
+                {
+                    // Exactly on top of each other: split along a direction fixed by the pair's order.
+                    float angle = (i * 7 + j * 13) * 0.6180339f * MathF.Tau;
+                    dir = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle));
+                }
+                var push = dir * ((min - d) * 0.5f);
+                _moves[i] += push;
+                _moves[j] -= push;
+                pa += push;
+            }
+        }
+    }
+
+    private void Move(NavAgent agent, Vector3 move, float dt)
+    {
+        var t = agent.Transform;
+        var pos = t.Position;
+        var next = new Vector3(pos.X + move.X, pos.Y, pos.Z + move.Z);
+        if (!Grid.IsEmpty && !CanStand(next) && CanStand(pos))
+        {
+            // Slide along the blocked cells rather than into them.
+            var alongX = new Vector3(next.X, pos.Y, pos.Z);
+            var alongZ = new Vector3(pos.X, pos.Y, next.Z);
+            next = CanStand(alongX) ? alongX : CanStand(alongZ) ? alongZ : pos;
+        }
+        next.Y = FloorAt(next) + agent.BaseOffset;
+        if (next != pos)
+            t.Position = next;
+        agent.Turn(dt);
+    }
+
+    private bool CanStand(Vector3 p) => !Grid.IsInside(p) || Grid.IsWalkable(Grid.CellOf(p, out _, out _));
+
+    public void OnSceneUnloaded()
+    {
+        _needsBake = true;
+        for (int i = 0; i < _agents.Count; i++)
+            _agents[i].MarkPathDirty();
+    }
 }

@@ -1,0 +1,228 @@
+using System.Numerics;
+using Dreadhouse.Engine.Core;
+
+namespace Dreadhouse.Engine.Navigation;
+
+/// <summary>
+/// Walks its object along a path over the navigation grid to a destination. It moves the object's
+/// transform itself (creatures are kinematic while alive), keeps <see cref="BaseOffset"/> above the floor,
+/// turns toward where it goes, and is pushed apart from other agents so a crowd does not stack.
+/// </summary>
+public sealed class NavAgent : Component
+{
+    private Vector3[] _corners = new Vector3[16];
+    private int _cornerCount;
+    private int _cornerIndex;
+    private Vector3 _destination;
+    private Vector3 _pathGoal;
+    private bool _hasDestination;
+    private bool _pathDirty;
+    private float _lastRepathTime = float.NegativeInfinity;
+    private Vector3 _velocity;
+
+    internal int SystemSlot { get; set; } = -1;
+
+    /// <summary>Top speed, metres per second.</summary>
+    public float Speed { get; set; } = 3.5f;
+
+    /// <summary>How fast the velocity changes, metres per second squared.</summary>
+    public float Acceleration { get; set; } = 8f;
+
+    /// <summary>Turning speed, degrees per second.</summary>
+    public float AngularSpeed { get; set; } = 120f;
+
+    /// <summary>The agent stops this far (along the path) from its destination.</summary>
+    public float StoppingDistance { get; set; }
+
+    /// <summary>Height of the object above the floor; flying creatures raise it.</summary>
+    public float BaseOffset { get; set; }
+
+    /// <summary>Radius used to keep agents apart.</summary>
+    public float Radius { get; set; } = 0.5f;
+
+    /// <summary>Whether the agent turns its object toward where it goes.</summary>
+    public bool UpdateRotation { get; set; } = true;
+
+    /// <summary>A moving destination is re-planned once it has moved this far from the planned goal.</summary>
+    public float RepathThreshold { get; set; } = 0.5f;
+
+    /// <summary>At most one re-plan per this many game seconds.</summary>
+    public float RepathInterval { get; set; } = 0.25f;
+
+    /// <summary>While set, the agent brakes to a halt and keeps its path.</summary>
+    public bool IsStopped { get; set; }
+
+    public Vector3 Velocity => _velocity;
+
+    public bool HasPath => _cornerCount > 0;
+
+    public NavPathStatus PathStatus { get; private set; }
+
+    public int CornerCount => _cornerCount;
+
+    public Vector3 GetCorner(int index) => (uint)index < (uint)_cornerCount
+        ? _corners[index]
+        : throw new ArgumentOutOfRangeException(nameof(index));
+
+    /// <summary>Index of the corner the agent is heading for.</summary>
+    public int NextCornerIndex => _cornerIndex;
+
+    public bool HasDestination => _hasDestination;
+
+    public Vector3 Destination
+    {
+        get => _destination;
+        set => SetDestination(value);
+    }
+
+    /// <summary>
+    /// Distance left along the path: 0 with no destination, infinity while a destination has no path
+    /// (so "close enough" checks never fire on a failed query).
+    /// </summary>
+    public float RemainingDistance
+    {
+        get
+        {
+            if (!_hasDestination)
+                return 0f;
+            if (_cornerCount == 0)
+                return float.PositiveInfinity;
+            var p = Flat(Transform.Position);
+            float d = 0f;
+            for (int i = _cornerIndex; i < _cornerCount; i++)
+            {
+                var c = Flat(_corners[i]);
+                d += Vector3.Distance(p, c);
+                p = c;
+            }
+            return d;
+        }
+    }
+
+    /// <summary>Sets where to go; the path is planned in the next navigation update.</summary>
+    public bool SetDestination(Vector3 destination)
+    {
+        if (!float.IsFinite(destination.X) || !float.IsFinite(destination.Y) || !float.IsFinite(destination.Z))
+            return false;
+        if (!_hasDestination)
+            _pathDirty = true;
+        _destination = destination;
+        _hasDestination = true;
+        return true;
+    }
+
+    /// <summary>Forgets the destination and the path.</summary>
+    public void ResetPath()
+    {
+        _hasDestination = false;
+        ClearPath();
+    }
+
+    /// <summary>Moves the agent at once to the walkable point nearest <paramref name="position"/>; the path is re-planned.</summary>
+    public bool Warp(Vector3 position)
+    {
+        var nav = EngineOrNull?.Navigation;
+        var p = position;
+        bool ok = true;
+        if (nav is not null)
+            ok = nav.SamplePosition(position, out p);
+        p.Y = (nav?.FloorAt(p) ?? p.Y) + BaseOffset;
+        Transform.Position = p;
+        _velocity = Vector3.Zero;
+        ClearPath();
+        _pathDirty = _hasDestination;
+        return ok;
+    }
+
+    // ---------- driven by the navigation system ----------
+
+    internal bool WantsRepath(float now)
+    {
+        if (!_hasDestination)
+            return false;
+        if (_pathDirty && (_cornerCount == 0 || now - _lastRepathTime >= RepathInterval))
+            return true;
+        if (now - _lastRepathTime < RepathInterval)
+            return false;
+        float drift = Vector3.Distance(Flat(_destination), Flat(_pathGoal));
+        bool atEnd = _cornerIndex >= _cornerCount - 1 && _velocity.LengthSquared() < 1e-4f;
+        return drift > (atEnd ? 0.05f : RepathThreshold);
+    }
+
+    internal void Replan(NavigationSystem nav, float now)
+    {
+        _lastRepathTime = now;
+        _pathDirty = false;
+        _pathGoal = _destination;
+        PathStatus = nav.CalculatePath(Transform.Position, _destination, ref _corners, out _cornerCount);
+        _cornerIndex = 0;
+    }
+
+    internal void MarkPathDirty() => _pathDirty = _hasDestination;
+
+    /// <summary>Steering: the velocity the agent should move with this frame, before separation.</summary>
+    internal void Steer(float dt)
+    {
+        var desired = Vector3.Zero;
+        if (_cornerCount > 0 && !IsStopped)
+        {
+            var pos = Flat(Transform.Position);
+            float reach = MathF.Max(0.1f, _velocity.Length() * dt);
+            while (_cornerIndex < _cornerCount - 1 && Vector3.Distance(pos, Flat(_corners[_cornerIndex])) <= reach)
+                _cornerIndex++;
+            float remaining = RemainingDistance;
+            float left = remaining - StoppingDistance;
+            if (left > 1e-3f)
+            {
+                var to = Flat(_corners[_cornerIndex]) - pos;
+                float len = to.Length();
+                if (len > 1e-5f)
+                {
+                    float speed = MathF.Min(Speed, MathF.Sqrt(2f * MathF.Max(Acceleration, 0.01f) * left));
+                    // Never overshoot the stopping point within one frame.
+                    if (dt > 0f)
+                        speed = MathF.Min(speed, left / dt);
+                    desired = to / len * speed;
+                }
+            }
+        }
+        float maxChange = MathF.Max(Acceleration, 0f) * dt;
+        var delta = desired - _velocity;
+        float dl = delta.Length();
+        _velocity = dl <= maxChange || dl < 1e-6f ? desired : _velocity + delta / dl * maxChange;
+    }
+
+    internal void Turn(float dt)
+    {
+        if (!UpdateRotation)
+            return;
+        var v = Flat(_velocity);
+        if (v.LengthSquared() < 1e-4f)
+            return;
+        v = Vector3.Normalize(v);
+        var target = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(-v.X, -v.Z));
+        var current = Transform.Rotation;
+        float dot = MathF.Min(1f, MathF.Abs(Quaternion.Dot(current, target)));
+        float angle = 2f * MathF.Acos(dot) * (180f / MathF.PI);
+        float step = AngularSpeed * dt;
+        Transform.Rotation = angle <= step || angle < 1e-3f ? target : Quaternion.Slerp(current, target, step / angle);
+    }
+
+    internal void ClearPath()
+    {
+        _cornerCount = 0;
+        _cornerIndex = 0;
+        PathStatus = NavPathStatus.Invalid;
+    }
+
+    internal static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
+    private protected override void OnEngineActivate() => Engine.Navigation.Register(this);
+
+    private protected override void OnEngineDeactivate()
+    {
+        EngineOrNull?.Navigation.Unregister(this);
+        _velocity = Vector3.Zero;
+        ResetPath();
+    }
+}

@@ -1,6 +1,155 @@
+using System.Numerics;
+using System.Reflection;
+using Dreadhouse.App.CommandLine;
+using Dreadhouse.App.Hosting;
+using Dreadhouse.App.Scripting;
+using Dreadhouse.App.Settings;
+using Dreadhouse.Content;
+using Dreadhouse.Engine;
+using Dreadhouse.Engine.Logging;
+
 namespace Dreadhouse.App;
 
 public static class Program
 {
-    public static int Main(string[] args) => args.Length >= 0 ? 0 : 1;
+    public const int ExitOk = 0;
+    public const int ExitFailed = 1;
+    public const int ExitUsage = 2;
+
+    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+
+    /// <summary>The whole program, with its output streams given so tests can run it in-process.</summary>
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
+    {
+        var parsed = CommandLineParser.Parse(args);
+        if (parsed.Options is not { } options)
+        {
+            stderr.WriteLine($"dreadhouse: {parsed.Error}");
+            return ExitUsage;
+        }
+        if (options.Help)
+        {
+            stdout.WriteLine(Usage.Text);
+            return ExitOk;
+        }
+        if (options.Version)
+        {
+            stdout.WriteLine($"dreadhouse {VersionText()}");
+            return ExitOk;
+        }
+
+        IReadOnlyList<ScriptCommand>? script = null;
+        if (options.ScriptPath is { } scriptPath)
+        {
+            script = LoadScript(scriptPath, stderr);
+            if (script is null)
+                return ExitUsage;
+        }
+
+        if (!options.Headless && !DisplayCheck.DisplayAvailable())
+        {
+            stderr.WriteLine("dreadhouse: there is no display to open a window on: set DISPLAY (or WAYLAND_DISPLAY), or use --headless");
+            return ExitUsage;
+        }
+
+        string prefsPath = options.PrefsPath ?? AppPaths.DefaultPrefsPath();
+        string settingsPath = options.SettingsPath ?? AppPaths.SettingsBeside(prefsPath);
+        var settings = SettingsFile.Load(settingsPath, stderr.WriteLine);
+        if (options.Size is { } size)
+            settings = settings with { Width = size.Width, Height = size.Height };
+        if (options.Fullscreen is { } fullscreen)
+            settings = settings with { Fullscreen = fullscreen };
+
+        using var engine = new GameEngine(new EngineOptions
+        {
+            PrefsPath = prefsPath,
+            LogPath = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(prefsPath)) ?? ".", "dreadhouse.log"),
+            LogToConsole = false,
+            Seed = options.Seed,
+        });
+        // Everything the game logs goes to stderr, so stdout carries only what a script prints.
+        engine.Log.LineWritten += line => stderr.WriteLine(Format(line));
+        SceneCatalog.Register(engine);
+        if (!engine.Scenes.Contains(options.Scene))
+        {
+            stderr.WriteLine($"dreadhouse: there is no scene '{options.Scene}' (scenes: {string.Join(", ", engine.Scenes.Names)})");
+            return ExitUsage;
+        }
+
+        using var host = CreateHost(engine, options, settings);
+        engine.LoadSceneNow(options.Scene);
+
+        if (script is not null)
+            return new ScriptRunner(host, stdout, stderr).Run(script);
+        if (options.ScreenshotPath is { } shot)
+            return Screenshot(host, shot, options.Frames ?? LaunchOptions.DefaultScreenshotFrames, stderr);
+        int frames = options.Frames ?? int.MaxValue;
+        for (int i = 0; i < frames && host.RunFrame(); i++)
+        {
+        }
+        return ExitOk;
+    }
+
+    private static IFrameHost CreateHost(GameEngine engine, LaunchOptions options, GameSettings settings)
+    {
+        var size = new Vector2(settings.Width, settings.Height);
+        if (options.Headless)
+            return new HeadlessHost(engine, options.Fps, size);
+        throw new NotSupportedException("The window host is not built yet.");
+    }
+
+    private static IReadOnlyList<ScriptCommand>? LoadScript(string path, TextWriter stderr)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            stderr.WriteLine($"dreadhouse: cannot read script '{path}': {ex.Message}");
+            return null;
+        }
+        var (commands, error) = ScriptParser.Parse(text);
+        if (error is not null)
+        {
+            stderr.WriteLine($"{path}:{error.Line}: {error.Message}");
+            return null;
+        }
+        return commands;
+    }
+
+    private static int Screenshot(IFrameHost host, string path, int frames, TextWriter stderr)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            if (!host.RunFrame())
+            {
+                stderr.WriteLine($"dreadhouse: the game closed after {i} of {frames} frames; no screenshot");
+                return ExitFailed;
+            }
+        }
+        string? error = host.SaveScreenshot(path);
+        if (error is null)
+            return ExitOk;
+        stderr.WriteLine($"dreadhouse: screenshot '{path}' failed: {error}");
+        return ExitFailed;
+    }
+
+    private static string Format(LogLine line) => line.Level switch
+    {
+        LogLevel.Debug => "[debug] " + line.Message,
+        LogLevel.Warning => "[warning] " + line.Message,
+        _ => "[error] " + line.Message,
+    };
+
+    private static string VersionText()
+    {
+        var assembly = typeof(Program).Assembly;
+        string? info = assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;
+        if (string.IsNullOrEmpty(info))
+            return assembly.GetName().Version?.ToString(3) ?? "0.0.0";
+        int plus = info.IndexOf('+');
+        return plus > 0 ? info[..plus] : info;
+    }
 }

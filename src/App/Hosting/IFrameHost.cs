@@ -1,0 +1,27 @@
+using System.Numerics;
+using Dreadhouse.Engine;
+
+namespace Dreadhouse.App.Hosting;
+
+/// <summary>Runs the engine one frame at a time: the window, or the headless stepper.</summary>
+public interface IFrameHost : IDisposable
+{
+    GameEngine Engine { get; }
+
+    /// <summary>Frames per second of game time; scripted waits count frames at this rate.</summary>
+    int FramesPerSecond { get; }
+
+    bool HasWindow { get; }
+
+    /// <summary>One frame: input, logic, drawing. False once the host is closing (window closed, game quit).</summary>
+    bool RunFrame();
+
+    /// <summary>Saves the last drawn frame as a PNG; null when written, else why not.</summary>
+    string? SaveScreenshot(string path);
+
+    /// <summary>Where a point of a UI canvas of <paramref name="referenceSize"/> lies in window pixels.</summary>
+    Vector2 CanvasToWindow(Vector2 canvasPoint, Vector2 referenceSize);
+
+    /// <summary>Moves the visible pointer to a window point (a scripted click shows where it lands).</summary>
+    void MovePointer(Vector2 windowPoint);
+}

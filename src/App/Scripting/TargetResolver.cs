@@ -1,0 +1,77 @@
+using System.Numerics;
+using Dreadhouse.Engine;
+using Dreadhouse.Engine.Core;
+using Dreadhouse.Engine.Input;
+
+namespace Dreadhouse.App.Scripting;
+
+/// <summary>
+/// Finds what a script line names: an object's name, or <c>script:CLASS</c> for the active object carrying a
+/// game script of that class that is nearest the player's view (the aim component, else the main camera).
+/// </summary>
+public static class TargetResolver
+{
+    public const string ScriptPrefix = "script:";
+    public const string MainCameraName = "Main Camera";
+    public const string MainCameraTag = "MainCamera";
+
+    public static SceneObject? FindActive(GameEngine engine, string name)
+    {
+        if (!name.StartsWith(ScriptPrefix, StringComparison.Ordinal))
+            return engine.Find(name);
+        string className = name[ScriptPrefix.Length..];
+        var viewer = ViewerPosition(engine);
+        SceneObject? best = null;
+        float bestDistance = float.MaxValue;
+        foreach (var obj in engine.AllObjects())
+        {
+            if (!IsActive(obj) || !CarriesScript(obj, className))
+                continue;
+            float d = Vector3.DistanceSquared(obj.Transform.Position, viewer);
+            if (d < bestDistance)
+            {
+                best = obj;
+                bestDistance = d;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>True when something of that name exists in the scene, active or not.</summary>
+    public static bool Exists(GameEngine engine, string name)
+    {
+        bool byScript = name.StartsWith(ScriptPrefix, StringComparison.Ordinal);
+        string key = byScript ? name[ScriptPrefix.Length..] : name;
+        foreach (var obj in engine.AllObjects())
+        {
+            if (obj.IsDestroyed)
+                continue;
+            if (byScript ? CarriesScript(obj, key) : obj.Name == key)
+                return true;
+        }
+        return false;
+    }
+
+    public static bool IsActive(SceneObject obj) => !obj.IsDestroyed && obj.ActiveInHierarchy;
+
+    /// <summary>The main camera: the object named "Main Camera", else the one tagged "MainCamera".</summary>
+    public static SceneObject? MainCamera(GameEngine engine) =>
+        engine.Find(MainCameraName) ?? engine.FindWithTag(MainCameraTag);
+
+    public static Vector3 ViewerPosition(GameEngine engine)
+    {
+        if (engine.FindComponent<IAimable>() is Component aim)
+            return aim.Transform.Position;
+        return MainCamera(engine)?.Transform.Position ?? Vector3.Zero;
+    }
+
+    private static bool CarriesScript(SceneObject obj, string className)
+    {
+        foreach (var c in obj.Components)
+        {
+            if (c is GameScript s && (s.GetType().Name == className || s.GetType().FullName == className))
+                return true;
+        }
+        return false;
+    }
+}

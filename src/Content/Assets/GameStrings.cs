@@ -1,0 +1,36 @@
+namespace Dreadhouse.Content.Assets;
+
+/// <summary>
+/// Every Chinese text the game can show. The game code uses these constants, and tools/make-font.sh
+/// builds the font subset from the characters of this file's string literals, so a text missing here
+/// would draw as blank glyphs. Add new texts here, then rerun the script.
+/// </summary>
+public static class GameStrings
+{
+    // Level HUD
+    public const string Score = "分数: ";
+    public const string TargetScore = "目标分数: ";
+    public const string Time = "时间: ";
+    public const string KillCounter = "杀死的僵尸: ";
+    public const string WarmUpBanner = "疯狂僵尸时间!";
+    public const string Health = "健康 : ";
+    public const string HealthZero = "健康 : 0";
+    public const string Hunger = "狩猎 : ";
+    public const string Thirst = "口渴 : ";
+
+    // Gold and the weapon shop
+    public const string Gold = "金币: ";
+    public const string GoldZero = "金币: 0";
+    public const string AmmoUpgrade = "弹药 +";
+    public const string DamageUpgrade = "伤害 +";
+
+    // Written to the debug log when a locked weapon is chosen; kept here so every Chinese text is in one list.
+    public const string WeaponLocked = "未解锁，看激励";
+
+    /// <summary>Every text above, for the font check and the codepoint set.</summary>
+    public static IReadOnlyList<string> All { get; } =
+    [
+        Score, TargetScore, Time, KillCounter, WarmUpBanner, Health, HealthZero, Hunger, Thirst,
+        Gold, GoldZero, AmmoUpgrade, DamageUpgrade, WeaponLocked,
+    ];
+}

@@ -19,7 +19,10 @@ public static class Program
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
 
     /// <summary>The whole program, with its output streams given so tests can run it in-process.</summary>
-    public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr) => Run(args, stdout, stderr, null);
+
+    /// <summary>As <see cref="Run(string[], TextWriter, TextWriter)"/>; <paramref name="addScenes"/> registers extra scenes (tools and tests).</summary>
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr, Action<GameEngine>? addScenes)
     {
         var parsed = CommandLineParser.Parse(args);
         if (parsed.Options is not { } options)
@@ -70,6 +73,7 @@ public static class Program
         // Everything the game logs goes to stderr, so stdout carries only what a script prints.
         engine.Log.LineWritten += line => stderr.WriteLine(Format(line));
         SceneCatalog.Register(engine);
+        addScenes?.Invoke(engine);
         if (!engine.Scenes.Contains(options.Scene))
         {
             stderr.WriteLine($"dreadhouse: there is no scene '{options.Scene}' (scenes: {string.Join(", ", engine.Scenes.Names)})");

@@ -83,12 +83,12 @@ public sealed class ScriptRunner
                 Engine.Prefs.SetInt(c.Target, c.Value);
                 return null;
             case CommandKind.ExpectPref:
-            {
-                bool has = Engine.Prefs.HasKey(c.Target);
-                int seen = Engine.Prefs.GetInt(c.Target);
-                // A missing key reads 0, as it does for the game.
-                return seen == c.Value ? null : $"'{c.Target}' is {(has ? seen.ToString(CultureInfo.InvariantCulture) : "not set (reads 0)")}";
-            }
+                {
+                    bool has = Engine.Prefs.HasKey(c.Target);
+                    int seen = Engine.Prefs.GetInt(c.Target);
+                    // A missing key reads 0, as it does for the game.
+                    return seen == c.Value ? null : $"'{c.Target}' is {(has ? seen.ToString(CultureInfo.InvariantCulture) : "not set (reads 0)")}";
+                }
             case CommandKind.ExpectActive:
                 if (TargetResolver.FindActive(Engine, c.Target) is not null)
                     return null;

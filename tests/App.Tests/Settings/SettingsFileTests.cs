@@ -1,0 +1,42 @@
+using Dreadhouse.App.Settings;
+
+namespace Dreadhouse.App.Tests.Settings;
+
+public sealed class SettingsFileTests : IDisposable
+{
+    private readonly AppRun _app = new();
+
+    public void Dispose() => _app.Dispose();
+
+    [Fact]
+    public void Bad_lines_are_reported_with_their_number_and_skipped_while_good_ones_apply()
+    {
+        string path = Path.Combine(_app.Folder, "settings.txt");
+        File.WriteAllText(path, "# mine\nwidth=800\nheight=tall\nfov=90\nno equals sign\nfullscreen=1\nvolume=1.5\nvolume=0.25\n");
+        var reports = new List<string>();
+
+        var s = SettingsFile.Load(path, reports.Add);
+
+        Assert.Equal(new GameSettings { Width = 800, Fullscreen = true, Volume = 0.25f }, s);
+        Assert.Equal(4, reports.Count);
+        Assert.Collection(reports,
+            r => Assert.Contains(":3: height wants", r),
+            r => Assert.Contains(":4: unknown key 'fov'", r),
+            r => Assert.Contains(":5: 'no equals sign' is not key=value", r),
+            r => Assert.Contains(":7: volume wants 0..1", r));
+    }
+
+    [Fact]
+    public void Saved_settings_read_back_the_same_and_a_missing_file_gives_defaults()
+    {
+        string path = Path.Combine(_app.Folder, "sub", "settings.txt");
+        var reports = new List<string>();
+        Assert.Equal(new GameSettings(), SettingsFile.Load(path, reports.Add));
+
+        var chosen = new GameSettings { Width = 1920, Height = 1080, Fullscreen = true, Volume = 0.6f };
+        SettingsFile.Save(path, chosen);
+
+        Assert.Equal(chosen, SettingsFile.Load(path, reports.Add));
+        Assert.Empty(reports);
+    }
+}

@@ -7,6 +7,7 @@ using Dreadhouse.App.Settings;
 using Dreadhouse.Content;
 using Dreadhouse.Engine;
 using Dreadhouse.Engine.Logging;
+using Dreadhouse.Engine.Prefs;
 
 namespace Dreadhouse.App;
 
@@ -55,7 +56,7 @@ public static class Program
             return ExitUsage;
         }
 
-        string prefsPath = options.PrefsPath ?? AppPaths.DefaultPrefsPath();
+        string prefsPath = options.PrefsPath ?? PreferenceStore.DefaultPath();
         string settingsPath = options.SettingsPath ?? AppPaths.SettingsBeside(prefsPath);
         var settings = SettingsFile.Load(settingsPath, stderr.WriteLine);
         if (options.Size is { } size)
@@ -81,6 +82,11 @@ public static class Program
         }
 
         using var host = CreateHost(engine, options, settings);
+        if (host is null)
+        {
+            stderr.WriteLine("dreadhouse: this build has no window host yet; use --headless");
+            return ExitUsage;
+        }
         engine.LoadSceneNow(options.Scene);
 
         if (script is not null)
@@ -94,12 +100,12 @@ public static class Program
         return ExitOk;
     }
 
-    private static IFrameHost CreateHost(GameEngine engine, LaunchOptions options, GameSettings settings)
+    private static IFrameHost? CreateHost(GameEngine engine, LaunchOptions options, GameSettings settings)
     {
         var size = new Vector2(settings.Width, settings.Height);
         if (options.Headless)
             return new HeadlessHost(engine, options.Fps, size);
-        throw new NotSupportedException("The window host is not built yet.");
+        return null;
     }
 
     private static IReadOnlyList<ScriptCommand>? LoadScript(string path, TextWriter stderr)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Dreadhouse.Engine;
 using Dreadhouse.Engine.Core;
 using Dreadhouse.Engine.Input;
+using Dreadhouse.Engine.Rendering;
 using Dreadhouse.Engine.Scenes;
 using Dreadhouse.Engine.Sequences;
 using Dreadhouse.Engine.UI;
@@ -102,6 +103,8 @@ public static class ProbeScene
         scene.Create("Near crate").AddComponent<Crate>().Transform.Position = new Vector3(3, 0, -4);
         var hidden = scene.Create("Hidden crate").Inactive();
         hidden.AddComponent<Crate>();
+
+        scene.Create("Sign").AddComponent<TextMesh>().Text = "EXIT";
 
         var canvas = scene.Create("Canvas");
         canvas.AddComponent<Canvas>();

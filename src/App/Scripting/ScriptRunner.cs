@@ -4,6 +4,7 @@ using Dreadhouse.App.Hosting;
 using Dreadhouse.Engine;
 using Dreadhouse.Engine.Core;
 using Dreadhouse.Engine.Input;
+using Dreadhouse.Engine.Rendering;
 using Dreadhouse.Engine.UI;
 
 namespace Dreadhouse.App.Scripting;
@@ -219,7 +220,7 @@ public sealed class ScriptRunner
     }
 
     /// <summary>The UI text on the object, else its 3D text.</summary>
-    public static string? TextOf(SceneObject obj) => obj.GetComponent<UiText>()?.Text;
+    public static string? TextOf(SceneObject obj) => obj.GetComponent<UiText>()?.Text ?? obj.GetComponent<TextMesh>()?.Text;
 
     private string? Screenshot(ScriptCommand c)
     {

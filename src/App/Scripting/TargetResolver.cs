@@ -2,6 +2,7 @@ using System.Numerics;
 using Dreadhouse.Engine;
 using Dreadhouse.Engine.Core;
 using Dreadhouse.Engine.Input;
+using Dreadhouse.Engine.Rendering;
 
 namespace Dreadhouse.App.Scripting;
 
@@ -54,9 +55,9 @@ public static class TargetResolver
 
     public static bool IsActive(SceneObject obj) => !obj.IsDestroyed && obj.ActiveInHierarchy;
 
-    /// <summary>The main camera: the object named "Main Camera", else the one tagged "MainCamera".</summary>
+    /// <summary>The main camera: the object named "Main Camera", else the one tagged "MainCamera", else the first camera.</summary>
     public static SceneObject? MainCamera(GameEngine engine) =>
-        engine.Find(MainCameraName) ?? engine.FindWithTag(MainCameraTag);
+        engine.Find(MainCameraName) ?? engine.FindWithTag(MainCameraTag) ?? engine.FindComponent<Camera>()?.Owner;
 
     public static Vector3 ViewerPosition(GameEngine engine)
     {

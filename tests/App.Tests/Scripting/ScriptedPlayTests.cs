@@ -54,6 +54,7 @@ public sealed class ScriptedPlayTests : IDisposable
             expect inactive Panel
             expect text Label "分数: 10"
             expect text Label 分数: 10
+            expect text Sign EXIT
             screenshot shot.png
             dump prefs
             dump objects
@@ -150,9 +151,23 @@ public sealed class ScriptedPlayTests : IDisposable
     }
 
     [Fact]
+    public void Progress_written_by_a_script_is_there_for_the_next_run()
+    {
+        Assert.Equal(0, _app.Play("pref LevelUnlock 3\n", "Probe").ExitCode);
+
+        var next = _app.Play("expect pref LevelUnlock 3\n", "Probe");
+
+        Assert.True(next.ExitCode == 0, next.Stderr);
+    }
+
+    [Fact]
     public void The_seed_makes_the_random_source_repeat()
     {
-        string RollWith(string seed) => _app.Play("wait 0.1\ndump prefs\n", "Probe", "--seed", seed).StdoutLines[0];
+        static string RollWith(string seed)
+        {
+            using var fresh = new AppRun();
+            return fresh.Play("wait 0.1\ndump prefs\n", "Probe", "--seed", seed).StdoutLines[0];
+        }
 
         Assert.Equal(RollWith("42"), RollWith("42"));
         Assert.NotEqual(RollWith("42"), RollWith("43"));

@@ -14,6 +14,9 @@ public sealed class TitleSceneTests : IDisposable
         var run = _app.Play($"""
             expect scene Main
             expect text Title Dreadhouse
+            expect text Sign Dreadhouse
+            expect active "Main Camera"
+            aim Crate
             expect text Subtitle "{GameStrings.WarmUpBanner}"
             expect text Counter "{GameStrings.Score}0"
             click CountClick

@@ -13,8 +13,20 @@ public sealed class Collision
         RelativeVelocity = relativeVelocity;
     }
 
+    /// <summary>The collider that was struck.</summary>
     public Collider Other { get; }
+
+    /// <summary>A contact point in world space.</summary>
     public Vector3 Point { get; }
+
+    /// <summary>Unit normal pointing from the other collider toward the one being told.</summary>
     public Vector3 Normal { get; }
+
+    /// <summary>Velocity of the other body relative to this one at the moment of contact.</summary>
     public Vector3 RelativeVelocity { get; }
+
+    /// <summary>The collider being told, when the contact came from the simulation.</summary>
+    public Collider? Self { get; init; }
+
+    public RigidBody? RigidBody => Other.AttachedRigidBody;
 }

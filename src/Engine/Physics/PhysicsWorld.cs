@@ -1,17 +1,597 @@
+using System.Numerics;
+using Dreadhouse.Engine.Core;
+using Jitter2;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using JBody = Jitter2.Dynamics.RigidBody;
+
 namespace Dreadhouse.Engine.Physics;
 
-/// <summary>Rigid bodies, colliders, triggers and queries. (Being written.)</summary>
-public sealed class PhysicsWorld : IDisposable
+/// <summary>
+/// Rigid bodies, colliders, joints, triggers and queries on one Jitter world. Components register when they start
+/// running and leave when they stop; shapes are (re)built lazily before the next step or query. Everything here runs
+/// on the main thread; hooks are queued during the step and delivered by <see cref="DispatchEvents"/>.
+/// </summary>
+public sealed partial class PhysicsWorld : IDisposable
 {
-    public PhysicsWorld(GameEngine engine) => Engine = engine;
+    /// <summary>Every layer.</summary>
+    public const int AllLayers = -1;
+
+    private static readonly Comparison<RigidBody> ByDepth = static (a, b) => a.Depth.CompareTo(b.Depth);
+
+    private readonly CollisionFilter _filter = new();
+    private readonly List<RigidBody> _bodies = new();
+    private readonly List<Collider> _colliders = new();
+    private readonly List<Collider> _static = new();
+    private readonly List<Collider> _triggers = new();
+    private readonly List<Collider> _pending = new();
+    private readonly List<Collider> _pendingBatch = new();
+    private readonly List<Joint> _joints = new();
+    private readonly List<RigidBodyShape> _shapeScratch = new();
+    private readonly List<Collider> _colliderScratch = new();
+    private readonly Dictionary<ulong, Collider> _byShapeId = new();
+    private World _world;
+    private bool _orderDirty;
+    private bool _jointsDirty;
+    private bool _disposed;
+    private bool _deterministic;
+    private int _substeps = 2;
+    private (int Solver, int Relaxation) _iterations = (6, 4);
+    private Vector3 _gravity = new(0f, -9.81f, 0f);
+
+    public PhysicsWorld(GameEngine engine)
+    {
+        Engine = engine;
+        _world = CreateWorld();
+        _rayPre = RayPre;
+        _sweepPre = SweepPre;
+        _rayAllPost = RayAllPost;
+    }
 
     public GameEngine Engine { get; }
 
-    public void Step(float dt) => _ = dt;
+    public Vector3 Gravity
+    {
+        get => _gravity;
+        set { _gravity = value; _world.Gravity = PhysicsMath.ToJ(value); }
+    }
 
-    public void DispatchEvents() { }
+    /// <summary>Same results on every run and thread count, at some cost (tests and replays).</summary>
+    public bool Deterministic
+    {
+        get => _deterministic;
+        set { _deterministic = value; _world.SolveMode = value ? SolveMode.Deterministic : SolveMode.Regular; }
+    }
 
-    public void OnSceneUnloaded() { }
+    /// <summary>Steps on Jitter's worker threads. Off by default: one thread is steadier and plenty for a level.</summary>
+    public bool MultiThreaded { get; set; }
 
-    public void Dispose() { }
+    public int SubstepCount
+    {
+        get => _substeps;
+        set { _substeps = Math.Max(1, value); _world.SubstepCount = _substeps; }
+    }
+
+    public (int Solver, int Relaxation) SolverIterations
+    {
+        get => _iterations;
+        set { _iterations = (Math.Max(1, value.Solver), Math.Max(0, value.Relaxation)); _world.SolverIterations = _iterations; }
+    }
+
+    /// <summary>A kinematic body asked to move further than this in one step jumps there instead of sweeping.</summary>
+    public float TeleportDistance { get; set; } = 2f;
+
+    /// <summary>Steps taken since the engine started.</summary>
+    public long StepCount { get; private set; }
+
+    /// <summary>Bodies in the simulation, static geometry included.</summary>
+    public int BodyCount => _world.RigidBodies.Count - 1;
+
+    public int RigidBodyCount => _bodies.Count;
+    public int ColliderCount => _colliders.Count;
+
+    /// <summary>The Jitter world itself, for measurements and tools; its bodies belong to the components.</summary>
+    internal World NativeWorld => _world;
+
+    private World CreateWorld()
+    {
+        var w = new World
+        {
+            BroadPhaseFilter = _filter,
+            SubstepCount = _substeps,
+            SolverIterations = _iterations,
+            Gravity = PhysicsMath.ToJ(_gravity),
+            SolveMode = _deterministic ? SolveMode.Deterministic : SolveMode.Regular,
+        };
+        return w;
+    }
+
+    // ---------- the step ----------
+
+    public void Step(float dt)
+    {
+        if (_disposed || !(dt > 0f))
+            return;
+        Flush();
+        PushTransforms(dt);
+        _world.Step(dt, MultiThreaded);
+        StepCount++;
+        PullTransforms();
+        UpdateTriggers();
+    }
+
+    /// <summary>Static and kinematic geometry takes its objects' poses; a moved dynamic body jumps to its object.</summary>
+    private void PushTransforms(float dt)
+    {
+        for (int i = 0; i < _static.Count; i++)
+        {
+            var c = _static[i];
+            var t = c.Transform;
+            if (t.Version == c.StaticSyncedVersion)
+                continue;
+            c.StaticSyncedVersion = t.Version;
+            var b = c.StaticBody!;
+            b.Position = PhysicsMath.ToJ(t.Position);
+            b.Orientation = PhysicsMath.ToJ(t.Rotation);
+        }
+
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            var t = rb.Transform;
+            int version = t.Version;
+            var b = rb.Body!;
+            if (rb.IsKinematic)
+            {
+                if (version != rb.SyncedVersion)
+                {
+                    rb.SyncedVersion = version;
+                    DriveKinematic(rb, b, t.Position, t.Rotation, dt);
+                }
+                else if (rb.DrivenByTransform)
+                {
+                    // The object stopped: so does the body.
+                    rb.DrivenByTransform = false;
+                    b.Velocity = default;
+                    b.AngularVelocity = default;
+                }
+            }
+            else if (version != rb.SyncedVersion)
+            {
+                rb.SyncedVersion = version;
+                b.Position = PhysicsMath.ToJ(t.Position);
+                b.Orientation = PhysicsMath.ToJ(t.Rotation);
+                b.SetActivationState(true);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Moves a kinematic body to its object's pose by velocity, so it pushes what it meets and keeps that velocity
+    /// when it turns dynamic (a ragdoll going limp mid-stride). A far jump is a teleport.
+    /// </summary>
+    private void DriveKinematic(RigidBody rb, JBody b, Vector3 targetPos, Quaternion targetRot, float dt)
+    {
+        var pos = PhysicsMath.ToV(b.Position);
+        var rot = PhysicsMath.ToQ(b.Orientation);
+        var delta = targetPos - pos;
+        if (delta.LengthSquared() > TeleportDistance * TeleportDistance || PhysicsMath.AngleBetween(rot, targetRot) > MathF.PI / 2f)
+        {
+            b.Position = PhysicsMath.ToJ(targetPos);
+            b.Orientation = PhysicsMath.ToJ(targetRot);
+            b.Velocity = default;
+            b.AngularVelocity = default;
+            rb.DrivenByTransform = false;
+            return;
+        }
+        b.Velocity = PhysicsMath.ToJ(delta / dt);
+        b.AngularVelocity = PhysicsMath.ToJ(PhysicsMath.AngularVelocityBetween(rot, targetRot, dt));
+        rb.DrivenByTransform = true;
+    }
+
+    /// <summary>Writes the poses of moving bodies back to their objects, parents before children.</summary>
+    private void PullTransforms()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            var b = rb.Body!;
+            if (!b.IsActive)
+                continue;
+            if (rb.IsKinematic)
+            {
+                if (rb.DrivenByTransform)
+                    continue;
+                if (b.Velocity.LengthSquared() == 0f && b.AngularVelocity.LengthSquared() == 0f)
+                    continue;
+            }
+            var t = rb.Transform;
+            t.SetPositionAndRotation(PhysicsMath.ToV(b.Position), PhysicsMath.ToQ(b.Orientation));
+            rb.SyncedVersion = t.Version;
+        }
+    }
+
+    // ---------- registration ----------
+
+    internal void AddBody(RigidBody rb)
+    {
+        if (rb.World is not null || _disposed)
+            return;
+        rb.World = this;
+        _bodies.Add(rb);
+        CreateBody(rb);
+    }
+
+    private void CreateBody(RigidBody rb)
+    {
+        var t = rb.Transform;
+        var b = _world.CreateRigidBody();
+        b.Position = PhysicsMath.ToJ(t.Position);
+        b.Orientation = PhysicsMath.ToJ(t.Rotation);
+        _ = new ContactRelay(this, b);
+        rb.Body = b;
+        rb.ApplyAll();
+        rb.SyncedVersion = t.Version;
+        rb.DrivenByTransform = false;
+        rb.Depth = DepthOf(t);
+        _orderDirty = true;
+        _jointsDirty = true;
+        // Colliders below now belong to this body (they may have been static or part of a body further up).
+        _colliderScratch.Clear();
+        rb.Owner.GetComponentsInChildren(_colliderScratch);
+        for (int i = 0; i < _colliderScratch.Count; i++)
+        {
+            if (_colliderScratch[i].World == this)
+                MarkPending(_colliderScratch[i]);
+        }
+        _colliderScratch.Clear();
+    }
+
+    internal void RemoveBody(RigidBody rb)
+    {
+        if (rb.World != this)
+            return;
+        DestroyBody(rb);
+        _bodies.Remove(rb);
+        rb.World = null;
+    }
+
+    private void DestroyBody(RigidBody rb)
+    {
+        var b = rb.Body;
+        if (b is null)
+            return;
+        rb.CaptureState();
+        for (int i = 0; i < _joints.Count; i++)
+        {
+            var j = _joints[i];
+            if (j.Body1 == rb || j.Body2 == rb)
+                TearJoint(j);
+        }
+        // Its colliders fall back to static geometry or a body further up, unless they stop too.
+        for (int i = rb.Colliders.Count - 1; i >= 0; i--)
+        {
+            var c = rb.Colliders[i];
+            ForgetShapes(c);
+            c.AttachedRigidBody = null;
+            MarkPending(c);
+        }
+        rb.Colliders.Clear();
+        (b.Tag as ContactRelay)?.Detach();
+        _world.Remove(b);
+        rb.Body = null;
+    }
+
+    internal void AddCollider(Collider c)
+    {
+        if (c.World is not null || _disposed)
+            return;
+        c.World = this;
+        _colliders.Add(c);
+        MarkPending(c);
+    }
+
+    internal void RemoveCollider(Collider c)
+    {
+        if (c.World != this)
+            return;
+        if (c.Pending)
+        {
+            c.Pending = false;
+            _pending.Remove(c);
+        }
+        Detach(c);
+        _colliders.Remove(c);
+        c.World = null;
+    }
+
+    internal void ForgetCollider(Collider c) => _filter.ForgetCollider(c);
+
+    internal void Rebuild(Collider c)
+    {
+        if (c.World != this)
+            return;
+        Detach(c);
+        MarkPending(c);
+    }
+
+    internal void AddJoint(Joint j)
+    {
+        if (j.World is not null || _disposed)
+            return;
+        j.World = this;
+        _joints.Add(j);
+        _jointsDirty = true;
+    }
+
+    internal void RemoveJoint(Joint j)
+    {
+        if (j.World != this)
+            return;
+        TearJoint(j);
+        _joints.Remove(j);
+        j.World = null;
+    }
+
+    private void MarkPending(Collider c)
+    {
+        if (c.Pending)
+            return;
+        c.Pending = true;
+        _pending.Add(c);
+    }
+
+    /// <summary>Builds what registration left for later: shapes, body order, joints.</summary>
+    private void Flush()
+    {
+        if (_pending.Count > 0)
+        {
+            _pendingBatch.Clear();
+            _pendingBatch.AddRange(_pending);
+            _pending.Clear();
+            for (int i = 0; i < _pendingBatch.Count; i++)
+            {
+                var c = _pendingBatch[i];
+                c.Pending = false;
+                if (c.World == this && c.IsRunning)
+                    Attach(c);
+            }
+            _pendingBatch.Clear();
+        }
+        if (_orderDirty)
+        {
+            _orderDirty = false;
+            _bodies.Sort(ByDepth);
+        }
+        if (_jointsDirty)
+        {
+            _jointsDirty = false;
+            for (int i = 0; i < _joints.Count; i++)
+                BuildJoint(_joints[i]);
+        }
+    }
+
+    private void Attach(Collider c)
+    {
+        Detach(c);
+        var rb = c.CanMove ? FindBody(c.Transform) : null;
+        var t = c.Transform;
+        _shapeScratch.Clear();
+        c.CreateShapes(t.LossyScale, _shapeScratch);
+        if (rb is not null)
+        {
+            var bodyRot = rb.Transform.Rotation;
+            var inv = Quaternion.Conjugate(bodyRot);
+            var relRot = Quaternion.Normalize(inv * t.Rotation);
+            var relPos = Vector3.Transform(t.Position - rb.Transform.Position, inv);
+            var b = rb.Body!;
+            for (int i = 0; i < _shapeScratch.Count; i++)
+            {
+                var placed = ShapeFactory.Place(c, _shapeScratch[i], relPos, relRot);
+                c.Shapes.Add(placed);
+                b.AddShape(placed, MassInertiaUpdateMode.Preserve);
+            }
+            rb.ApplyMass();
+            rb.Colliders.Add(c);
+            c.AttachedRigidBody = rb;
+        }
+        else
+        {
+            var b = _world.CreateRigidBody();
+            b.Position = PhysicsMath.ToJ(t.Position);
+            b.Orientation = PhysicsMath.ToJ(t.Rotation);
+            c.Shapes.AddRange(_shapeScratch);
+            if (c.Shapes.Count > 0)
+                b.AddShapes(c.Shapes, MassInertiaUpdateMode.Preserve);
+            b.MotionType = MotionType.Static;
+            _ = new ContactRelay(this, b);
+            c.StaticBody = b;
+            c.StaticSyncedVersion = t.Version;
+            _static.Add(c);
+        }
+        _shapeScratch.Clear();
+        for (int i = 0; i < c.Shapes.Count; i++)
+            _byShapeId[c.Shapes[i].ShapeId] = c;
+        if (c.IsTrigger)
+            _triggers.Add(c);
+    }
+
+    /// <summary>Takes a collider's shapes out of the simulation; it stays registered.</summary>
+    private void Detach(Collider c)
+    {
+        if (c.IsTrigger || c.Inside.Count > 0)
+            LeaveTrigger(c);
+        if (c.StaticBody is { } sb)
+        {
+            (sb.Tag as ContactRelay)?.Detach();
+            _world.Remove(sb);
+            c.StaticBody = null;
+            _static.Remove(c);
+            ForgetShapes(c);
+        }
+        else if (c.AttachedRigidBody is { } rb)
+        {
+            var b = rb.Body;
+            if (b is not null)
+            {
+                for (int i = 0; i < c.Shapes.Count; i++)
+                    b.RemoveShape(c.Shapes[i], MassInertiaUpdateMode.Preserve);
+            }
+            ForgetShapes(c);
+            rb.Colliders.Remove(c);
+            if (b is not null)
+                rb.ApplyMass();
+            c.AttachedRigidBody = null;
+        }
+    }
+
+    private void ForgetShapes(Collider c)
+    {
+        for (int i = 0; i < c.Shapes.Count; i++)
+            _byShapeId.Remove(c.Shapes[i].ShapeId);
+        c.Shapes.Clear();
+        ForgetContacts(c);
+    }
+
+    /// <summary>The nearest running body on the object or above it.</summary>
+    private RigidBody? FindBody(Transform from)
+    {
+        for (var t = from; t is not null; t = t.Parent)
+        {
+            var comps = t.Owner.Components;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                if (comps[i] is RigidBody { Body: not null } rb && rb.World == this)
+                    return rb;
+            }
+        }
+        return null;
+    }
+
+    private static int DepthOf(Transform t)
+    {
+        int depth = 0;
+        for (var p = t.Parent; p is not null; p = p.Parent)
+            depth++;
+        return depth;
+    }
+
+    // ---------- joints ----------
+
+    private void BuildJoint(Joint j)
+    {
+        if (j.IsBuilt || !j.IsRunning)
+            return;
+        var own = FindOwnBody(j);
+        var other = j.ConnectedBody;
+        if (own?.Body is null || other?.Body is null || other.World != this || own == other)
+            return;
+        j.Build(_world, own, other);
+        j.Body1 = own;
+        j.Body2 = other;
+        if (!j.EnableCollision)
+        {
+            _filter.SetBodiesJointed(own.Body.RigidBodyId, other.Body.RigidBodyId, true);
+            RemoveContactsBetween(own.Body, other.Body, null, null);
+        }
+    }
+
+    private static RigidBody? FindOwnBody(Joint j)
+    {
+        var comps = j.Owner.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is RigidBody rb)
+                return rb;
+        }
+        return null;
+    }
+
+    private void TearJoint(Joint j)
+    {
+        if (!j.IsBuilt)
+            return;
+        if (j.Body1!.Body is { } a && j.Body2!.Body is { } b)
+            _filter.SetBodiesJointed(a.RigidBodyId, b.RigidBodyId, false);
+        j.Tear();
+        j.Body1 = null;
+        j.Body2 = null;
+        _jointsDirty = true;
+    }
+
+    // ---------- scenes ----------
+
+    /// <summary>
+    /// Called after the old scene's objects are gone: a fresh Jitter world, holding only what is still running
+    /// (objects kept across loads).
+    /// </summary>
+    public void OnSceneUnloaded()
+    {
+        if (_disposed)
+            return;
+        _events.Clear();
+        _contactCounts.Clear();
+        foreach (var j in _joints)
+        {
+            j.Tear();
+            j.Body1 = null;
+            j.Body2 = null;
+        }
+        foreach (var rb in _bodies)
+        {
+            rb.CaptureState();
+            rb.Body = null;
+            rb.Colliders.Clear();
+        }
+        foreach (var c in _colliders)
+        {
+            c.Shapes.Clear();
+            c.Inside.Clear();
+            c.StaticBody = null;
+            c.AttachedRigidBody = null;
+            c.Pending = false;
+        }
+        _static.Clear();
+        _triggers.Clear();
+        _pending.Clear();
+        _byShapeId.Clear();
+        _filter.ClearJointedBodies();
+        _world.Dispose();
+        _world = CreateWorld();
+
+        _bodies.RemoveAll(static rb => !rb.IsRunning && Orphan(rb));
+        _colliders.RemoveAll(static c => !c.IsRunning && Orphan(c));
+        _joints.RemoveAll(static j => !j.IsRunning && Orphan(j));
+        foreach (var rb in _bodies)
+            CreateBody(rb);
+        foreach (var c in _colliders)
+            MarkPending(c);
+        _jointsDirty = true;
+    }
+
+    private static bool Orphan(RigidBody rb)
+    {
+        rb.World = null;
+        return true;
+    }
+
+    private static bool Orphan(Collider c)
+    {
+        c.World = null;
+        return true;
+    }
+
+    private static bool Orphan(Joint j)
+    {
+        j.World = null;
+        return true;
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+            return;
+        _disposed = true;
+        _world.Dispose();
+    }
 }

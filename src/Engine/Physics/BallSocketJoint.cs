@@ -1,0 +1,76 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Dynamics.Constraints;
+
+namespace Dreadhouse.Engine.Physics;
+
+/// <summary>
+/// A ball joint (shoulder, hip, neck, spine): the two bodies share the anchor point; the connected body's axis may
+/// swing within <see cref="SwingLimit"/> degrees of this body's <see cref="Axis"/> and twist about it by at most
+/// <see cref="TwistLimit"/> degrees either way. A limit of 180 or more leaves that motion free.
+/// </summary>
+public sealed class BallSocketJoint : Joint
+{
+    private BallSocket? _socket;
+    private ConeLimit? _cone;
+    private TwistAngle? _twist;
+
+    /// <summary>The swing axis in this object's frame (along the connected limb).</summary>
+    public Vector3 Axis { get; set; } = Vector3.UnitY;
+
+    public float SwingLimit { get; set; } = 45f;
+    public float TwistLimit { get; set; } = 30f;
+
+    internal override void Build(World world, RigidBody own, RigidBody connected)
+    {
+        var anchor = Transform.TransformPoint(Anchor);
+        var axis = Vector3.Normalize(Transform.TransformDirection(Axis));
+        var b1 = own.Body!;
+        var b2 = connected.Body!;
+        _socket = world.CreateConstraint<BallSocket>(b1, b2);
+        _socket.Initialize(PhysicsMath.ToJ(anchor));
+        if (SwingLimit < 180f)
+        {
+            _cone = world.CreateConstraint<ConeLimit>(b1, b2);
+            _cone.Initialize(PhysicsMath.ToJ(axis), AngularLimit.FromDegree(0f, MathF.Max(0f, SwingLimit)));
+        }
+        if (TwistLimit < 180f)
+        {
+            _twist = world.CreateConstraint<TwistAngle>(b1, b2);
+            var j = PhysicsMath.ToJ(axis);
+            float t = MathF.Max(0f, TwistLimit);
+            _twist.Initialize(j, j, AngularLimit.FromDegree(-t, t));
+        }
+    }
+
+    internal override void Tear()
+    {
+        Remove(_twist);
+        Remove(_cone);
+        Remove(_socket);
+        _twist = null;
+        _cone = null;
+        _socket = null;
+    }
+
+    private static void Remove(Constraint? c)
+    {
+        if (c is { IsValid: true } && c.Body1.World is { IsDisposed: false } w)
+            w.Remove(c);
+    }
+
+    /// <summary>Distance between the two bodies' copies of the anchor: how far the joint has pulled apart.</summary>
+    public float Separation
+    {
+        get
+        {
+            if (_socket is not { IsValid: true } s)
+                return 0f;
+            var b1 = s.Body1;
+            var b2 = s.Body2;
+            var p1 = PhysicsMath.ToV(b1.Position) + Vector3.Transform(PhysicsMath.ToV(s.Anchor1), PhysicsMath.ToQ(b1.Orientation));
+            var p2 = PhysicsMath.ToV(b2.Position) + Vector3.Transform(PhysicsMath.ToV(s.Anchor2), PhysicsMath.ToQ(b2.Orientation));
+            return Vector3.Distance(p1, p2);
+        }
+    }
+}

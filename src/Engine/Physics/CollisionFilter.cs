@@ -1,0 +1,88 @@
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+
+namespace Dreadhouse.Engine.Physics;
+
+/// <summary>
+/// Decides which shape pairs may touch: the 32-layer matrix, ignored collider pairs, jointed bodies and triggers
+/// (which never touch; their overlaps are found by query). Jitter calls it on worker threads during the step, so it
+/// only reads; every write happens on the main thread between steps.
+/// </summary>
+internal sealed class CollisionFilter : IBroadPhaseFilter
+{
+    private readonly uint[] _layerMasks = new uint[32];
+    private readonly HashSet<long> _ignoredColliders = new();
+    private readonly HashSet<long> _ignoredBodies = new();
+
+    public CollisionFilter() => Array.Fill(_layerMasks, uint.MaxValue);
+
+    public static long PairKey(long a, long b) => a < b ? (a << 32) | (uint)b : (b << 32) | (uint)a;
+
+    public static long BodyPairKey(ulong a, ulong b) => a < b ? (long)((a << 32) ^ b) : (long)((b << 32) ^ a);
+
+    public bool LayersCollide(int a, int b) => (_layerMasks[a & 31] & (1u << (b & 31))) != 0;
+
+    public void SetLayerCollision(int a, int b, bool collide)
+    {
+        if (collide)
+        {
+            _layerMasks[a] |= 1u << b;
+            _layerMasks[b] |= 1u << a;
+        }
+        else
+        {
+            _layerMasks[a] &= ~(1u << b);
+            _layerMasks[b] &= ~(1u << a);
+        }
+    }
+
+    public bool IsIgnored(Collider a, Collider b) => _ignoredColliders.Count > 0 && _ignoredColliders.Contains(PairKey(a.Id, b.Id));
+
+    public void SetIgnored(Collider a, Collider b, bool ignore)
+    {
+        if (ignore)
+            _ignoredColliders.Add(PairKey(a.Id, b.Id));
+        else
+            _ignoredColliders.Remove(PairKey(a.Id, b.Id));
+    }
+
+    public void ForgetCollider(Collider c)
+    {
+        if (_ignoredColliders.Count > 0)
+            _ignoredColliders.RemoveWhere(k => (int)(k >> 32) == c.Id || (int)k == c.Id);
+    }
+
+    public void SetBodiesJointed(ulong a, ulong b, bool jointed)
+    {
+        if (jointed)
+            _ignoredBodies.Add(BodyPairKey(a, b));
+        else
+            _ignoredBodies.Remove(BodyPairKey(a, b));
+    }
+
+    public void ClearJointedBodies() => _ignoredBodies.Clear();
+
+    /// <summary>Whether two solid colliders may touch (also the rule for a trigger seeing a collider).</summary>
+    public bool MayTouch(Collider a, Collider b) =>
+        LayersCollide(a.Owner.Layer, b.Owner.Layer) && !IsIgnored(a, b);
+
+    public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not IColliderShape sa || proxyB is not IColliderShape sb)
+            return true;
+        var a = sa.Collider;
+        var b = sb.Collider;
+        if (a.IsTrigger || b.IsTrigger || ReferenceEquals(a, b))
+            return false;
+        if (!MayTouch(a, b))
+            return false;
+        if (_ignoredBodies.Count > 0)
+        {
+            var ba = ((RigidBodyShape)proxyA).RigidBody;
+            var bb = ((RigidBodyShape)proxyB).RigidBody;
+            if (_ignoredBodies.Contains(BodyPairKey(ba.RigidBodyId, bb.RigidBodyId)))
+                return false;
+        }
+        return true;
+    }
+}

@@ -1,0 +1,37 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Dynamics.Constraints;
+using JHinge = Jitter2.Dynamics.Constraints.HingeJoint;
+
+namespace Dreadhouse.Engine.Physics;
+
+/// <summary>A hinge (elbow, knee, door): turning about <see cref="Axis"/> only, between the two angle limits in degrees.</summary>
+public sealed class HingeJoint : Joint
+{
+    private JHinge? _hinge;
+
+    /// <summary>The hinge axis in this object's frame.</summary>
+    public Vector3 Axis { get; set; } = Vector3.UnitX;
+
+    public float MinAngle { get; set; } = -90f;
+    public float MaxAngle { get; set; } = 90f;
+
+    /// <summary>The current hinge angle in degrees, 0 in the pose the joint was made in.</summary>
+    public float Angle => _hinge is { } h && h.HingeAngle.IsValid ? h.HingeAngle.Angle.Degree : 0f;
+
+    internal override void Build(World world, RigidBody own, RigidBody connected)
+    {
+        var anchor = Transform.TransformPoint(Anchor);
+        var axis = Vector3.Normalize(Transform.TransformDirection(Axis));
+        float min = MathF.Min(MinAngle, MaxAngle);
+        float max = MathF.Max(MinAngle, MaxAngle);
+        _hinge = new JHinge(world, own.Body!, connected.Body!, PhysicsMath.ToJ(anchor), PhysicsMath.ToJ(axis), AngularLimit.FromDegree(min, max));
+    }
+
+    internal override void Tear()
+    {
+        if (_hinge is { } h && h.Body1.World is { IsDisposed: false } && h.BallSocket.IsValid)
+            h.Remove();
+        _hinge = null;
+    }
+}

@@ -272,33 +272,37 @@ public sealed class GameEngine : IDisposable
     public void Destroy(SceneObject obj, float delay = 0f) => Lifecycle.MarkDestroy(obj, delay);
 
     /// <summary>First active object of this name in the scene or the kept objects.</summary>
-    public SceneObject? Find(string name)
-    {
-        foreach (var root in EnumerateRoots())
-        {
-            var found = FindActive(root, name, byTag: false);
-            if (found is not null)
-                return found;
-        }
-        return null;
-    }
+    public SceneObject? Find(string name) => FindInRoots(name, byTag: false);
 
     /// <summary>First active object with this tag.</summary>
-    public SceneObject? FindWithTag(string tag)
-    {
-        foreach (var root in EnumerateRoots())
-        {
-            var found = FindActive(root, tag, byTag: true);
-            if (found is not null)
-                return found;
-        }
-        return null;
-    }
+    public SceneObject? FindWithTag(string tag) => FindInRoots(tag, byTag: true);
 
     public void FindAllWithTag(string tag, List<SceneObject> results)
     {
-        foreach (var root in EnumerateRoots())
-            CollectActive(root, tag, results);
+        // Index loops: scripts search every frame, and this must not allocate.
+        int sceneRoots = ActiveScene?.Roots.Count ?? 0;
+        for (int i = 0; i < sceneRoots; i++)
+            CollectActive(ActiveScene!.Roots[i], tag, results);
+        for (int i = 0; i < _kept.Count; i++)
+            CollectActive(_kept[i], tag, results);
+    }
+
+    private SceneObject? FindInRoots(string key, bool byTag)
+    {
+        int sceneRoots = ActiveScene?.Roots.Count ?? 0;
+        for (int i = 0; i < sceneRoots; i++)
+        {
+            var found = FindActive(ActiveScene!.Roots[i], key, byTag);
+            if (found is not null)
+                return found;
+        }
+        for (int i = 0; i < _kept.Count; i++)
+        {
+            var found = FindActive(_kept[i], key, byTag);
+            if (found is not null)
+                return found;
+        }
+        return null;
     }
 
     /// <summary>First running component of a type in the scene.</summary>
@@ -368,9 +372,10 @@ public sealed class GameEngine : IDisposable
             return null;
         if ((byTag ? obj.Tag : obj.Name) == key)
             return obj;
-        foreach (var c in obj.Transform.Children)
+        var t = obj.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
         {
-            var found = FindActive(c.Owner, key, byTag);
+            var found = FindActive(t.GetChild(i).Owner, key, byTag);
             if (found is not null)
                 return found;
         }
@@ -383,8 +388,9 @@ public sealed class GameEngine : IDisposable
             return;
         if (obj.Tag == tag)
             results.Add(obj);
-        foreach (var c in obj.Transform.Children)
-            CollectActive(c.Owner, tag, results);
+        var t = obj.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+            CollectActive(t.GetChild(i).Owner, tag, results);
     }
 
     /// <summary>Saves progress and releases native resources.</summary>

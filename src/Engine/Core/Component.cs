@@ -67,7 +67,15 @@ public abstract class Component
         OnEngineDeactivate();
     }
 
-    internal void Destroy() => OnEngineDestroy();
+    internal bool DestroyRan { get; private set; }
+
+    internal void Destroy()
+    {
+        if (DestroyRan)
+            return;
+        DestroyRan = true;
+        OnEngineDestroy();
+    }
 
     private protected virtual void OnEngineCreate() { }
     private protected virtual void OnEngineActivate() { }

@@ -10,13 +10,20 @@ public sealed class EngineRandom
 
     public EngineRandom(int? seed = null) => _random = seed is { } s ? new Random(s) : new Random();
 
+    internal EngineRandom(Random source) => _random = source;
+
     public void Reseed(int seed) => _random = new Random(seed);
 
     /// <summary>Uniform in [0, 1], both ends included.</summary>
     public float Value => _random.Next(FloatSteps + 1) / (float)FloatSteps;
 
     /// <summary>Uniform float in [min, max], both ends included.</summary>
-    public float Range(float min, float max) => min + (max - min) * Value;
+    public float Range(float min, float max)
+    {
+        // Rounding of min + (max - min) * 1 can land just past max; keep the result inside the range.
+        float v = min + (max - min) * Value;
+        return min <= max ? Math.Clamp(v, min, max) : Math.Clamp(v, max, min);
+    }
 
     /// <summary>Uniform integer in [min, max): the upper end is excluded; min when the range is empty.</summary>
     public int Range(int min, int max) => max <= min ? min : _random.Next(min, max);

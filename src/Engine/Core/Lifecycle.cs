@@ -86,7 +86,8 @@ public sealed class Lifecycle
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
-            if (active && c.Enabled)
+            // An earlier component's activation hook may have deactivated or destroyed the object.
+            if (active && c.Enabled && obj.ActiveInHierarchy && !obj.IsDestroyed)
                 c.Activate();
             else
                 c.Deactivate();
@@ -95,7 +96,7 @@ public sealed class Lifecycle
         for (int i = 0; i < t.ChildCount; i++)
         {
             var child = t.GetChild(i).Owner;
-            SyncObject(child, active && child.ActiveSelf && !child.IsDestroyed);
+            SyncObject(child, active && child.ActiveSelf && !child.IsDestroyed && obj.ActiveInHierarchy);
         }
     }
 
@@ -170,6 +171,7 @@ public sealed class Lifecycle
 
     internal void RunGui(ImmediateGui gui)
     {
+        _gui.Compact();
         int count = _gui.Count;
         for (int i = 0; i < count; i++)
         {
@@ -269,7 +271,9 @@ public sealed class Lifecycle
     internal void ReportFault(GameScript s, string hook, Exception ex)
     {
         var where = ex.StackTrace is { } st ? st.Split('\n', 2)[0].Trim() : "";
-        _engine.Log.Error($"{hook} of {s.GetType().Name} on '{s.Owner.Name}' failed: {ex.GetType().Name}: {ex.Message} {where}".TrimEnd());
+        // One line, whatever the message holds.
+        var message = ex.Message.ReplaceLineEndings(" ");
+        _engine.Log.Error($"{hook} of {s.GetType().Name} on '{s.Owner.Name}' failed: {ex.GetType().Name}: {message} {where}".TrimEnd());
     }
 
     // ---------- destruction ----------

@@ -63,6 +63,9 @@ internal static class MessageDispatcher
             {
                 if (m.Name != name || m.IsGenericMethodDefinition || m.GetParameters().Length > 1)
                     continue;
+                // A ref, out or pointer parameter cannot take a message's argument.
+                if (m.GetParameters() is [{ ParameterType: { IsByRef: true } or { IsPointer: true } or { IsByRefLike: true } }])
+                    continue;
                 // Prefer the one-argument form, as a message may carry an argument.
                 if (chosen is null || m.GetParameters().Length > chosen.GetParameters().Length)
                     chosen = m;

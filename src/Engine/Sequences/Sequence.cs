@@ -17,6 +17,9 @@ public sealed class Sequence
     internal float Remaining { get; set; }
     internal int Slot { get; set; } = -1;
 
+    /// <summary>The frame the current wait began in; that frame's time does not count toward it.</summary>
+    internal int WaitFrame { get; set; }
+
     /// <summary>True while the sequence has steps left and nobody stopped it.</summary>
     public bool IsRunning { get; internal set; } = true;
 }

@@ -5,6 +5,9 @@ namespace Dreadhouse.Engine.Sequences;
 /// <summary>Steps every running timed sequence once per frame, after the per-frame hooks.</summary>
 public sealed class SequenceRunner
 {
+    // Sixty float frame times do not sum to exactly one second; a wait is due when this close.
+    private const float DueTolerance = 1e-4f;
+
     private readonly GameEngine _engine;
     private readonly List<Sequence> _running = new();
     private bool _ticking;
@@ -17,6 +20,14 @@ public sealed class SequenceRunner
     internal Sequence Start(GameScript owner, IEnumerator<Wait> routine)
     {
         var seq = new Sequence(owner, routine);
+        // Nothing would ever stop it: deactivation or destruction has already happened. (An object
+        // destroyed this frame still runs the first step; the end of the frame stops the rest.)
+        if (!owner.Owner.ActiveInHierarchy || owner.DestroyRan)
+        {
+            _engine.Log.Warning($"A timed sequence of {owner.GetType().Name} on '{owner.Owner.Name}' was not started: the object is not active.");
+            seq.IsRunning = false;
+            return seq;
+        }
         seq.Slot = _running.Count;
         _running.Add(seq);
         Advance(seq);
@@ -49,6 +60,7 @@ public sealed class SequenceRunner
     /// <summary>One frame: game-time waits run down by the scaled frame time, real waits by the real one.</summary>
     internal void Tick(float scaledDelta, float realDelta)
     {
+        int frame = _engine.Time.FrameCount;
         // Sequences started during this pass took their first step in Start; they wait for the next frame.
         // Stopped ones stay in the list as holes until the pass ends.
         _ticking = true;
@@ -56,18 +68,19 @@ public sealed class SequenceRunner
         for (int i = 0; i < count; i++)
         {
             var seq = _running[i];
-            if (!seq.IsRunning)
+            // A wait set earlier in this frame (by a per-frame hook) starts counting next frame.
+            if (!seq.IsRunning || seq.WaitFrame == frame)
                 continue;
             bool due;
             switch (seq.Kind)
             {
                 case WaitKind.GameSeconds:
                     seq.Remaining -= scaledDelta;
-                    due = seq.Remaining <= 0f;
+                    due = seq.Remaining <= DueTolerance;
                     break;
                 case WaitKind.RealSeconds:
                     seq.Remaining -= realDelta;
-                    due = seq.Remaining <= 0f;
+                    due = seq.Remaining <= DueTolerance;
                     break;
                 default:
                     due = true;
@@ -103,6 +116,7 @@ public sealed class SequenceRunner
         var wait = seq.Routine.Current;
         seq.Kind = wait.Kind;
         seq.Remaining = wait.Duration;
+        seq.WaitFrame = _engine.Time.FrameCount;
     }
 
     private void Remove(Sequence seq)

@@ -48,7 +48,8 @@ internal sealed class GridPathfinder
         if (startCell < 0)
             return NavPathStatus.Invalid;
         int rawGoal = grid.CellOf(goal, out _, out _);
-        bool goalOpen = grid.IsWalkable(rawGoal) && grid.IsInside(goal);
+        bool goalOpen = grid.IsWalkable(rawGoal);
+        bool goalInside = grid.IsInside(goal);
         int goalCell = grid.NearestWalkable(rawGoal);
         if (goalCell < 0)
             goalCell = startCell;
@@ -69,15 +70,19 @@ internal sealed class GridPathfinder
         // Points to pull the string through: where the agent stands (if that is walkable), the cell centres, the goal.
         int m = 0;
         EnsureCapacity(ref _points, n + 2);
-        if (grid.IsWalkable(grid.CellOf(start, out _, out _)) && grid.IsInside(start))
+        if (!grid.IsInside(start) || grid.IsWalkable(grid.CellOf(start, out _, out _)))
             _points[m++] = start;
         for (int i = 0; i < n; i++)
             _points[m++] = grid.CellCenter(_cells[i]);
         if (complete)
         {
+            // Inside, the goal's own cell centre gives way to the goal; beyond the grid is open ground.
             var g = goal;
             g.Y = grid.FloorHeight(goalCell);
-            _points[m - 1] = g; // the goal's own cell centre gives way to the goal itself
+            if (goalInside)
+                _points[m - 1] = g;
+            else
+                _points[m++] = g;
         }
 
         count = Pull(grid, _points, m, ref corners);

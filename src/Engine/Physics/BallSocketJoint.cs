@@ -66,11 +66,8 @@ public sealed class BallSocketJoint : Joint
         {
             if (_socket is not { IsValid: true } s)
                 return 0f;
-            var b1 = s.Body1;
-            var b2 = s.Body2;
-            var p1 = PhysicsMath.ToV(b1.Position) + Vector3.Transform(PhysicsMath.ToV(s.Anchor1), PhysicsMath.ToQ(b1.Orientation));
-            var p2 = PhysicsMath.ToV(b2.Position) + Vector3.Transform(PhysicsMath.ToV(s.Anchor2), PhysicsMath.ToQ(b2.Orientation));
-            return Vector3.Distance(p1, p2);
+            // Jitter reports both anchors in world space.
+            return Vector3.Distance(PhysicsMath.ToV(s.Anchor1), PhysicsMath.ToV(s.Anchor2));
         }
     }
 }

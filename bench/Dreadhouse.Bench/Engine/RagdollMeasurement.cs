@@ -1,6 +1,203 @@
+using System.Diagnostics;
+using System.Numerics;
+using Dreadhouse.Engine;
+using Dreadhouse.Engine.Core;
+using Dreadhouse.Engine.Physics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.Dynamics.Constraints;
+using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
+using JHinge = Jitter2.Dynamics.Constraints.HingeJoint;
+
 namespace Dreadhouse.Bench.Engine;
 
+/// <summary>
+/// 50 ragdolls of 11 parts and 200 static boxes, kept awake, stepped by the engine (GameEngine.Tick, objects synced,
+/// triggers and contact hooks live) and the same bodies, shapes, joints and settings on a bare Jitter2 world.
+/// Median ms per physics step after a warm-up, over interleaved rounds.
+/// </summary>
 public static class RagdollMeasurement
 {
-    public static void Measure(BenchReport report) => _ = report;
+    private const int Dolls = 50;
+    private const int StaticBoxes = 200;
+    private const int WarmupSteps = 60;
+    private const int MeasuredSteps = 300;
+    private const int Rounds = 5;
+    private const float Dt = 1f / 60f;
+
+    public static void Measure(BenchReport report)
+    {
+        foreach (bool threads in new[] { false, true })
+        {
+            var engineTimes = new List<double>();
+            var rawTimes = new List<double>();
+            for (int r = 0; r < Rounds; r++)
+            {
+                engineTimes.Add(MeasureEngine(threads));
+                rawTimes.Add(MeasureRaw(threads));
+            }
+            double engine = Median(engineTimes);
+            double raw = Median(rawTimes);
+            string mode = threads ? "multi-threaded" : "single-threaded";
+            report.Add($"ragdolls 50x11 engine, {mode}", engine, "ms/step");
+            report.Add($"ragdolls 50x11 raw Jitter2, {mode}", raw, "ms/step");
+            report.Add($"ragdolls engine/raw ratio, {mode}", engine / raw, "ratio", threads ? null : 1.05);
+        }
+    }
+
+    private static void BuildScene(Dreadhouse.Engine.Scenes.Scene scene)
+    {
+        var floor = scene.Create("Floor");
+        floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        floor.AddComponent(new BoxCollider { Size = new Vector3(200f, 1f, 200f) });
+        for (int i = 0; i < StaticBoxes; i++)
+        {
+            var box = scene.Create("Crate" + i);
+            float a = i * 0.0314f * 2f;
+            box.Transform.Position = new Vector3(MathF.Cos(a) * 40f, 1f, MathF.Sin(a) * 40f);
+            box.AddComponent(new BoxCollider { Size = new Vector3(1f, 2f, 1f) });
+        }
+        for (int d = 0; d < Dolls; d++)
+        {
+            var root = scene.Create("Zombie" + d);
+            root.Transform.Position = new Vector3((d % 10) * 2.5f - 11f, 0.5f + (d / 10) * 0.05f, (d / 10) * 2.5f - 5f);
+            root.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, d * 0.7f);
+            var doll = RagdollBuilder.Build(root);
+            foreach (var part in doll.Bodies)
+                part.CanSleep = false;
+        }
+    }
+
+    private static double MeasureEngine(bool threads)
+    {
+        using var engine = new GameEngine(new EngineOptions { LogToConsole = false, Seed = 7 });
+        engine.Physics.MultiThreaded = threads;
+        engine.Scenes.Register("Ragdolls", BuildScene);
+        engine.LoadSceneNow("Ragdolls");
+        for (int i = 0; i < WarmupSteps; i++)
+            engine.Tick(Dt);
+        var samples = new List<double>(MeasuredSteps);
+        var sw = new Stopwatch();
+        while (samples.Count < MeasuredSteps)
+        {
+            long before = engine.Physics.StepCount;
+            sw.Restart();
+            engine.Tick(Dt);
+            sw.Stop();
+            long steps = engine.Physics.StepCount - before;
+            if (steps > 0)
+                samples.Add(sw.Elapsed.TotalMilliseconds / steps);
+        }
+        return Median(samples);
+    }
+
+    /// <summary>The same scene rebuilt from the engine's components onto a bare world, so both sides hold identical bodies.</summary>
+    private static double MeasureRaw(bool threads)
+    {
+        using var engine = new GameEngine(new EngineOptions { LogToConsole = false, Seed = 7 });
+        engine.Scenes.Register("Ragdolls", BuildScene);
+        engine.LoadSceneNow("Ragdolls");
+        var settings = engine.Physics;
+
+        using var world = new World
+        {
+            SubstepCount = settings.SubstepCount,
+            SolverIterations = settings.SolverIterations,
+        };
+        var filter = new JointedPairs();
+        world.BroadPhaseFilter = filter;
+        var bodies = new Dictionary<Dreadhouse.Engine.Physics.RigidBody, JBody>();
+        foreach (var obj in engine.AllObjects())
+        {
+            var collider = obj.GetComponent<Collider>();
+            if (collider is null)
+                continue;
+            var b = world.CreateRigidBody();
+            b.Position = ToJ(obj.Transform.Position);
+            b.Orientation = new JQuaternion(obj.Transform.Rotation.X, obj.Transform.Rotation.Y, obj.Transform.Rotation.Z, obj.Transform.Rotation.W);
+            b.AddShape(ShapeOf(collider), MassInertiaUpdateMode.Preserve);
+            var rb = obj.GetComponent<Dreadhouse.Engine.Physics.RigidBody>();
+            if (rb is null)
+            {
+                b.MotionType = MotionType.Static;
+                continue;
+            }
+            b.SetMassInertia(rb.Mass);
+            b.Friction = rb.Friction;
+            b.Damping = rb.Damping;
+            b.DeactivationThreshold = (rb.SleepThreshold.Angular, rb.SleepThreshold.Linear);
+            b.DeactivationTime = TimeSpan.MaxValue;
+            bodies[rb] = b;
+        }
+        foreach (var obj in engine.AllObjects())
+        {
+            foreach (var joint in obj.GetComponents<Dreadhouse.Engine.Physics.Joint>())
+            {
+                var b1 = bodies[obj.GetComponent<Dreadhouse.Engine.Physics.RigidBody>()!];
+                var b2 = bodies[joint.ConnectedBody!];
+                var anchor = ToJ(obj.Transform.TransformPoint(joint.Anchor));
+                if (joint is BallSocketJoint ball)
+                {
+                    var axis = ToJ(Vector3.Normalize(obj.Transform.TransformDirection(ball.Axis)));
+                    world.CreateConstraint<BallSocket>(b1, b2).Initialize(anchor);
+                    world.CreateConstraint<ConeLimit>(b1, b2).Initialize(axis, AngularLimit.FromDegree(0f, ball.SwingLimit));
+                    world.CreateConstraint<TwistAngle>(b1, b2).Initialize(axis, axis, AngularLimit.FromDegree(-ball.TwistLimit, ball.TwistLimit));
+                }
+                else if (joint is Dreadhouse.Engine.Physics.HingeJoint hinge)
+                {
+                    var axis = ToJ(Vector3.Normalize(obj.Transform.TransformDirection(hinge.Axis)));
+                    _ = new JHinge(world, b1, b2, anchor, axis, AngularLimit.FromDegree(hinge.MinAngle, hinge.MaxAngle));
+                }
+                filter.Add(b1, b2);
+            }
+        }
+
+        for (int i = 0; i < WarmupSteps; i++)
+            world.Step(Dt, threads);
+        var samples = new List<double>(MeasuredSteps);
+        var sw = new Stopwatch();
+        for (int i = 0; i < MeasuredSteps; i++)
+        {
+            sw.Restart();
+            world.Step(Dt, threads);
+            sw.Stop();
+            samples.Add(sw.Elapsed.TotalMilliseconds);
+        }
+        return Median(samples);
+    }
+
+    private static RigidBodyShape ShapeOf(Collider c) => c switch
+    {
+        BoxCollider box => new BoxShape(ToJ(box.Size)),
+        SphereCollider sphere => new SphereShape(sphere.Radius),
+        CapsuleCollider capsule => new CapsuleShape(capsule.Radius, capsule.Height - 2f * capsule.Radius),
+        _ => throw new NotSupportedException(c.GetType().Name),
+    };
+
+    private static JVector ToJ(Vector3 v) => new(v.X, v.Y, v.Z);
+
+    private static double Median(List<double> values)
+    {
+        values.Sort();
+        int n = values.Count;
+        return n % 2 == 1 ? values[n / 2] : (values[n / 2 - 1] + values[n / 2]) * 0.5;
+    }
+
+    private sealed class JointedPairs : IBroadPhaseFilter
+    {
+        private readonly HashSet<(ulong, ulong)> _pairs = new();
+
+        public void Add(JBody a, JBody b)
+        {
+            _pairs.Add((a.RigidBodyId, b.RigidBodyId));
+            _pairs.Add((b.RigidBodyId, a.RigidBodyId));
+        }
+
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
+            proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b
+            || !_pairs.Contains((a.RigidBody.RigidBodyId, b.RigidBody.RigidBodyId));
+    }
 }

@@ -44,7 +44,7 @@ public static class ScriptsMeasurement
         });
         engine.LoadSceneNow("Bench");
         for (int i = 0; i < Sequences; i++)
-            {
+        {
             var s = spinners[i * (Scripts / Sequences)];
             s.StartSequence(s.Run(everyFrame: i % 2 == 0));
         }

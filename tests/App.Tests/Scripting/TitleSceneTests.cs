@@ -27,4 +27,15 @@ public sealed class TitleSceneTests : IDisposable
 
         Assert.True(run.ExitCode == 0, run.Stderr);
     }
+
+    [Fact]
+    public void The_readme_example_script_passes()
+    {
+        string script = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Scripts", "title.play"));
+
+        var run = _app.Play(script);
+
+        Assert.True(run.ExitCode == 0, run.Stderr);
+        Assert.Contains(run.StdoutLines, l => l.Contains("\"name\":\"CountClick\"", StringComparison.Ordinal));
+    }
 }

@@ -56,9 +56,10 @@ public static class RagdollBuilder
 
             Ball(upperArm, chest, new Vector3(x, 1.46f, 0f), -Vector3.UnitY, 85f, 45f);
             Ball(upperLeg, pelvis, new Vector3(hx, 0.88f, 0f), -Vector3.UnitY, 70f, 30f);
-            // Facing -Z: elbows fold the forearm forward, knees fold the shin back.
-            Hinge(lowerArm, upperArm, new Vector3(x, 1.17f, 0f), 0f, 140f);
-            Hinge(lowerLeg, upperLeg, new Vector3(hx, 0.47f, 0f), -140f, 0f);
+            // Facing -Z: elbows fold the forearm forward, knees fold the shin back. The hinge measures the
+            // upper part against the lower one (the joint sits on the lower), hence the signs.
+            Hinge(lowerArm, upperArm, new Vector3(x, 1.17f, 0f), -140f, 0f);
+            Hinge(lowerLeg, upperLeg, new Vector3(hx, 0.47f, 0f), 0f, 140f);
         }
         return doll;
     }

@@ -62,4 +62,31 @@ public class RagdollTests
         Assert.True(head.Transform.Position.Y < 0.5f, "the body collapsed");
         Assert.True(head.Transform.Position.Z < -1.6f, "and carried on forward as it fell");
     }
+
+    [Theory]
+    [InlineData(RagdollBuilder.LeftLowerLeg, 1f, true)] // shin kicked back: the knee folds
+    [InlineData(RagdollBuilder.LeftLowerLeg, -1f, false)] // shin kicked forward: the knee locks
+    [InlineData(RagdollBuilder.LeftLowerArm, -1f, true)] // forearm pushed forward: the elbow folds
+    [InlineData(RagdollBuilder.LeftLowerArm, 1f, false)]
+    public void Knees_fold_only_backward_and_elbows_only_forward(string part, float push, bool folds)
+    {
+        Ragdoll? doll = null;
+        using var s = new PhysicsScene(scene =>
+        {
+            var root = scene.Create("Zombie");
+            root.Transform.Position = new Vector3(0f, 5f, 0f);
+            doll = RagdollBuilder.Build(root);
+        });
+        s.Physics.Gravity = Vector3.Zero;
+        var lower = doll![part];
+        var upper = doll[part.Replace("Lower", "Upper", StringComparison.Ordinal)];
+        lower.AddImpulse(new Vector3(0f, 0f, push * 2f), lower.Position + new Vector3(0f, -0.12f, 0f));
+        s.Run(0.5f);
+        var relative = Quaternion.Conjugate(upper.Rotation) * lower.Rotation;
+        float bend = PhysicsMath.AngleBetween(relative, Quaternion.Identity) * 180f / MathF.PI;
+        if (folds)
+            Assert.True(bend > 10f, $"bent only {bend:F1} degrees");
+        else
+            Assert.True(bend < 5f, $"bent {bend:F1} degrees the wrong way");
+    }
 }

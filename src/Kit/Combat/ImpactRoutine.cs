@@ -15,10 +15,14 @@ public static class ImpactRoutine
 
     public static ImpactKind Apply(in RaycastHit hit, in WeaponHit blow) => Apply(hit.Collider, blow);
 
-    public static ImpactKind Apply(Collider struck, in WeaponHit blow)
+    /// <param name="struck">The collider the blow landed on.</param>
+    /// <param name="blow">The blow.</param>
+    /// <param name="fillMeter">Whether hits on the child and the apparition fill the objective meter (bullets and swings do).</param>
+    public static ImpactKind Apply(Collider struck, in WeaponHit blow, bool fillMeter = true)
     {
         var obj = struck.Owner;
-        SpecialTargets.OnHit(obj, blow.Damage);
+        if (fillMeter)
+            SpecialTargets.OnHit(obj, blow.Damage);
         if (obj.CompareTag(SpecialTargets.BrianTag))
             BrianReaction.Trigger(obj);
 

@@ -25,6 +25,9 @@ public static class KitLayers
     /// <summary>What the player's shots, swings and use ray can strike.</summary>
     public const int PlayerShotMask = ~((1 << IgnoreRaycast) | (1 << Player) | (1 << Projectile) | (1 << Debris));
 
+    /// <summary>What the use ray can strike: everything but the player and effects.</summary>
+    public const int UseMask = ~((1 << IgnoreRaycast) | (1 << Player));
+
     /// <summary>What a blast reaches.</summary>
     public const int ExplosionMask = ~(1 << IgnoreRaycast);
 }

@@ -1,0 +1,91 @@
+using System.Numerics;
+using Dreadhouse.Engine.Core;
+using Dreadhouse.Engine.Input;
+
+namespace Dreadhouse.Kit.Player;
+
+/// <summary>
+/// Turns the player with the mouse: yaw on the player's body, pitch on the view. The turn is the mouse movement
+/// times the sensitivity, never scaled by frame time, so the same hand movement turns the same at any frame rate.
+/// </summary>
+public sealed class MouseLook : GameScript, IAimable
+{
+    /// <summary>Degrees of turn per pixel of mouse movement.</summary>
+    public float sensitivity = 0.12f;
+
+    public float minimumPitch = -85f;
+    public float maximumPitch = 85f;
+    public bool invertY;
+
+    /// <summary>Degrees; positive looks up.</summary>
+    public float pitch;
+
+    /// <summary>Degrees about +Y; 0 faces -Z, positive turns left.</summary>
+    public float yaw;
+
+    /// <summary>Scales the turn while zoomed.</summary>
+    public float sensitivityScale = 1f;
+
+    /// <summary>Turns nothing while false (dead, paused, a cut-scene).</summary>
+    public bool lookEnabled = true;
+
+    protected override void OnCreate()
+    {
+        var e = Transform.EulerAngles;
+        yaw = e.Y;
+    }
+
+    protected override void OnFrame()
+    {
+        if (!lookEnabled || Time.TimeScale <= 0f || !Input.CursorCaptured)
+            return;
+        Turn(Input.PointerDelta);
+    }
+
+    /// <summary>Applies one mouse movement in pixels (x right, y down).</summary>
+    public void Turn(Vector2 pixels)
+    {
+        float k = sensitivity * sensitivityScale;
+        yaw = EulerMath.Wrap(yaw - pixels.X * k);
+        pitch = Math.Clamp(pitch + (invertY ? pixels.Y : -pixels.Y) * k, minimumPitch, maximumPitch);
+        Apply();
+    }
+
+    /// <summary>Kicks the view up by <paramref name="degrees"/> (weapon recoil).</summary>
+    public void AddRecoil(float degrees)
+    {
+        if (degrees == 0f)
+            return;
+        pitch = Math.Clamp(pitch + degrees, minimumPitch, maximumPitch);
+        Apply();
+    }
+
+    /// <summary>Faces the view toward a world point (scripted play and tools).</summary>
+    public void AimAt(Vector3 worldPoint)
+    {
+        var eye = ViewPosition;
+        var d = worldPoint - eye;
+        float flat = MathF.Sqrt(d.X * d.X + d.Z * d.Z);
+        if (flat < 1e-5f && MathF.Abs(d.Y) < 1e-5f)
+            return;
+        yaw = EulerMath.Wrap(MathF.Atan2(-d.X, -d.Z) * 180f / MathF.PI);
+        pitch = Math.Clamp(MathF.Atan2(d.Y, flat) * 180f / MathF.PI, minimumPitch, maximumPitch);
+        Apply();
+    }
+
+    /// <summary>The view's rotation: yaw then pitch.</summary>
+    public Quaternion ViewRotation => EulerMath.FromEuler(pitch, yaw, 0f);
+
+    /// <summary>Where the eye is; the camera control fills it in each frame.</summary>
+    public Vector3 ViewPosition { get; set; }
+
+    /// <summary>The view, turned with the body; the camera control keeps it at the eye.</summary>
+    public Transform? view;
+
+    private void Apply()
+    {
+        Transform.Rotation = EulerMath.FromEuler(0f, yaw, 0f);
+        if (view is not null)
+            view.Rotation = ViewRotation;
+    }
+}

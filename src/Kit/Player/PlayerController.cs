@@ -1,0 +1,317 @@
+using System.Numerics;
+using Dreadhouse.Engine.Audio;
+using Dreadhouse.Engine.Core;
+using Dreadhouse.Engine.Input;
+using Dreadhouse.Engine.Scenes;
+using Dreadhouse.Engine.Sequences;
+using Dreadhouse.Engine.UI;
+using Dreadhouse.Kit.Combat;
+using Dreadhouse.Kit.Weapons;
+
+namespace Dreadhouse.Kit.Player;
+
+/// <summary>
+/// The player: health and the feedback of being hurt, death, bullet time, the pause toggle (Escape), the flashlight
+/// (F) and the use action (E). Games derive from it to add their own first-frame set-up and death.
+/// </summary>
+public class PlayerController : GameScript, IPlayerDamageReceiver
+{
+    public const string UsableTag = "Usable";
+    public const string PickUpMessage = "PickUpItem";
+
+    public float hitPoints = 100f;
+    public float maximumHitPoints = 100f;
+
+    /// <summary>The health text shows values below 0 as they are; otherwise as 0.</summary>
+    public bool showNegativeHealth;
+
+    // Hunger and thirst are kept and shown but never change: the game plays with them off.
+    public bool usePlayerHunger;
+    public bool usePlayerThirst;
+    public float hungerPoints = 100f;
+    public float thirstPoints = 100f;
+
+    public bool bulletTimeActive;
+
+    /// <summary>Game-time scale while bullet time is on.</summary>
+    public float bulletTimeScale = 0.35f;
+
+    public bool dead;
+
+    public PlayerWalker? walker;
+    public PlayerWeapons? weapons;
+    public MouseLook? look;
+
+    public AudioSource? effectsSource;
+    public AudioSource? effectsSource2;
+    public AudioClip? dieSnd;
+    public AudioClip? dieSndWater;
+    public AudioClip? gaspSnd;
+    public AudioClip? painSnd;
+    public AudioClip? flashlightSnd;
+    public AudioClip? slowMoEnterSnd;
+    public AudioClip? slowMoExitSnd;
+
+    public Template? screenFadeTemplate;
+
+    /// <summary>The pause panel the pause toggle shows.</summary>
+    public SceneObject? pausePanel;
+
+    /// <summary>The flashlight (a spot light), toggled with F.</summary>
+    public SceneObject? flashlight;
+
+    /// <summary>Where the use ray starts and points: the view.</summary>
+    public Transform? useOrigin;
+
+    public float useRange = 2.5f;
+
+    /// <summary>Hit points lost per second while drowning.</summary>
+    public float drownDamage = 10f;
+
+    // ---- damage feedback, read by the heads-up display ----
+    /// <summary>Unscaled time of the last hit.</summary>
+    public float lastHitTime = float.NegativeInfinity;
+
+    /// <summary>Where the last hit came from, in degrees from the facing: 0 ahead, 90 right, 180 behind, -90 left.</summary>
+    public float lastHitAngle;
+
+    public bool lastHitBlocked;
+
+    private float _savedTimeScale = 1f;
+    private int _bulletTimeId;
+
+    public bool IsAlive => !dead;
+
+    /// <summary>The pause panel used by the pause toggle; a game may name its own.</summary>
+    protected virtual SceneObject? PauseMenuPanel => pausePanel;
+
+    /// <summary>The game-time scale remembered when the game was paused.</summary>
+    public float SavedTimeScale => _savedTimeScale;
+
+    protected override void OnCreate()
+    {
+        walker ??= SceneObject.GetComponent<PlayerWalker>();
+        weapons ??= SceneObject.GetComponent<PlayerWeapons>();
+        look ??= SceneObject.GetComponent<MouseLook>();
+    }
+
+    protected sealed override void OnStart()
+    {
+        hitPoints = MathF.Min(hitPoints, maximumHitPoints);
+        if (weapons is not null)
+            weapons.player ??= this;
+        PauseMenuPanel?.SetActive(false);
+        OnFirstFrame();
+    }
+
+    /// <summary>Runs once, on the first frame, after the kit's own set-up.</summary>
+    protected virtual void OnFirstFrame() { }
+
+    protected override void OnFrame()
+    {
+        if (Input.GetKeyDown(Key.Escape))
+            TogglePause();
+        Input.WantsCursorCaptured = ShouldCaptureCursor();
+        if (Time.TimeScale <= 0f || dead)
+            return;
+        if (Input.GetKeyDown(Key.F))
+            ToggleFlashlight();
+        if (Input.GetKeyDown(Key.E))
+            Use();
+        if (walker is { drowning: true })
+            LoseHealth(drownDamage * Time.DeltaTime);
+    }
+
+    /// <summary>Whether the mouse should be captured for looking now.</summary>
+    protected virtual bool ShouldCaptureCursor() => !dead && Time.TimeScale > 0f && PauseMenuPanel is not { ActiveInHierarchy: true };
+
+    // ---------- health ----------
+
+    /// <summary>A hit on the player from <paramref name="attackerPos"/>; a raised shield stops most of a frontal one.</summary>
+    public void ApplyDamage(float damage, Vector3 attackerPos)
+    {
+        if (dead || !float.IsFinite(damage) || damage <= 0f)
+            return;
+        float factor = weapons?.DamageFactor(attackerPos, out lastHitBlocked) ?? 1f;
+        lastHitTime = Time.UnscaledTime;
+        lastHitAngle = AngleFromFacing(attackerPos);
+        if (painSnd is not null)
+            effectsSource?.PlayOneShot(painSnd);
+        LoseHealth(damage * factor);
+    }
+
+    private void LoseHealth(float amount)
+    {
+        if (dead || amount <= 0f)
+            return;
+        hitPoints -= amount;
+        if (hitPoints > 0f)
+            return;
+        dead = true;
+        if (walker is not null)
+            walker.acceptInput = false;
+        if (look is not null)
+            look.lookEnabled = false;
+        Die();
+    }
+
+    /// <summary>Gives back health, up to the maximum.</summary>
+    public void Heal(float amount)
+    {
+        if (dead || !(amount > 0f))
+            return;
+        hitPoints = MathF.Min(maximumHitPoints, hitPoints + amount);
+    }
+
+    private float AngleFromFacing(Vector3 from)
+    {
+        var to = from - Transform.Position;
+        var facing = Transform.Forward;
+        if (to.X * to.X + to.Z * to.Z < 1e-8f)
+            return 0f;
+        float a = MathF.Atan2(to.X, -to.Z) - MathF.Atan2(facing.X, -facing.Z);
+        return EulerMath.DeltaAngle(0f, a * 180f / MathF.PI);
+    }
+
+    /// <summary>The player's death, called once when health reaches zero: the kit fades out and restarts the level.</summary>
+    public virtual void Die()
+    {
+        bulletTimeActive = false;
+        PlayDeathSound();
+        StopWalker();
+        FadeScreen(Color.Black, 2.5f);
+        StartSequence(RestartAfterDeath());
+    }
+
+    private IEnumerator<Wait> RestartAfterDeath()
+    {
+        yield return Wait.Seconds(3f);
+        Time.TimeScale = 1f;
+        Engine.LoadScene(Engine.ActiveSceneName);
+    }
+
+    /// <summary>The death clip (the drowning one when drowning) on the effects source, once, at full volume.</summary>
+    protected void PlayDeathSound()
+    {
+        if (effectsSource is null)
+            return;
+        effectsSource.Clip = walker is { drowning: true } ? dieSndWater : dieSnd;
+        effectsSource.Volume = 1f;
+        effectsSource.Play();
+    }
+
+    /// <summary>Stops the body: no movement input, no running.</summary>
+    protected void StopWalker()
+    {
+        if (walker is null)
+            return;
+        walker.inputX = 0f;
+        walker.inputY = 0f;
+        walker.cancelSprint = true;
+    }
+
+    /// <summary>Makes a screen-fade object from the template and fades to <paramref name="color"/>; null without a template.</summary>
+    protected ScreenFade? FadeScreen(Color color, float seconds, string? sceneToLoad = null)
+    {
+        if (screenFadeTemplate is null)
+            return null;
+        var obj = Engine.Instantiate(screenFadeTemplate, Vector3.Zero, Quaternion.Identity);
+        var fade = obj.GetComponentInChildren<ScreenFade>();
+        fade?.FadeTo(color, seconds, sceneToLoad);
+        return fade;
+    }
+
+    /// <summary>The gasp, on the second effects source.</summary>
+    public void PlayGasp()
+    {
+        if (effectsSource2 is null || gaspSnd is null)
+            return;
+        effectsSource2.Clip = gaspSnd;
+        effectsSource2.Volume = 1f;
+        effectsSource2.Play();
+    }
+
+    // ---------- bullet time ----------
+
+    /// <summary>
+    /// Slows game time for <paramref name="seconds"/> of game time. A request while bullet time is on does nothing.
+    /// </summary>
+    public void StartBulletTime(float seconds)
+    {
+        if (bulletTimeActive || !(seconds > 0f) || dead || !IsRunning)
+            return;
+        StartSequence(BulletTime(seconds, ++_bulletTimeId));
+    }
+
+    private IEnumerator<Wait> BulletTime(float seconds, int id)
+    {
+        bulletTimeActive = true;
+        SetScale(bulletTimeScale);
+        effectsSource2?.PlayOneShot(slowMoEnterSnd);
+        float elapsed = 0f;
+        while (elapsed < seconds && bulletTimeActive && id == _bulletTimeId)
+        {
+            yield return Wait.Seconds(0.1f);
+            elapsed += 0.1f;
+        }
+        if (id != _bulletTimeId)
+            yield break;
+        bulletTimeActive = false;
+        SetScale(1f);
+        effectsSource2?.PlayOneShot(slowMoExitSnd);
+    }
+
+    // A paused game keeps its pause; the scale takes effect when it resumes.
+    private void SetScale(float scale)
+    {
+        if (Time.TimeScale == 0f)
+            _savedTimeScale = scale;
+        else
+            Time.TimeScale = scale;
+    }
+
+    // ---------- pause, flashlight, use ----------
+
+    /// <summary>Escape: pauses (remembering the scale, showing the pause panel) or, while the scale is 0, resumes.</summary>
+    public void TogglePause()
+    {
+        var panel = PauseMenuPanel;
+        if (Time.TimeScale == 0f)
+        {
+            Time.TimeScale = _savedTimeScale;
+            panel?.SetActive(false);
+        }
+        else
+        {
+            _savedTimeScale = Time.TimeScale;
+            Time.TimeScale = 0f;
+            panel?.SetActive(true);
+        }
+        Input.WantsCursorCaptured = ShouldCaptureCursor();
+    }
+
+    public void ToggleFlashlight()
+    {
+        if (flashlight is null)
+            return;
+        flashlight.SetActive(!flashlight.ActiveSelf);
+        effectsSource2?.PlayOneShot(flashlightSnd);
+    }
+
+    /// <summary>
+    /// The use action: casts the use ray from the view; when it strikes an object tagged "Usable", that object and
+    /// its parents get <c>PickUpItem</c>. Returns whether something was used.
+    /// </summary>
+    public bool Use()
+    {
+        var from = useOrigin ?? Transform;
+        if (!Physics.Raycast(from.Position, from.Forward, useRange, KitLayers.UseMask, out var hit, hitTriggers: true))
+            return false;
+        var obj = hit.Collider.Owner;
+        if (!obj.CompareTag(UsableTag))
+            return false;
+        for (var o = obj; o is not null; o = o.Parent)
+            o.SendMessage(PickUpMessage);
+        return true;
+    }
+}

@@ -1,0 +1,200 @@
+using System.Numerics;
+using Dreadhouse.Engine.Core;
+using Dreadhouse.Engine.Input;
+using Dreadhouse.Engine.Physics;
+using Dreadhouse.Engine.Sequences;
+using Dreadhouse.Kit.Combat;
+using Dreadhouse.Kit.Fx;
+using Dreadhouse.Kit.Player;
+
+namespace Dreadhouse.Kit.Weapons;
+
+/// <summary>
+/// The player's weapons: the weapon order (positions of <see cref="WeaponCatalog"/>), the current weapon, and the
+/// input that fires, reloads, zooms and switches (mouse wheel, number keys, G for a quick grenade).
+/// </summary>
+public class PlayerWeapons : GameScript
+{
+    /// <summary>The weapon objects, each with a <see cref="WeaponBehavior"/>, at their table positions.</summary>
+    public List<SceneObject> weaponOrder = new();
+
+    public int currentWeapon;
+
+    /// <summary>The grenade thrown by the quick throw.</summary>
+    public int grenadeWeaponIndex = WeaponCatalog.Grenade;
+
+    /// <summary>Seconds to bring a weapon up after a switch; it cannot fire meanwhile.</summary>
+    public float switchTime = 0.25f;
+
+    public bool switching;
+
+    /// <summary>Where shots come from: the view.</summary>
+    public Transform? aim;
+
+    public MouseLook? look;
+    public PlayerController? player;
+    public ImpactEffects? effects;
+
+    /// <summary>Unscaled time of the last hit that struck a creature or prop: the crosshair's hit marker.</summary>
+    public float hitMarkerTime = float.NegativeInfinity;
+
+    private readonly List<WeaponBehavior?> _behaviors = new();
+    private int _switchId;
+
+    public Transform AimTransform => aim ?? Transform;
+
+    public Transform PlayerTransform => player?.Transform ?? Transform;
+
+    public Vector3 PlayerVelocity => player?.walker?.Velocity ?? Vector3.Zero;
+
+    public WeaponBehavior? CurrentWeaponBehavior => WeaponAt(currentWeapon);
+
+    public WeaponBehavior? WeaponAt(int index)
+    {
+        if (index < 0 || index >= weaponOrder.Count)
+            return null;
+        if (index >= _behaviors.Count || _behaviors[index] is null)
+            RefreshBehaviors();
+        return index < _behaviors.Count ? _behaviors[index] : null;
+    }
+
+    private void RefreshBehaviors()
+    {
+        _behaviors.Clear();
+        for (int i = 0; i < weaponOrder.Count; i++)
+        {
+            var wb = weaponOrder[i]?.GetComponent<WeaponBehavior>();
+            wb?.Bind(this);
+            _behaviors.Add(wb);
+        }
+    }
+
+    protected override void OnCreate() => RefreshBehaviors();
+
+    protected override void OnStart()
+    {
+        RefreshBehaviors();
+        if (WeaponAt(currentWeapon) is not { haveWeapon: true })
+            currentWeapon = NextOwned(currentWeapon, 1);
+        for (int i = 0; i < weaponOrder.Count; i++)
+            weaponOrder[i]?.SetActive(i == currentWeapon && WeaponAt(i) is { haveWeapon: true });
+    }
+
+    /// <summary>
+    /// The select-weapon operation, run as a timed sequence. A weapon the player does not have, or a position
+    /// outside the order, selects nothing. With <paramref name="offhandThrow"/> the grenade at
+    /// <paramref name="index"/> is thrown at once and the previous weapon comes back.
+    /// </summary>
+    public IEnumerator<Wait> SelectWeapon(int index, bool offhandThrow = false, bool endOffhandThrow = false)
+    {
+        var next = WeaponAt(index);
+        if (next is not { haveWeapon: true })
+            yield break;
+        if (offhandThrow)
+        {
+            if (next.weaponKind != WeaponKind.Grenade || next.TotalRounds <= 0 || switching)
+                yield break;
+            int back = currentWeapon;
+            Show(index);
+            next.Fire();
+            switching = true;
+            yield return Wait.Seconds(MathF.Max(next.fireRate, switchTime));
+            var inner = SelectWeapon(back, offhandThrow: false, endOffhandThrow: true);
+            while (inner.MoveNext())
+                yield return inner.Current;
+            yield break;
+        }
+        if (index == currentWeapon && weaponOrder[index].ActiveSelf && !endOffhandThrow)
+            yield break;
+        int id = Show(index);
+        switching = true;
+        yield return Wait.Seconds(switchTime);
+        if (id == _switchId)
+            switching = false;
+    }
+
+    /// <summary>Starts the select-weapon sequence on this component.</summary>
+    public void Select(int index, bool offhandThrow = false) => StartSequence(SelectWeapon(index, offhandThrow));
+
+    private int Show(int index)
+    {
+        if (currentWeapon != index && currentWeapon >= 0 && currentWeapon < weaponOrder.Count)
+            weaponOrder[currentWeapon]?.SetActive(false);
+        currentWeapon = index;
+        weaponOrder[index].SetActive(true);
+        return ++_switchId;
+    }
+
+    /// <summary>The next weapon the player has, going <paramref name="step"/> (±1) from <paramref name="from"/>, wrapping.</summary>
+    public int NextOwned(int from, int step)
+    {
+        int n = weaponOrder.Count;
+        if (n == 0)
+            return from;
+        for (int k = 1; k <= n; k++)
+        {
+            int i = ((from + step * k) % n + n) % n;
+            if (WeaponAt(i) is { haveWeapon: true })
+                return i;
+        }
+        return from;
+    }
+
+    /// <summary>Share of a hit from <paramref name="attackerPos"/> that gets through: the raised shield stops most of a frontal one.</summary>
+    public float DamageFactor(Vector3 attackerPos, out bool blocked)
+    {
+        blocked = false;
+        var shield = CurrentWeaponBehavior;
+        if (shield is not { weaponKind: WeaponKind.Shield, meleeActive: false } || switching || !shield.IsRunning)
+            return 1f;
+        var toAttacker = attackerPos - PlayerTransform.Position;
+        toAttacker.Y = 0f;
+        var facing = AimTransform.Forward;
+        facing.Y = 0f;
+        if (toAttacker.LengthSquared() < 1e-6f || facing.LengthSquared() < 1e-6f)
+            return 1f;
+        if (Vector3.Dot(Vector3.Normalize(toAttacker), Vector3.Normalize(facing)) < 0.5f)
+            return 1f;
+        blocked = true;
+        shield.PlaySound(shield.blockSnd);
+        return 1f - Math.Clamp(shield.blockAmount, 0f, 1f);
+    }
+
+    internal void ReportImpact(in RaycastHit hit, ImpactKind kind)
+    {
+        if (kind is ImpactKind.BodyPart or ImpactKind.Character or ImpactKind.Breakable)
+            hitMarkerTime = Time.UnscaledTime;
+        effects?.Impact(hit.Point, hit.Normal, kind, hit.Collider.Owner.Tag);
+    }
+
+    protected override void OnFrame()
+    {
+        if (Time.TimeScale <= 0f || player is { IsAlive: false })
+            return;
+        HandleSwitching();
+        var weapon = CurrentWeaponBehavior;
+        if (weapon is null || !weapon.haveWeapon || switching)
+            return;
+        bool trigger = weapon.automatic ? Input.GetMouseButton(MouseButton.Left) : Input.GetMouseButtonDown(MouseButton.Left);
+        if (trigger)
+            weapon.Fire();
+        if (Input.GetKeyDown(Key.R))
+            weapon.StartReload();
+        weapon.zoomed = weapon.zoomFieldOfView > 0f && !weapon.reloading && Input.GetMouseButton(MouseButton.Right);
+    }
+
+    private void HandleSwitching()
+    {
+        if (Input.Wheel > 0f)
+            Select(NextOwned(currentWeapon, 1));
+        else if (Input.Wheel < 0f)
+            Select(NextOwned(currentWeapon, -1));
+        for (int k = 0; k <= 9; k++)
+        {
+            if (Input.GetKeyDown(Key.Alpha0 + k))
+                Select(k);
+        }
+        if (Input.GetKeyDown(Key.G))
+            Select(grenadeWeaponIndex, offhandThrow: true);
+    }
+}

@@ -1,0 +1,231 @@
+using System.Numerics;
+using Dreadhouse.Engine.Audio;
+using Dreadhouse.Engine.Core;
+using Dreadhouse.Engine.Scenes;
+using Dreadhouse.Engine.Sequences;
+using Dreadhouse.Kit.Fx;
+
+namespace Dreadhouse.Kit.Weapons;
+
+/// <summary>
+/// One weapon of the player's weapon order: whether the player has it, its magazine and reserve, its damage and
+/// handling, and what it does when fired. Weapons with <see cref="bulletsPerClip"/> 0 (melee, shield) use no
+/// ammunition. The weapon's object is the model seen in view; only the current weapon's object is active.
+/// </summary>
+public sealed class WeaponBehavior : GameScript
+{
+    public int weaponNumber;
+    public string weaponName = "";
+    public WeaponKind weaponKind;
+
+    /// <summary>The player may select this weapon.</summary>
+    public bool haveWeapon;
+
+    /// <summary>Reserve ammunition, outside the magazine.</summary>
+    public int ammo;
+
+    public int bulletsPerClip;
+    public int bulletsLeft;
+    public float damage;
+
+    /// <summary>Seconds between two shots or swings.</summary>
+    public float fireRate = 0.2f;
+
+    /// <summary>Half-angle of the cone of fire, degrees.</summary>
+    public float spread;
+
+    /// <summary>View kick per shot, degrees.</summary>
+    public float recoil;
+
+    public float reloadTime = 1.5f;
+    public float range = 100f;
+    public int pellets = 1;
+    public bool automatic;
+
+    /// <summary>Seconds from the start of a swing to the blow landing; above 0 for melee weapons.</summary>
+    public float meleeSwingDelay;
+
+    public float force = 2.75f;
+    public float zoomFieldOfView;
+    public float projectileSpeed;
+    public float fuseTime;
+    public float blastRadius;
+
+    /// <summary>Share of a frontal hit the shield stops.</summary>
+    public float blockAmount = 0.8f;
+
+    public AudioClip? fireSnd;
+    public AudioClip? reloadSnd;
+    public AudioClip? emptySnd;
+    public AudioClip? drawSnd;
+    public AudioClip? hitSnd;
+    public AudioClip? blockSnd;
+
+    /// <summary>Shown for an instant on each shot; may be absent.</summary>
+    public SceneObject? muzzleFlash;
+
+    /// <summary>Where tracers, arrows and grenades start, in view; the aim point when absent.</summary>
+    public Transform? muzzle;
+
+    /// <summary>The arrow or grenade that leaves the weapon.</summary>
+    public Template? projectileTemplate;
+
+    // ---- state ----
+    public bool reloading;
+
+    /// <summary>A swing is under way (its blow has not landed yet, or just landed).</summary>
+    public bool meleeActive;
+
+    public bool zoomed;
+
+    private float _nextFireTime;
+    private float _flashUntil;
+    private PlayerWeapons? _owner;
+
+    /// <summary>Uses a magazine and reserve; melee weapons and the shield do not.</summary>
+    public bool UsesAmmunition => bulletsPerClip > 0;
+
+    public PlayerWeapons? Holder => _owner;
+
+    /// <summary>Copies the table's base values; the scene may change them afterwards.</summary>
+    public void Configure(WeaponSpec spec)
+    {
+        weaponNumber = spec.Index;
+        weaponName = spec.Name;
+        weaponKind = spec.Kind;
+        damage = spec.Damage;
+        fireRate = spec.FireRate;
+        bulletsPerClip = spec.BulletsPerClip;
+        bulletsLeft = spec.BulletsPerClip;
+        ammo = spec.Ammo;
+        reloadTime = spec.ReloadTime;
+        range = spec.Range;
+        spread = spec.Spread;
+        recoil = spec.Recoil;
+        pellets = spec.Pellets;
+        automatic = spec.Automatic;
+        meleeSwingDelay = spec.SwingDelay;
+        force = spec.Force;
+        zoomFieldOfView = spec.ZoomFieldOfView;
+        projectileSpeed = spec.ProjectileSpeed;
+        fuseTime = spec.Fuse;
+        blastRadius = spec.BlastRadius;
+    }
+
+    internal void Bind(PlayerWeapons owner) => _owner = owner;
+
+    // ---------- ammunition rules ----------
+
+    /// <summary>A reload would move rounds: the magazine is not full and the reserve holds some.</summary>
+    public bool CanReload => UsesAmmunition && !reloading && bulletsLeft < bulletsPerClip && ammo > 0;
+
+    /// <summary>Moves rounds from the reserve into the magazine, as many as fit and as the reserve holds.</summary>
+    public int RefillMagazine()
+    {
+        if (!UsesAmmunition)
+            return 0;
+        int room = Math.Max(0, bulletsPerClip - Math.Max(0, bulletsLeft));
+        int moved = Math.Min(room, Math.Max(0, ammo));
+        bulletsLeft = Math.Max(0, bulletsLeft) + moved;
+        ammo -= moved;
+        return moved;
+    }
+
+    /// <summary>Rounds the player can still fire: magazine and reserve.</summary>
+    public int TotalRounds => UsesAmmunition ? Math.Max(0, bulletsLeft) + Math.Max(0, ammo) : 0;
+
+    /// <summary>Whether a shot or swing may start now (game time <paramref name="now"/>).</summary>
+    public bool ReadyToFire(float now) => haveWeapon && !reloading && now >= _nextFireTime;
+
+    // ---------- actions ----------
+
+    /// <summary>
+    /// Pulls the trigger once: fires, swings or throws when ready; an empty magazine reloads when the reserve has
+    /// rounds, else clicks. Returns whether the weapon fired.
+    /// </summary>
+    public bool Fire()
+    {
+        if (_owner is null || !IsRunning)
+            return false;
+        float now = Time.Time;
+        if (!ReadyToFire(now))
+            return false;
+        if (UsesAmmunition && bulletsLeft <= 0)
+        {
+            if (CanReload)
+                StartReload();
+            else if (emptySnd is not null)
+                PlaySound(emptySnd);
+            _nextFireTime = now + MathF.Max(fireRate, 0.2f);
+            return false;
+        }
+        _nextFireTime = now + fireRate;
+        if (UsesAmmunition)
+            bulletsLeft--;
+        WeaponActions.Perform(this, _owner);
+        if (UsesAmmunition && bulletsLeft <= 0 && ammo > 0 && weaponKind is WeaponKind.Bow or WeaponKind.Grenade)
+            StartReload();
+        return true;
+    }
+
+    /// <summary>Starts a reload when it would move rounds; switching weapons cancels it.</summary>
+    public bool StartReload()
+    {
+        if (!CanReload || !IsRunning)
+            return false;
+        StartSequence(Reload());
+        return true;
+    }
+
+    private IEnumerator<Wait> Reload()
+    {
+        reloading = true;
+        zoomed = false;
+        if (reloadSnd is not null)
+            PlaySound(reloadSnd);
+        yield return Wait.Seconds(reloadTime);
+        RefillMagazine();
+        reloading = false;
+    }
+
+    internal void ShowMuzzleFlash(float seconds)
+    {
+        if (muzzleFlash is null)
+            return;
+        muzzleFlash.SetActive(true);
+        _flashUntil = Time.Time + seconds;
+    }
+
+    internal void PlaySound(AudioClip? clip, float volume = 1f)
+    {
+        if (clip is null)
+            return;
+        Engine.Audio.PlayAtPosition(clip, Transform.Position, volume, spatialBlend: 0f, pitch: MathF.Max(0.5f, MathF.Min(1f, Time.TimeScale)));
+    }
+
+    internal Vector3 MuzzlePosition(Vector3 fallback) => muzzle?.Position ?? fallback;
+
+    protected override void OnActivate()
+    {
+        muzzleFlash?.SetActive(false);
+        if (drawSnd is not null && _owner is not null)
+            PlaySound(drawSnd, 0.6f);
+    }
+
+    protected override void OnFrame()
+    {
+        if (muzzleFlash is not null && muzzleFlash.ActiveSelf && Time.Time >= _flashUntil)
+            muzzleFlash.SetActive(false);
+    }
+
+    protected override void OnDeactivate()
+    {
+        // Putting the weapon away stops its reload and swing; the sequences end with the object.
+        reloading = false;
+        meleeActive = false;
+        zoomed = false;
+    }
+
+    /// <summary>Runs a swing's timing on this weapon.</summary>
+    internal void StartSwing(IEnumerator<Wait> swing) => StartSequence(swing);
+}

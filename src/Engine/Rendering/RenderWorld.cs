@@ -29,6 +29,7 @@ public sealed class RenderWorld
     public RenderList<LensFlare> LensFlares { get; } = new();
     public RenderList<ParticleSystem> ParticleSystems { get; } = new();
     public RenderList<TextMesh> TextMeshes { get; } = new();
+    public RenderList<Canvas> Canvases { get; } = new();
 
     public Color AmbientLight { get; set; } = DefaultAmbient;
     public static Color DefaultAmbient => new(0.2f, 0.2f, 0.22f);

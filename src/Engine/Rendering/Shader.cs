@@ -18,8 +18,20 @@ public sealed class Shader
 
     public string Name { get; }
 
-    /// <summary>False once the host failed to compile it (or cannot run it); filters switch themselves off then.</summary>
-    public bool IsSupported { get; set; } = true;
+    private bool? _supported;
+
+    /// <summary>
+    /// Whether the host can run it: asked of <see cref="SupportProbe"/> the first time (true with no host),
+    /// and false once the host failed to compile it. Filters switch themselves off when it is false.
+    /// </summary>
+    public bool IsSupported
+    {
+        get => _supported ??= IsLitFamily || (SupportProbe?.Invoke(this) ?? true);
+        set => _supported = value;
+    }
+
+    /// <summary>Set by a drawing host: tells whether it has a program for a shader.</summary>
+    public static Func<Shader, bool>? SupportProbe { get; set; }
 
     public bool IsLitFamily => Name is StandardName or UnlitName or ParticlesName;
 

@@ -27,12 +27,18 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
 /// The root of a UI tree. Layout is in reference pixels of <see cref="ReferenceSize"/>; the host scales
 /// the canvas to the window, keeping the aspect (match by height).
 /// </summary>
-public sealed class Canvas : Component
+public sealed class Canvas : Component, Rendering.IRenderListMember
 {
     public Vector2 ReferenceSize { get; set; } = new(1280, 720);
 
     /// <summary>Higher draws on top.</summary>
     public int SortOrder { get; set; }
+
+    int Rendering.IRenderListMember.RenderSlot { get; set; } = -1;
+
+    // Running canvases are listed for the host, which draws them without searching the scene.
+    private protected override void OnEngineActivate() => Engine.Rendering.Canvases.Add(this);
+    private protected override void OnEngineDeactivate() => EngineOrNull?.Rendering.Canvases.Remove(this);
 }
 
 /// <summary>

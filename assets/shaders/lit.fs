@@ -1,0 +1,81 @@
+#version 330
+// Ambient, one directional light, up to 8 point/spot lights, fog, emission, texture, alpha.
+#define MAX_LIGHTS 8
+
+in vec3 fragPosition;
+in vec2 fragTexCoord;
+in vec3 fragNormal;
+
+uniform sampler2D texture0;
+uniform vec4 colDiffuse;
+uniform vec3 emission;
+uniform int unlit;
+uniform int flipV;
+
+uniform vec3 viewPos;
+uniform vec3 ambient;
+uniform vec3 dirDirection;
+uniform vec3 dirColor;
+
+uniform int lightCount;
+uniform vec3 lightPosition[MAX_LIGHTS];
+uniform vec3 lightDirection[MAX_LIGHTS];
+uniform vec3 lightColor[MAX_LIGHTS];
+uniform float lightRange[MAX_LIGHTS];
+// Cosine of the half cone for spots; below -1 for point lights.
+uniform float lightCosCone[MAX_LIGHTS];
+
+uniform int fogMode;
+uniform vec3 fogColor;
+uniform vec3 fogParams; // density, start, end
+
+out vec4 finalColor;
+
+void main()
+{
+    vec2 uv = flipV == 1 ? vec2(fragTexCoord.x, 1.0 - fragTexCoord.y) : fragTexCoord;
+    vec4 albedo = texture(texture0, uv) * colDiffuse;
+    vec3 color;
+    if (unlit == 1)
+    {
+        color = albedo.rgb;
+    }
+    else
+    {
+        vec3 n = normalize(fragNormal);
+        vec3 v = normalize(viewPos - fragPosition);
+        vec3 light = ambient;
+        float nd = max(dot(n, -dirDirection), 0.0);
+        light += dirColor * nd;
+        for (int i = 0; i < MAX_LIGHTS; i++)
+        {
+            if (i >= lightCount) break;
+            vec3 toLight = lightPosition[i] - fragPosition;
+            float d = length(toLight);
+            vec3 l = toLight / max(d, 1e-4);
+            float fade = clamp(1.0 - d / lightRange[i], 0.0, 1.0);
+            fade *= fade;
+            if (lightCosCone[i] > -1.5)
+            {
+                float c = dot(-l, lightDirection[i]);
+                fade *= smoothstep(lightCosCone[i], mix(lightCosCone[i], 1.0, 0.25), c);
+            }
+            float diffuse = max(dot(n, l), 0.0);
+            vec3 h = normalize(l + v);
+            float spec = pow(max(dot(n, h), 0.0), 32.0) * 0.25;
+            light += lightColor[i] * (diffuse + spec * diffuse) * fade;
+        }
+        color = albedo.rgb * light;
+    }
+    color += emission;
+    if (fogMode > 0)
+    {
+        float dist = length(viewPos - fragPosition);
+        float f;
+        if (fogMode == 1) f = clamp((fogParams.z - dist) / max(fogParams.z - fogParams.y, 1e-4), 0.0, 1.0);
+        else if (fogMode == 2) f = exp(-fogParams.x * dist);
+        else f = exp(-pow(fogParams.x * dist, 2.0));
+        color = mix(fogColor, color, f);
+    }
+    finalColor = vec4(color, albedo.a);
+}

@@ -1,0 +1,218 @@
+using System.Numerics;
+using Dreadhouse.Engine.Input;
+using Dreadhouse.Engine.UI;
+using Raylib_cs;
+using EngineMouse = Dreadhouse.Engine.Input.MouseButton;
+using EngineShader = Dreadhouse.Engine.Rendering.Shader;
+
+namespace Dreadhouse.Engine.Raylib;
+
+/// <summary>
+/// The game in a native window: fills the engine's input, ticks it, draws every camera with its filters,
+/// the UI and the GUI pass, mixes the sound, and presents. One window per process.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    private readonly GameEngine _engine;
+    private readonly DesktopHostOptions _options;
+    private readonly PointerInput _input = new();
+    private readonly TextCache _texts = new();
+    private readonly GpuResources _gpu = new();
+    private readonly LitShader _lit = new();
+    private readonly AudioOutput _audio = new();
+    private FilterShaders? _filters;
+    private SceneRenderer? _scene;
+    private UiRenderer? _ui;
+    private WorldOverlays? _overlays;
+    private GameFont? _font;
+    private string? _pendingScreenshot;
+    private bool _leftWasHeld;
+    private bool _open;
+
+    public DesktopHost(GameEngine engine, DesktopHostOptions? options = null)
+    {
+        _engine = engine;
+        _options = options ?? new DesktopHostOptions();
+    }
+
+    public GameEngine Engine => _engine;
+    public bool IsOpen => _open;
+    public long FramesPresented { get; private set; }
+    public bool HasSound => _audio.IsReady;
+
+    /// <summary>True when the game's font was missing and the default font is used.</summary>
+    public bool UsesDefaultFont => _font?.IsDefault ?? true;
+
+    /// <summary>Draw calls of the last frame's cameras (batches, blended surfaces, filter passes).</summary>
+    public int DrawCalls => _scene?.DrawCalls ?? 0;
+
+    /// <summary>Whether a window can be opened here (DISPLAY or WAYLAND_DISPLAY on Linux).</summary>
+    public static bool DisplayAvailable() => Display.Available();
+
+    public void Open()
+    {
+        if (_open)
+            return;
+        if (!Display.Available())
+            throw new InvalidOperationException("No display: set DISPLAY (or WAYLAND_DISPLAY), or run headless.");
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        RL.SetConfigFlags(flags);
+        RL.InitWindow(Math.Max(64, _options.Width), Math.Max(64, _options.Height), _options.Title);
+        RL.SetExitKey(KeyboardKey.Null);
+        if (_options.TargetFps > 0)
+            RL.SetTargetFPS(_options.TargetFps);
+        if (_options.Fullscreen)
+            RL.ToggleFullscreen();
+        _open = true;
+
+        var sources = new ShaderSources(_options.ShaderFolder);
+        _gpu.Load();
+        _lit.Load(sources);
+        if (!_lit.IsValid)
+            _engine.Log.Error("The lit shader did not compile; meshes draw unlit.");
+        _filters = new FilterShaders(sources, _gpu, _engine.Log);
+        _engine.Rendering.SupportsImageFilters = _filters.Load();
+        var filters = _filters;
+        EngineShader.SupportProbe = s => filters.Exists(s);
+        _overlays = new WorldOverlays(_gpu, _texts);
+        _scene = new SceneRenderer(_gpu, _lit, _filters, _overlays);
+        _ui = new UiRenderer(_gpu, _texts);
+        var codepoints = _options.Codepoints is { Count: > 0 } c ? c : GameFont.CodepointsOf(Array.Empty<string>());
+        _font = GameFont.Load(_options.FontPath, codepoints, _engine.Log);
+        _overlays.SetFont(_font);
+        _ui.SetFont(_font);
+        if (_options.Audio)
+            _audio.Open(_engine.Log);
+        _engine.Rendering.ScreenSize = new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight());
+    }
+
+    /// <summary>Runs frames until the game quits or the window is closed; <paramref name="maxFrames"/> 0 is no limit.</summary>
+    public void Run(long maxFrames = 0)
+    {
+        Open();
+        while (RunFrame())
+        {
+            if (maxFrames > 0 && FramesPresented >= maxFrames)
+                break;
+        }
+    }
+
+    /// <summary>
+    /// One frame: input, logic, drawing, presenting. <paramref name="deltaSeconds"/> steps the clock by a
+    /// fixed amount (scripted play, tests); null uses the real frame time. False once the game should end.
+    /// </summary>
+    public bool RunFrame(float? deltaSeconds = null)
+    {
+        Open();
+        if (RL.WindowShouldClose())
+            _engine.App.Quit();
+        if (_engine.App.QuitRequested)
+        {
+            _engine.Prefs.Save();
+            return false;
+        }
+        if (RL.IsKeyPressed(KeyboardKey.F11))
+            ToggleFullscreen();
+        if (RL.IsKeyPressed(KeyboardKey.F12))
+            _pendingScreenshot = Path.Combine(_options.ScreenshotFolder, $"dreadhouse-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+
+        var input = _engine.Input;
+        _input.Fill(input);
+        int width = RL.GetScreenWidth(), height = RL.GetScreenHeight();
+        _engine.Rendering.ScreenSize = new Vector2(width, height);
+
+        float dt = deltaSeconds ?? RL.GetFrameTime();
+        if (dt <= 0f || !float.IsFinite(dt))
+            dt = 1f / 60f;
+        _engine.Tick(dt);
+        _audio.Update(_engine);
+
+        RL.BeginDrawing();
+        if (!_scene!.Draw(_engine, width, height))
+            RL.ClearBackground(Raylib_cs.Color.Black);
+        _ui!.Draw(_engine.Rendering, width, height);
+
+        bool held = input.GetMouseButton(EngineMouse.Left);
+        bool pressed = held && !_leftWasHeld, released = !held && _leftWasHeld;
+        _leftWasHeld = held;
+        var pointer = input.PointerPosition;
+        bool overUi = !input.CursorCaptured && _ui.HandlePointer(pointer, held, pressed, released);
+        if (pressed && !overUi && !input.CursorCaptured)
+            _engine.Gui.QueueClick(pointer);
+        _engine.RunGuiPass();
+        _ui.DrawGui(_engine.Gui, pointer);
+        RL.EndDrawing();
+        FramesPresented++;
+
+        if (_pendingScreenshot is { } path)
+        {
+            _pendingScreenshot = null;
+            if (Screenshot(path))
+                _engine.Log.Debug($"Screenshot saved: {path}");
+        }
+        return !_engine.App.QuitRequested;
+    }
+
+    /// <summary>Clicks at a window position as the mouse would: press on the next frame, release on the one after.</summary>
+    public void QueueClick(Vector2 windowPosition) => _input.QueueClick(windowPosition);
+
+    /// <summary>Where a UI element's centre is on the window now.</summary>
+    public Vector2 ScreenCentreOf(RectLayout layout) => (_ui ?? new UiRenderer(_gpu, _texts)).ToScreen(layout.ComputeRect()).Center;
+
+    /// <summary>Writes the last presented frame as a PNG (folders made as needed). False when it could not.</summary>
+    public bool Screenshot(string path)
+    {
+        if (!_open)
+            return false;
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir))
+                Directory.CreateDirectory(dir);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _engine.Log.Error($"Screenshot '{path}': {ex.Message}");
+            return false;
+        }
+        var image = RL.LoadImageFromScreen();
+        // The picture's alpha is a by-product of blending; a screenshot is opaque.
+        RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
+        bool ok = RL.ExportImage(image, path);
+        RL.UnloadImage(image);
+        if (!ok)
+            _engine.Log.Error($"Screenshot '{path}' could not be written.");
+        return ok;
+    }
+
+    private static void ToggleFullscreen()
+    {
+        if (!RL.IsWindowFullscreen())
+        {
+            int monitor = RL.GetCurrentMonitor();
+            RL.SetWindowSize(RL.GetMonitorWidth(monitor), RL.GetMonitorHeight(monitor));
+            RL.ToggleFullscreen();
+        }
+        else
+        {
+            RL.ToggleFullscreen();
+            RL.SetWindowSize(1280, 720);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (!_open)
+            return;
+        _engine.Prefs.Save();
+        _audio.Dispose();
+        _font?.Dispose();
+        _filters?.Dispose();
+        _lit.Dispose();
+        _gpu.Dispose();
+        EngineShader.SupportProbe = null;
+        RL.CloseWindow();
+        _open = false;
+    }
+}

@@ -1,0 +1,90 @@
+using System.Numerics;
+using Dreadhouse.Engine.Rendering;
+using EngineMaterial = Dreadhouse.Engine.Rendering.Material;
+using EngineMesh = Dreadhouse.Engine.Rendering.Mesh;
+
+namespace Dreadhouse.Engine.Raylib;
+
+/// <summary>Opaque renderers grouped by mesh and material for instanced draws; transparent ones sorted far to near.</summary>
+internal sealed class MeshBatches
+{
+    public sealed class Batch
+    {
+        public EngineMesh Mesh = null!;
+        public EngineMaterial Material = null!;
+        public Matrix4x4[] Transforms = new Matrix4x4[16];
+        public int Count;
+    }
+
+    public struct Blended
+    {
+        public MeshRenderer Renderer;
+        public float Distance;
+    }
+
+    private sealed class FarFirst : IComparer<Blended>
+    {
+        public int Compare(Blended a, Blended b) => b.Distance.CompareTo(a.Distance);
+    }
+
+    private static readonly FarFirst FarFirstComparer = new();
+    private readonly Dictionary<long, Batch> _byKey = new();
+    private readonly List<Batch> _batches = new();
+    private Blended[] _blended = new Blended[16];
+
+    public List<Batch> Batches => _batches;
+    public int BlendedCount { get; private set; }
+    public Blended[] BlendedItems => _blended;
+
+    public void Collect(RenderWorld world, Camera camera)
+    {
+        for (int i = 0; i < _batches.Count; i++)
+            _batches[i].Count = 0;
+        BlendedCount = 0;
+        var eye = camera.Transform.Position;
+        var renderers = world.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            var mesh = r.Mesh;
+            var material = r.DrawMaterial;
+            if (mesh is null || material is null || material.IsDestroyed || !camera.DrawsLayer(r.Owner.Layer))
+                continue;
+            if (material.IsTransparent)
+            {
+                if (material.Color.A <= 0.002f)
+                    continue;
+                if (BlendedCount == _blended.Length)
+                    Array.Resize(ref _blended, BlendedCount * 2);
+                _blended[BlendedCount++] = new Blended { Renderer = r, Distance = Vector3.DistanceSquared(eye, r.Transform.Position) };
+                continue;
+            }
+            long key = (long)mesh.Id << 32 | (uint)material.Id;
+            if (!_byKey.TryGetValue(key, out var batch))
+            {
+                batch = new Batch { Mesh = mesh, Material = material };
+                _byKey[key] = batch;
+                _batches.Add(batch);
+            }
+            if (batch.Count == batch.Transforms.Length)
+                Array.Resize(ref batch.Transforms, batch.Count * 2);
+            // raylib reads matrices in its own layout: the transpose of System.Numerics'.
+            batch.Transforms[batch.Count++] = Matrix4x4.Transpose(r.Transform.WorldMatrix);
+        }
+        Array.Sort(_blended, 0, BlendedCount, FarFirstComparer);
+        PruneDestroyed();
+    }
+
+    private void PruneDestroyed()
+    {
+        for (int i = _batches.Count - 1; i >= 0; i--)
+        {
+            var b = _batches[i];
+            if (b.Count == 0 && b.Material.IsDestroyed)
+            {
+                _byKey.Remove((long)b.Mesh.Id << 32 | (uint)b.Material.Id);
+                _batches.RemoveAt(i);
+            }
+        }
+    }
+}

@@ -1,0 +1,179 @@
+using System.Numerics;
+using Dreadhouse.Engine.Core;
+using Dreadhouse.Engine.Rendering;
+using Dreadhouse.Engine.Scenes;
+using Dreadhouse.Engine.UI;
+using EngineCamera = Dreadhouse.Engine.Rendering.Camera;
+using EngineColor = Dreadhouse.Engine.UI.Color;
+using EngineRenderTexture = Dreadhouse.Engine.Rendering.RenderTexture;
+using Image = Raylib_cs.Image;
+using RL = Raylib_cs.Raylib;
+
+namespace Dreadhouse.Engine.Raylib.Tests.Window;
+
+[Collection(WindowCollection.Name)]
+public sealed class WindowTests
+{
+    private readonly WindowFixture _fixture;
+
+    public WindowTests(WindowFixture fixture) => _fixture = fixture;
+
+    private sealed class ClickCounter : GameScript
+    {
+        public int Clicks;
+
+        public void Pressed() => Clicks++;
+    }
+
+    /// <summary>Turns the whole picture green: red and blue go to zero.</summary>
+    private sealed class GreenFilter : GameScript
+    {
+        private readonly Material _material = new(Shader.Find("Custom/Noise"));
+
+        protected override void OnImageFilter(EngineRenderTexture source, EngineRenderTexture destination)
+        {
+            _material.SetColor("_Tint", new EngineColor(0, 1, 0, 1));
+            _material.SetFloat("grainIntensity", 0.0001f);
+            _material.SetFloat("scratchIntensity", 0.0001f);
+            ImageFilter.Blit(source, destination, _material);
+        }
+    }
+
+    private static void LitRoom(Scene scene, bool filtered = false)
+    {
+        var cam = scene.Create("Main Camera");
+        cam.Tag = "MainCamera";
+        cam.AddComponent<EngineCamera>().BackgroundColor = new EngineColor(0.05f, 0.05f, 0.1f);
+        cam.Transform.LocalPosition = new Vector3(0, 1, 5);
+        if (filtered)
+            cam.AddComponent<GreenFilter>();
+        var sun = scene.Create("Sun");
+        var l = sun.AddComponent<Light>();
+        l.Type = LightType.Directional;
+        l.Intensity = 0.8f;
+        sun.Transform.LocalEulerAngles = new Vector3(-50, 30, 0);
+        var lamp = scene.Create("Lamp");
+        lamp.Transform.LocalPosition = new Vector3(1, 2, 2);
+        var pl = lamp.AddComponent<Light>();
+        pl.Color = new EngineColor(1, 0.6f, 0.3f);
+        pl.Intensity = 2f;
+        var wood = new Material { Color = new EngineColor(0.8f, 0.7f, 0.6f), MainTexture = ProceduralTextures.Planks(64, 1) };
+        foreach (var (mesh, x) in new[] { (Mesh.Box, -1.5f), (Mesh.Sphere, 0f), (Mesh.Cylinder, 1.5f) })
+        {
+            var o = scene.Create(mesh.Name);
+            o.Transform.LocalPosition = new Vector3(x, 1, 0);
+            o.AddComponent(new MeshRenderer { Mesh = mesh, SharedMaterial = wood });
+        }
+    }
+
+    private (string Path, Image Image) Capture(string name)
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"dreadhouse-test-{Environment.ProcessId}-{name}.png");
+        Assert.True(_fixture.Window.Screenshot(path));
+        return (path, RL.LoadImage(path));
+    }
+
+    private void Frames(int n)
+    {
+        for (int i = 0; i < n; i++)
+            Assert.True(_fixture.Window.RunFrame(1f / 60f));
+    }
+
+    [Fact]
+    public void Window_renders_a_lit_scene_and_a_screenshot_is_a_png_of_the_window_size()
+    {
+        var host = _fixture.Window;
+        _fixture.Engine.Scenes.Register("Lit", s => LitRoom(s));
+        _fixture.Engine.LoadSceneNow("Lit");
+        Frames(3);
+        var (path, image) = Capture("lit");
+        try
+        {
+            Assert.Equal((1280, 720), Png.Size(path));
+            Assert.Equal((RL.GetScreenWidth(), RL.GetScreenHeight()), (image.Width, image.Height));
+            var background = RL.GetImageColor(image, 5, 5);
+            var sphere = RL.GetImageColor(image, 640, 360);
+            Assert.True(Math.Abs(background.B - 26) <= 3 && background.R < 20, $"background {background}");
+            Assert.True(sphere.R > background.R + 40, $"the lit sphere should stand out: {sphere}");
+            // Lit, not flat: the sphere's shading varies across it.
+            var edge = RL.GetImageColor(image, 640, 300);
+            Assert.NotEqual(sphere, edge);
+            Assert.True(host.DrawCalls >= 3);
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
+    public void Image_filter_runs_as_a_full_screen_pass_through_its_material()
+    {
+        _fixture.Engine.Scenes.Register("Filtered", s => LitRoom(s, filtered: true));
+        _fixture.Engine.LoadSceneNow("Filtered");
+        Frames(3);
+        var (path, image) = Capture("filtered");
+        try
+        {
+            for (int y = 0; y < 720; y += 97)
+            {
+                for (int x = 0; x < 1280; x += 131)
+                {
+                    var c = RL.GetImageColor(image, x, y);
+                    Assert.True(c.R <= 2 && c.B <= 2, $"pixel {x},{y} is {c}");
+                }
+            }
+            Assert.True(RL.GetImageColor(image, 640, 360).G > 40);
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
+    public void Click_reaches_the_topmost_interactable_button_and_nothing_behind_a_blocker()
+    {
+        var host = _fixture.Window;
+        ClickCounter counter = null!;
+        RectLayout open = null!, disabled = null!, covered = null!;
+        _fixture.Engine.Scenes.Register("Buttons", s =>
+        {
+            LitRoom(s);
+            var canvasObj = s.Create("Canvas");
+            canvasObj.AddComponent<Canvas>();
+            counter = canvasObj.AddComponent<ClickCounter>();
+            RectLayout Button(string name, Vector2 at, bool interactable)
+            {
+                var o = canvasObj.CreateChild(name);
+                var r = o.AddComponent<RectLayout>();
+                r.AnchoredPosition = at;
+                r.Size = new Vector2(200, 60);
+                o.AddComponent(new UiButton { Handler = nameof(ClickCounter.Pressed), Target = canvasObj, Interactable = interactable });
+                o.AddComponent<UiText>().Text = name;
+                return r;
+            }
+            open = Button("Open", new Vector2(-300, 0), true);
+            disabled = Button("Disabled", new Vector2(0, 0), false);
+            covered = Button("Covered", new Vector2(300, 0), true);
+            var blocker = canvasObj.CreateChild("Blocker");
+            var br = blocker.AddComponent<RectLayout>();
+            br.AnchoredPosition = new Vector2(300, 0);
+            br.Size = new Vector2(240, 100);
+            blocker.AddComponent(new UiImage { Color = new EngineColor(0, 0, 0, 0.5f), BlocksClicks = true });
+        });
+        _fixture.Engine.LoadSceneNow("Buttons");
+        Frames(2);
+
+        host.QueueClick(host.ScreenCentreOf(disabled));
+        host.QueueClick(host.ScreenCentreOf(covered));
+        Frames(6);
+        Assert.Equal(0, counter.Clicks);
+
+        host.QueueClick(host.ScreenCentreOf(open));
+        Frames(3);
+        Assert.Equal(1, counter.Clicks);
+    }
+}

@@ -3,6 +3,7 @@ using Dreadhouse.Engine;
 using Dreadhouse.Engine.Core;
 using Dreadhouse.Engine.Physics;
 using Dreadhouse.Kit.Combat;
+using Dreadhouse.Kit.Player;
 using Dreadhouse.Kit.Weapons;
 
 namespace Dreadhouse.Kit.Npc;
@@ -12,6 +13,8 @@ public sealed class PlayerLink
 {
     public const string PlayerTag = "Player";
     public const string StartBulletTimeMessage = "StartBulletTime";
+
+    private GameEngine? _engine;
 
     public SceneObject? Object { get; private set; }
     public IPlayerDamageReceiver? Receiver { get; private set; }
@@ -34,19 +37,30 @@ public sealed class PlayerLink
 
     public float EyeHeight => 0.25f * CapsuleHeight;
 
-    /// <summary>Starts the player's bullet time; a request while it runs does nothing (the player's rule).</summary>
+    /// <summary>
+    /// Starts the player's bullet time (a request while it runs does nothing: the player's rule). Sent by name, so
+    /// any player script with the operation takes it.
+    /// </summary>
     public void StartBulletTime(float seconds)
     {
         if (IsValid)
             Object!.SendMessage(StartBulletTimeMessage, seconds);
     }
 
-    /// <summary>Bullet time asked through the main camera's view of the player; the same player either way.</summary>
-    public void StartBulletTimeFromCamera(float seconds) => StartBulletTime(seconds);
+    /// <summary>Bullet time asked through the camera control on the main camera, else of the player found by tag.</summary>
+    public void StartBulletTimeFromCamera(float seconds)
+    {
+        var camera = _engine?.Find(CameraControl.MainCameraName)?.GetComponent<CameraControl>();
+        if (camera?.PlayerComponent is not null)
+            camera.StartBulletTime(seconds);
+        else
+            StartBulletTime(seconds);
+    }
 
     /// <summary>Finds the player again; quiet when there is none (a scene without a player).</summary>
     public void Resolve(GameEngine engine)
     {
+        _engine = engine;
         Object = engine.FindWithTag(PlayerTag);
         Receiver = Object?.GetComponentInChildren<IPlayerDamageReceiver>();
         Capsule = Object?.GetComponentInChildren<CapsuleCollider>();

@@ -1,5 +1,6 @@
 using Dreadhouse.Engine.Audio;
 using Dreadhouse.Engine.Core;
+using Dreadhouse.Kit.Player;
 
 namespace Dreadhouse.Kit.Pickups;
 
@@ -15,6 +16,9 @@ public sealed class ConsumablePickup : GameScript
     public AudioClip? pickupSound;
     public float pickupVolume = 1f;
 
+    /// <summary>Hunger points given back when the player's hunger system is on.</summary>
+    public float hungerRestored = 25f;
+
     private bool _taken;
 
     protected override void OnCreate() => Owner.Tag = UsableTag;
@@ -27,7 +31,11 @@ public sealed class ConsumablePickup : GameScript
             return;
         _taken = true;
         Engine.Audio.PlayAtPosition(pickupSound, Transform.Position, pickupVolume, spatialBlend: 0f);
-        Prefs.SetInt(PageKey, 1);
+        var player = Engine.FindComponent<PlayerController>();
+        if (player is { usePlayerHunger: true })
+            player.hungerPoints = MathF.Min(100f, player.hungerPoints + hungerRestored);
+        else
+            Prefs.SetInt(PageKey, 1);
         Destroy(Owner);
     }
 }

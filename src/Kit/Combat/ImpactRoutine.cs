@@ -36,7 +36,7 @@ public static class ImpactRoutine
         if (character is not null)
         {
             character.ApplyDamage(blow.Damage, blow.Direction, blow.AttackerPos, blow.Attacker, blow.IsPlayer, isExplosion: false,
-                struck.AttachedRigidBody, blow.Force);
+                BodyOf(struck), blow.Force);
             return ImpactKind.Character;
         }
         var breakable = obj.GetComponentInParent<IBreakableReceiver>();
@@ -50,10 +50,13 @@ public static class ImpactRoutine
         return ImpactKind.Surface;
     }
 
+    /// <summary>The body the collider belongs to, also before the physics has taken the collider in.</summary>
+    public static RigidBody? BodyOf(Collider c) => c.AttachedRigidBody ?? c.Owner.GetComponentInParent<RigidBody>();
+
     /// <summary>Loose things (debris, crates on a body) are knocked along the shot.</summary>
     private static void PushLoose(Collider struck, in WeaponHit blow)
     {
-        if (struck.AttachedRigidBody is { IsKinematic: false } rb)
+        if (BodyOf(struck) is { IsKinematic: false } rb)
             rb.AddImpulse(blow.Direction * blow.Force);
     }
 }

@@ -1,0 +1,86 @@
+using Dreadhouse.Engine.Audio;
+using Dreadhouse.Engine.Core;
+using Dreadhouse.Engine.Rendering;
+
+namespace Dreadhouse.Kit.Props;
+
+/// <summary>
+/// A prop that weapons and explosions can break: it loses hit points, and at zero plays its break sound,
+/// lets its debris particles fly and goes. Games add their rules by overriding the hooks.
+/// </summary>
+public class Breakable : GameScript
+{
+    public const string ExplodeMessage = "Explode";
+
+    public float hitPoints = 150f;
+    public ParticleSystem? breakParticles;
+    public bool broken;
+    public Transform? myTransform;
+
+    /// <summary>Chance in 0..1 that breaking the prop starts bullet time.</summary>
+    public float sloMoKillChance;
+
+    protected override void OnStart()
+    {
+        myTransform = Transform;
+        breakParticles = Owner.GetComponentInChildren<ParticleSystem>(includeInactive: true);
+    }
+
+    /// <summary>Weapons, explosions and melee hits call this with their damage.</summary>
+    public virtual void ApplyDamage(float damage)
+    {
+        hitPoints -= damage;
+        if (hitPoints > 0f || broken)
+            return;
+        if (breakParticles is not null)
+        {
+            breakParticles.EmissionEnabled = true;
+            breakParticles.Play();
+        }
+        PlayBreakSound();
+        StartExplosion();
+        broken = true;
+    }
+
+    /// <summary>Breaks the prop: attached explosives go off, the debris is left behind and the prop goes.</summary>
+    public virtual void StartExplosion()
+    {
+        Owner.BroadcastMessage(ExplodeMessage);
+        LeaveDebris();
+        Destroy(Owner);
+    }
+
+    private void PlayBreakSound()
+    {
+        var source = Owner.GetComponent<AudioSource>();
+        if (source?.Clip is null)
+            return;
+        float scale = Time.TimeScale;
+        source.Pitch = Random.Range(0.95f * scale, scale);
+        // The prop is gone by the end of the frame: the sound is played where it stood so it is heard out.
+        Engine.Audio.PlayAtPosition(source.Clip, Transform.Position, source.Volume, source.SpatialBlend, source.Pitch,
+            source.MinDistance, source.MaxDistance);
+    }
+
+    /// <summary>
+    /// Detaches what outlives the prop: its particles (removed once they have died out) and whatever stuck
+    /// in it (bullet decals, arrows), which drop back into the world.
+    /// </summary>
+    protected void LeaveDebris()
+    {
+        if (breakParticles is { } particles && particles.Owner != Owner)
+        {
+            var debris = particles.Owner;
+            debris.Transform.SetParent(null, keepWorld: true);
+            particles.Looping = false;
+            debris.AddComponent<DebrisRemover>();
+        }
+        var children = Transform.Children;
+        for (int i = children.Count - 1; i >= 0; i--)
+        {
+            var child = children[i].Owner;
+            if (child.Tag is StuckTags.Decal or StuckTags.Arrow)
+                child.Transform.SetParent(null, keepWorld: true);
+        }
+    }
+}

@@ -1,0 +1,124 @@
+using System.Numerics;
+using Dreadhouse.Content.Props;
+using Dreadhouse.Engine.Core;
+using Dreadhouse.Engine.Rendering;
+using Dreadhouse.Engine.UI;
+
+namespace Dreadhouse.Content.Scenes.House;
+
+/// <summary>A room of the house: its name and its floor rectangle (x0, z0) .. (x1, z1).</summary>
+public readonly record struct Room(string Name, float X0, float Z0, float X1, float Z1)
+{
+    public Vector3 Center => new((X0 + X1) / 2f, 0f, (Z0 + Z1) / 2f);
+}
+
+/// <summary>
+/// The house: one storey of nine rooms around a cross corridor, front door to the south (+Z), broken windows
+/// and a garage door where the creatures get in.
+/// </summary>
+public static class HouseLayout
+{
+    public static readonly Room[] Rooms =
+    {
+        new("Hall", -3f, 0f, 3f, 9f),
+        new("LivingRoom", -12f, 0f, -3f, 9f),
+        new("Kitchen", 3f, 0f, 12f, 9f),
+        new("CorridorWest", -12f, -2f, 0f, 0f),
+        new("CorridorEast", 0f, -2f, 12f, 0f),
+        new("Bedroom1", -12f, -9f, -5f, -2f),
+        new("Bathroom", -5f, -9f, -1f, -2f),
+        new("Bedroom2", -1f, -9f, 5f, -2f),
+        new("Garage", 5f, -9f, 12f, -2f),
+    };
+
+    /// <summary>Where the creatures come in: outside each exterior opening, facing in.</summary>
+    public static readonly (string Name, Vector3 Position)[] Entrances =
+    {
+        ("Spawner FrontDoor", new Vector3(0f, 0f, 11f)),
+        ("Spawner LivingWindow", new Vector3(-14f, 0f, 4.5f)),
+        ("Spawner KitchenWindow", new Vector3(14f, 0f, 4.5f)),
+        ("Spawner BedroomWindow", new Vector3(-14f, 0f, -5.5f)),
+        ("Spawner Bedroom2Window", new Vector3(2f, 0f, -11f)),
+        ("Spawner GarageDoor", new Vector3(8.5f, 0f, -11f)),
+    };
+
+    public static readonly Vector3 PlayerStart = new(0f, 0.1f, 6f);
+
+    public static SceneObject Build(Engine.Scenes.Scene scene)
+    {
+        var house = scene.Create("House");
+        var m = new HouseMaterials();
+        BuildShell(house, m);
+        BuildInteriorWalls(house, m);
+        BuildDoors(house, m);
+        HouseFurniture.Build(house.CreateChild("Furniture"), m);
+        BuildLamps(house.CreateChild("Rooms"));
+        return house;
+    }
+
+    private static void BuildShell(SceneObject house, HouseMaterials m)
+    {
+        const float w = HouseMetrics.HalfWidth, d = HouseMetrics.HalfDepth, h = HouseMetrics.WallHeight;
+        Blocks.Box(house, "Ground", new Vector3(0f, -0.3f, 0f), new Vector3(60f, 0.4f, 60f), m.Ground);
+        Blocks.Box(house, "Floor", new Vector3(0f, -0.05f, 0f), new Vector3(2 * w, 0.1f, 2 * d), m.Floor, solid: false);
+        Blocks.Box(house, "Ceiling", new Vector3(0f, h + 0.1f, 0f), new Vector3(2 * w + 0.4f, 0.2f, 2 * d + 0.4f), m.Ceiling);
+        Blocks.Wall(house, "Wall South", new Vector2(-w, d), new Vector2(w, d), m.Outer, new Opening(0f, 1.6f), new Opening(-7.5f, 1.8f, 2.1f, 0.9f), new Opening(7.5f, 1.8f, 2.1f, 0.9f));
+        Blocks.Wall(house, "Wall North", new Vector2(-w, -d), new Vector2(w, -d), m.Outer, new Opening(2f, 1.6f, 2f), new Opening(8.5f, 3.2f, 2.5f), new Opening(-8.5f, 1.2f, 2.1f, 0.9f));
+        Blocks.Wall(house, "Wall West", new Vector2(-w, -d), new Vector2(-w, d), m.Outer, new Opening(4.5f, 1.6f, 2f), new Opening(-5.5f, 1.6f, 2f));
+        Blocks.Wall(house, "Wall East", new Vector2(w, -d), new Vector2(w, d), m.Outer, new Opening(4.5f, 1.6f, 2f), new Opening(-5.5f, 1.2f, 2.1f, 0.9f));
+    }
+
+    private static void BuildInteriorWalls(SceneObject house, HouseMaterials m)
+    {
+        const float w = HouseMetrics.HalfWidth, d = HouseMetrics.HalfDepth;
+        Blocks.Wall(house, "Wall Front Rooms", new Vector2(-w, 0f), new Vector2(w, 0f), m.Wallpaper, new Opening(-7.5f), new Opening(0f, 2f), new Opening(7.5f));
+        Blocks.Wall(house, "Wall Living Hall", new Vector2(-3f, 0f), new Vector2(-3f, d), m.Wallpaper, new Opening(5f));
+        Blocks.Wall(house, "Wall Hall Kitchen", new Vector2(3f, 0f), new Vector2(3f, d), m.Wallpaper, new Opening(5f));
+        Blocks.Wall(house, "Wall Back Rooms", new Vector2(-w, -2f), new Vector2(w, -2f), m.Wallpaper, new Opening(-8.5f), new Opening(-3f, 1.2f), new Opening(2f), new Opening(8.5f, 2f));
+        Blocks.Wall(house, "Wall Bedroom Bathroom", new Vector2(-5f, -d), new Vector2(-5f, -2f), m.Tiles);
+        Blocks.Wall(house, "Wall Bathroom Bedroom2", new Vector2(-1f, -d), new Vector2(-1f, -2f), m.Tiles);
+        Blocks.Wall(house, "Wall Bedroom2 Garage", new Vector2(5f, -d), new Vector2(5f, -2f), m.Concrete);
+    }
+
+    /// <summary>Doors stand open against the wall beside their doorway, so the creatures' paths stay clear.</summary>
+    private static void BuildDoors(SceneObject house, HouseMaterials m)
+    {
+        var doors = house.CreateChild("Doors");
+        var acrossZ = new Vector3(0.06f, 2.15f, 1.3f);
+        var acrossX = new Vector3(1.3f, 2.15f, 0.06f);
+        (string Name, Vector3 Center, Vector3 Size)[] placed =
+        {
+            ("Door Living", new Vector3(-6.75f, 1.08f, 0.75f), acrossZ),
+            ("Door Kitchen", new Vector3(8.25f, 1.08f, 0.75f), acrossZ),
+            ("Door Living Hall", new Vector3(-2.3f, 1.08f, 5.75f), acrossX),
+            ("Door Hall Kitchen", new Vector3(2.3f, 1.08f, 4.25f), acrossX),
+            ("Door Bedroom1", new Vector3(-7.75f, 1.08f, -2.75f), acrossZ),
+            ("Door Bathroom", new Vector3(-2.3f, 1.08f, -2.7f), acrossZ),
+            ("Door Bedroom2", new Vector3(2.75f, 1.08f, -2.75f), acrossZ),
+        };
+        foreach (var (name, center, size) in placed)
+            Blocks.Box(doors, name, center, size, m.Door);
+        Blocks.Box(doors, "Front Door", new Vector3(0.85f, 1.08f, 8.2f), new Vector3(0.08f, 2.15f, 1.5f), m.Door);
+    }
+
+    private static void BuildLamps(SceneObject rooms)
+    {
+        int seed = 0;
+        foreach (var room in Rooms)
+        {
+            var roomObj = rooms.CreateChild(room.Name, room.Center);
+            var lamp = roomObj.CreateChild("Lamp", new Vector3(0f, HouseMetrics.WallHeight - 0.35f, 0f));
+            var light = lamp.AddComponent<Light>();
+            light.Type = LightType.Point;
+            bool dim = room.Name is "Garage" or "Bathroom" or "CorridorWest";
+            light.Color = room.Name == "Bathroom" ? new Color(0.7f, 0.85f, 1f) : new Color(1f, 0.72f, 0.45f);
+            light.Range = MathF.Max(room.X1 - room.X0, room.Z1 - room.Z0) * 0.9f + 2f;
+            var flicker = lamp.AddComponent<FlickeringLamp>();
+            flicker.baseIntensity = dim ? 0.55f : 0.9f;
+            flicker.seed = ++seed * 17;
+            flicker.dropoutChance = dim ? 0.12f : 0.04f;
+            var bulb = Blocks.Box(lamp, "Bulb", Vector3.Zero, new Vector3(0.18f, 0.18f, 0.18f), HouseMaterials.Bulb(light.Color), solid: false);
+            flicker.bulb = bulb.GetComponent<MeshRenderer>();
+        }
+    }
+}

@@ -1,0 +1,60 @@
+using System.Globalization;
+using Dreadhouse.Engine.Core;
+using Dreadhouse.Engine.Rendering;
+using Dreadhouse.Game.kitadapt;
+using Dreadhouse.Kit.Player;
+using Dreadhouse.Kit.Weapons;
+
+namespace Dreadhouse.Game.progress;
+
+/// <summary>
+/// A points popup over a killed creature. Its activation awards the points: ammunition for the chosen
+/// firearm (up to 999), the level score and the gold key alike, and a refreshed score display.
+/// </summary>
+public abstract class ScorePopup : GameScript
+{
+    public const int AmmoCap = 999;
+    public const string MainCameraName = "Main Camera";
+
+    public int score;
+    public int weapon;
+
+    protected abstract string Prefix { get; }
+
+    protected override void OnActivate()
+    {
+        var camera = Engine.Find(MainCameraName);
+        if (camera is null)
+            return;
+        Transform.LookAt(camera.Transform.Position);
+
+        var text = Owner.GetComponent<TextMesh>();
+        if (text is not null)
+            text.Text = Prefix + score.ToString(CultureInfo.InvariantCulture);
+
+        weapon = Prefs.GetInt(ProgressKeys.Weapon);
+        var control = camera.GetComponent<CameraControl>();
+        var weapons = control?.Weapons;
+        if (control?.player is null || weapons is null)
+            return;
+        RefillAmmunition(weapons);
+
+        Prefs.SetInt(ProgressKeys.GoldLevel, Prefs.GetInt(ProgressKeys.GoldLevel) + score);
+        Prefs.SetInt(ProgressKeys.Gold, Prefs.GetInt(ProgressKeys.Gold) + score);
+
+        (control.PlayerComponent as LevelPlayerController)?.GoldText?.GetComponent<GoldText>()?.UpdateGold();
+    }
+
+    private void RefillAmmunition(PlayerWeapons weapons)
+    {
+        // A "Weapon" value with no weapon at that place in the list refills nothing; the points still count.
+        if (weapon < 0 || weapon >= weapons.weaponOrder.Count)
+            return;
+        var behavior = weapons.weaponOrder[weapon]?.GetComponent<WeaponBehavior>();
+        if (behavior is null)
+            return;
+        behavior.ammo += score;
+        if (behavior.ammo >= 1000)
+            behavior.ammo = AmmoCap;
+    }
+}

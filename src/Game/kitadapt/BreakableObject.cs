@@ -2,7 +2,6 @@ using Dreadhouse.Engine.Core;
 using Dreadhouse.Engine.Rendering;
 using Dreadhouse.Engine.UI;
 using Dreadhouse.Game.progress;
-using Dreadhouse.Kit.Combat;
 using Dreadhouse.Kit.Props;
 
 namespace Dreadhouse.Game.kitadapt;
@@ -11,7 +10,7 @@ namespace Dreadhouse.Game.kitadapt;
 /// A breakable prop with the game's rules: its hit points by difficulty, and a random bonus of 50, 100 or
 /// 150 points toward the level's target (none in free mode), shown on the player's bonus display.
 /// </summary>
-public sealed class BreakableObject : Breakable, IBreakableReceiver
+public sealed class BreakableObject : Breakable
 {
     public const int EasyHitPoints = 50;
     public const int NormalHitPoints = 150;

@@ -48,9 +48,7 @@ public abstract class ScorePopup : GameScript
     private void RefillAmmunition(PlayerWeapons weapons)
     {
         // A "Weapon" value with no weapon at that place in the list refills nothing; the points still count.
-        if (weapon < 0 || weapon >= weapons.weaponOrder.Count)
-            return;
-        var behavior = weapons.weaponOrder[weapon]?.GetComponent<WeaponBehavior>();
+        var behavior = weapons.WeaponAt(weapon);
         if (behavior is null)
             return;
         behavior.ammo += score;

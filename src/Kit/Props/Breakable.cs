@@ -1,6 +1,7 @@
 using Dreadhouse.Engine.Audio;
 using Dreadhouse.Engine.Core;
 using Dreadhouse.Engine.Rendering;
+using Dreadhouse.Kit.Combat;
 
 namespace Dreadhouse.Kit.Props;
 
@@ -8,7 +9,7 @@ namespace Dreadhouse.Kit.Props;
 /// A prop that weapons and explosions can break: it loses hit points, and at zero plays its break sound,
 /// lets its debris particles fly and goes. Games add their rules by overriding the hooks.
 /// </summary>
-public class Breakable : GameScript
+public class Breakable : GameScript, IBreakableReceiver
 {
     public const string ExplodeMessage = "Explode";
 
@@ -62,9 +63,11 @@ public class Breakable : GameScript
             source.MinDistance, source.MaxDistance);
     }
 
+    private static readonly List<ArrowHit> StuckArrows = new();
+
     /// <summary>
-    /// Detaches what outlives the prop: its particles (removed once they have died out) and whatever stuck
-    /// in it (bullet decals, arrows), which drop back into the world.
+    /// Detaches what outlives the prop: its particles (removed once they have died out) and the arrows
+    /// stuck in it, which fall and can be picked up.
     /// </summary>
     protected void LeaveDebris()
     {
@@ -75,12 +78,10 @@ public class Breakable : GameScript
             particles.Looping = false;
             debris.AddComponent<DebrisRemover>();
         }
-        var children = Transform.Children;
-        for (int i = children.Count - 1; i >= 0; i--)
-        {
-            var child = children[i].Owner;
-            if (child.Tag is StuckTags.Decal or StuckTags.Arrow)
-                child.Transform.SetParent(null, keepWorld: true);
-        }
+        StuckArrows.Clear();
+        Owner.GetComponentsInChildren(StuckArrows, includeInactive: true);
+        foreach (var arrow in StuckArrows)
+            arrow.Release();
+        StuckArrows.Clear();
     }
 }

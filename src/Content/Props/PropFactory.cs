@@ -18,12 +18,16 @@ public static class PropFactory
 
     private static readonly Material BarrelMaterial = new()
     {
-        Name = "Barrel", Color = new Color(0.45f, 0.2f, 0.12f), MainTexture = ProceduralTextures.Metal(128, 51),
+        Name = "Barrel",
+        Color = new Color(0.45f, 0.2f, 0.12f),
+        MainTexture = ProceduralTextures.Metal(128, 51),
     };
 
     private static readonly Material CrateMaterial = new()
     {
-        Name = "Crate", Color = new Color(0.62f, 0.46f, 0.28f), MainTexture = ProceduralTextures.Planks(128, 53, 4),
+        Name = "Crate",
+        Color = new Color(0.62f, 0.46f, 0.28f),
+        MainTexture = ProceduralTextures.Planks(128, 53, 4),
     };
 
     public static Template Barrel(SoundBank sounds) =>

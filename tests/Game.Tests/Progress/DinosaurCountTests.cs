@@ -34,9 +34,22 @@ public class DinosaurCountTests
             level.Controller = timer.AddComponent(new DinosaurCount
             {
                 textColor = Normal,
-                win = level.Win, lose = level.Lose, begin = level.Begin, freemode = level.Freemode,
-                M1911 = w[2], Shotgun = w[3], MP5 = w[4], AK47 = w[5], MP4 = w[6], Sniper = w[7],
-                Knife = w[1], Bow = w[8], Katana = w[9], FragGrenade = w[10], Shield = w[13], Baseball = w[0],
+                win = level.Win,
+                lose = level.Lose,
+                begin = level.Begin,
+                freemode = level.Freemode,
+                M1911 = w[2],
+                Shotgun = w[3],
+                MP5 = w[4],
+                AK47 = w[5],
+                MP4 = w[6],
+                Sniper = w[7],
+                Knife = w[1],
+                Bow = w[8],
+                Katana = w[9],
+                FragGrenade = w[10],
+                Shield = w[13],
+                Baseball = w[0],
             });
         }, keys);
         return level;

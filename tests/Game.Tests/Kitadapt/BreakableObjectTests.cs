@@ -15,14 +15,14 @@ public class BreakableObjectTests
         public void Explode() => Explosions++;
     }
 
-    private static (GameEngine Engine, PlayerRig Rig, BreakableObject Prop, ExplosiveChild Charge) Prop(float sloMo, params (string, int)[] keys)
+    private static (GameEngine Engine, LevelRig Rig, BreakableObject Prop, ExplosiveChild Charge) Prop(float sloMo, params (string, int)[] keys)
     {
-        PlayerRig rig = null!;
+        LevelRig rig = null!;
         BreakableObject prop = null!;
         ExplosiveChild charge = null!;
         var engine = LevelHarness.WithScene(s =>
         {
-            rig = PlayerRig.Build(s);
+            rig = LevelRig.Build(s);
             var barrel = s.Create("Barrel");
             prop = barrel.AddComponent(new BreakableObject { hitPoints = 1000f, sloMoKillChance = sloMo });
             var debris = barrel.CreateChild("Debris");

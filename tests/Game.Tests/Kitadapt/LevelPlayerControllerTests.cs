@@ -14,8 +14,8 @@ public class LevelPlayerControllerTests
     [InlineData(2, false)]
     public void The_bought_soldier_comes_on_the_first_frame(int soldier, bool active)
     {
-        PlayerRig rig = null!;
-        using var engine = LevelHarness.WithScene(s => rig = PlayerRig.Build(s), ("Soldier", soldier));
+        LevelRig rig = null!;
+        using var engine = LevelHarness.WithScene(s => rig = LevelRig.Build(s), ("Soldier", soldier));
         engine.Run(1);
         Assert.Equal(active, rig.Soldier.ActiveSelf);
     }
@@ -25,11 +25,11 @@ public class LevelPlayerControllerTests
     [InlineData(true, "drown")]
     public void Death_plays_its_clip_fades_and_shows_the_loss_panel_after_two_seconds(bool drowning, string clip)
     {
-        PlayerRig rig = null!;
+        LevelRig rig = null!;
         ScreenFade? fade = null;
         using var engine = LevelHarness.WithScene(s =>
         {
-            rig = PlayerRig.Build(s);
+            rig = LevelRig.Build(s);
             rig.Controller.walker = rig.Player.AddComponent<PlayerWalker>();
             rig.Controller.effectsSource = rig.Player.AddComponent<AudioSource>();
             rig.Controller.dieSnd = new AudioClip("die", new float[64]);

@@ -14,7 +14,7 @@ public class DinosaurCountTests
         public GameEngine Engine = null!;
         public DinosaurCount Controller = null!;
         public UiText Timer = null!;
-        public PlayerRig Rig = null!;
+        public LevelRig Rig = null!;
         public Engine.Core.SceneObject Win = null!, Lose = null!, Begin = null!, Freemode = null!;
     }
 
@@ -23,7 +23,7 @@ public class DinosaurCountTests
         var level = new Level();
         level.Engine = LevelHarness.WithScene(s =>
         {
-            var rig = level.Rig = PlayerRig.Build(s);
+            var rig = level.Rig = LevelRig.Build(s);
             level.Win = s.Create("win").Inactive();
             level.Lose = s.Create("lose").Inactive();
             level.Begin = s.Create("begin").Inactive();

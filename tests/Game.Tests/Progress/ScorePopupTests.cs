@@ -7,13 +7,13 @@ namespace Dreadhouse.Game.Tests.Progress;
 
 public class ScorePopupTests
 {
-    private static (GameEngine Engine, PlayerRig Rig, SceneObject Kill, SceneObject Headshot) Creature(params (string, int)[] keys)
+    private static (GameEngine Engine, LevelRig Rig, SceneObject Kill, SceneObject Headshot) Creature(params (string, int)[] keys)
     {
-        PlayerRig rig = null!;
+        LevelRig rig = null!;
         SceneObject kill = null!, head = null!;
         var engine = LevelHarness.WithScene(s =>
         {
-            rig = PlayerRig.Build(s);
+            rig = LevelRig.Build(s);
             var creature = s.Create("Creature");
             creature.Transform.Position = new System.Numerics.Vector3(0, 0, -10);
             kill = creature.CreateChild("Kill", new System.Numerics.Vector3(0, 2, 0));

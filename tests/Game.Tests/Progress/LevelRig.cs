@@ -12,7 +12,7 @@ namespace Dreadhouse.Game.Tests.Progress;
 /// A small level fixture: the player with the kit's whole weapon list, the main camera naming it, the score
 /// display and bonus popup it refers to, a loss panel and the inactive companion soldier.
 /// </summary>
-internal sealed class PlayerRig
+internal sealed class LevelRig
 {
     public SceneObject Player = null!;
     public LevelPlayerController Controller = null!;
@@ -24,9 +24,9 @@ internal sealed class PlayerRig
     public SceneObject Lose = null!;
     public SceneObject Soldier = null!;
 
-    public static PlayerRig Build(Scene scene)
+    public static LevelRig Build(Scene scene)
     {
-        var rig = new PlayerRig();
+        var rig = new LevelRig();
         rig.Player = scene.Create("Player");
         rig.Player.Tag = "Player";
         rig.Weapons = rig.Player.AddComponent<PlayerWeapons>();

@@ -22,12 +22,8 @@ internal sealed class MeshBatches
         public float Distance;
     }
 
-    private sealed class FarFirst : IComparer<Blended>
-    {
-        public int Compare(Blended a, Blended b) => b.Distance.CompareTo(a.Distance);
-    }
-
-    private static readonly FarFirst FarFirstComparer = new();
+    // A cached delegate: sorting with an IComparer would wrap it in a new delegate every frame.
+    private static readonly Comparison<Blended> FarFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
     private readonly Dictionary<long, Batch> _byKey = new();
     private readonly List<Batch> _batches = new();
     private Blended[] _blended = new Blended[16];
@@ -71,7 +67,8 @@ internal sealed class MeshBatches
             // raylib reads matrices in its own layout: the transpose of System.Numerics'.
             batch.Transforms[batch.Count++] = Matrix4x4.Transpose(r.Transform.WorldMatrix);
         }
-        Array.Sort(_blended, 0, BlendedCount, FarFirstComparer);
+        if (BlendedCount > 1)
+            _blended.AsSpan(0, BlendedCount).Sort(FarFirst);
         PruneDestroyed();
     }
 

@@ -1,0 +1,70 @@
+using System.Diagnostics;
+using Dreadhouse.Engine;
+using Dreadhouse.Engine.Raylib;
+
+namespace Dreadhouse.Bench.Render;
+
+/// <summary>
+/// ms per frame of the engine's scene through the desktop host against a bare Raylib-cs loop drawing
+/// the same meshes with the same shader, in one window, in alternating blocks (the best block counts).
+/// </summary>
+public sealed class RenderBenchmark : IBenchmark
+{
+    private const int Warmup = 60;
+    private const int BlockFrames = 150;
+    private const int Blocks = 3;
+
+    public string Name => "render";
+    public string Description => "500 lit meshes, 20 lights, one filter, 20 UI texts: host vs bare Raylib-cs (needs a display)";
+
+    public BenchReport Run(IReadOnlyList<string> args)
+    {
+        var report = new BenchReport("render");
+        if (!DesktopHost.DisplayAvailable())
+        {
+            Console.Error.WriteLine("render: no display; set DISPLAY (a virtual screen is fine: xvfb-run -a -s \"-screen 0 1280x720x24\" ...)");
+            return report;
+        }
+        using var engine = new GameEngine(new EngineOptions { LogToConsole = false, Seed = 1 });
+        engine.Scenes.Register("RenderBench", RenderScene.Build);
+        engine.LoadSceneNow("RenderBench");
+        using var host = new DesktopHost(engine, new DesktopHostOptions { TargetFps = 0, Audio = false });
+        host.Open();
+        using var bare = new BareLoop();
+        bare.Load();
+
+        for (int i = 0; i < Warmup; i++)
+        {
+            host.RunFrame(1f / 60f);
+            bare.Frame();
+        }
+        double bestHost = double.MaxValue, bestBare = double.MaxValue;
+        long allocated = 0;
+        for (int b = 0; b < Blocks; b++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            var sw = Stopwatch.StartNew();
+            for (int i = 0; i < BlockFrames; i++)
+                host.RunFrame(1f / 60f);
+            bestHost = Math.Min(bestHost, sw.Elapsed.TotalMilliseconds / BlockFrames);
+            allocated = Math.Max(allocated, (GC.GetAllocatedBytesForCurrentThread() - before) / BlockFrames);
+
+            sw.Restart();
+            for (int i = 0; i < BlockFrames; i++)
+                bare.Frame();
+            bestBare = Math.Min(bestBare, sw.Elapsed.TotalMilliseconds / BlockFrames);
+        }
+        report.Add("host ms/frame", bestHost, "ms");
+        report.Add("bare raylib ms/frame", bestBare, "ms");
+        report.Add("host / bare", bestHost / bestBare, "ratio", 1.10);
+        report.Add("host bytes allocated/frame", allocated, "bytes", 0);
+        report.Add("host draw calls", host.DrawCalls, "calls");
+
+        // The engine's own share of the allocations, without drawing.
+        long tickBefore = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < BlockFrames; i++)
+            engine.Tick(1f / 60f);
+        report.Add("engine tick bytes/frame", (GC.GetAllocatedBytesForCurrentThread() - tickBefore) / BlockFrames, "bytes");
+        return report;
+    }
+}

@@ -30,9 +30,9 @@ internal static class KitScene
 
     public static PlayerParts AddPlayer(Scene scene, Vector3 feet, bool withWeapons = false)
     {
-        var parts = PlayerRig.Create<PlayerController>(feet);
+        var parts = PlayerAssembly.Create<PlayerController>(feet);
         if (withWeapons)
-            PlayerRig.AddWeapons(parts, new Vector3(0.2f, -0.2f, -0.4f));
+            PlayerAssembly.AddWeapons(parts, new Vector3(0.2f, -0.2f, -0.4f));
         scene.Add(parts.Root);
         scene.Add(parts.Camera);
         return parts;

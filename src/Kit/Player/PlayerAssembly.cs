@@ -18,7 +18,7 @@ public sealed record PlayerParts(
     PlayerWeapons Weapons,
     CameraControl CameraControl);
 
-public static class PlayerRig
+public static class PlayerAssembly
 {
     public const string PlayerTag = "Player";
     public const string PlayerName = "Player";

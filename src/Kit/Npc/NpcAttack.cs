@@ -35,6 +35,7 @@ public sealed class NpcAttack : GameScript
     public float muzzleFlashTime = 0.06f;
     public AudioClip? attackSound;
 
+    private readonly List<RaycastHit> _hits = new();
     private float _cooldown;
     private float _swingTimer = -1f;
     private float _flashTimer;
@@ -102,7 +103,8 @@ public sealed class NpcAttack : GameScript
         if (attackSound is not null)
             Engine.Audio.PlayAtPosition(attackSound, Transform.Position, 1f);
         var eye = self.EyePosition;
-        var aim = target.Position + new Vector3(0f, self.targetEyeHeight, 0f);
+        // Shots go for the chest, a little below the eyes.
+        var aim = target.Position + new Vector3(0f, self.targetEyeHeight * (ranged ? 0.8f : 1f), 0f);
         if (ranged)
         {
             if (muzzleFlash is not null)
@@ -138,9 +140,21 @@ public sealed class NpcAttack : GameScript
             var stray = Random.InsideUnitSphere * MathF.Tan(spread * MathF.PI / 180f);
             dir = Vector3.Normalize(dir + stray);
         }
-        if (!Physics.Raycast(from, dir, len + 2f, hitMask, out var hit))
-            return;
-        if (hit.Collider.Transform.IsChildOf(self.Transform))
+        // The ray starts inside the shooter's own body: take the first hit that is not its own.
+        _hits.Clear();
+        Physics.RaycastAll(from, dir, len + 2f, hitMask, _hits);
+        RaycastHit hit = default;
+        bool found = false;
+        for (int i = 0; i < _hits.Count; i++)
+        {
+            if (_hits[i].Collider.Transform.IsChildOf(self.Transform))
+                continue;
+            hit = _hits[i];
+            found = true;
+            break;
+        }
+        _hits.Clear();
+        if (!found)
             return;
         var receiverObj = hit.Collider.Owner;
         var player = receiverObj.GetComponentInParent<IPlayerDamageReceiver>();

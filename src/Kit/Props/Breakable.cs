@@ -2,6 +2,7 @@ using Dreadhouse.Engine.Audio;
 using Dreadhouse.Engine.Core;
 using Dreadhouse.Engine.Rendering;
 using Dreadhouse.Kit.Combat;
+using Dreadhouse.Kit.Npc;
 
 namespace Dreadhouse.Kit.Props;
 
@@ -21,10 +22,14 @@ public class Breakable : GameScript, IBreakableReceiver
     /// <summary>Chance in 0..1 that breaking the prop starts bullet time.</summary>
     public float sloMoKillChance;
 
+    /// <summary>The AI of a prop that is also a creature (a crate mimic); looked up on the prop when left empty.</summary>
+    public NpcController? AIComponent;
+
     protected override void OnStart()
     {
         myTransform = Transform;
         breakParticles = Owner.GetComponentInChildren<ParticleSystem>(includeInactive: true);
+        AIComponent ??= Owner.GetComponent<NpcController>();
     }
 
     /// <summary>Weapons, explosions and melee hits call this with their damage.</summary>

@@ -264,3 +264,31 @@ public class CharacterDamageTests
         Assert.Equal(new Vector3(15f, 5f, 5f), extra.Transform.Position);
     }
 }
+
+public class BackstabTests
+{
+    [Theory]
+    [InlineData(0.3f, 0.01f, true, 100f)] // a knife behind it: no damage, bullet time
+    [InlineData(0.3f, 200f, true, 0f)] // a lethal backstab still kills
+    [InlineData(0f, 0.01f, false, 90f)] // a firearm from behind is an ordinary hit
+    public void A_melee_hit_from_behind_spares_the_creature_and_slows_time(float swingDelay, float damage, bool slowMo, float hpAfter)
+    {
+        using var f = new CreatureFixture();
+        var weapon = new SceneObject("Knife");
+        weapon.AddComponent(new Dreadhouse.Kit.Weapons.WeaponBehavior { meleeSwingDelay = swingDelay, haveWeapon = true });
+        var weapons = new Dreadhouse.Kit.Weapons.PlayerWeapons();
+        weapons.weaponOrder.Add(weapon);
+        f.Player.SceneObject.AddComponent(weapons);
+        weapon.Transform.SetParent(f.Player.Transform, keepWorld: false);
+        // The player stands right behind the creature (it faces -Z).
+        f.Player.Transform.Position = new Vector3(0f, 0.9f, 1.2f);
+        var cd = f.Ragdoll(hitPoints: 100f, setUp: c => c.sloMoKillChance = 0f);
+        f.Run(3);
+        Assert.True(cd.AIComponent!.playerIsBehind);
+
+        cd.ApplyDamage(damage, new Vector3(0f, 0f, -1f), f.Player.Transform.Position, f.Player.Transform, true, false, null, 2.75f);
+
+        Assert.Equal(hpAfter, cd.hitPoints, 3);
+        Assert.Equal(slowMo && hpAfter > 0f, f.Player.bulletTimes.Contains(0.9f));
+    }
+}

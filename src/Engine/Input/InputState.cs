@@ -64,6 +64,9 @@ public sealed class InputState
             _released[i] = true;
     }
 
+    /// <summary>Takes this frame's press of a key, so scripts that run after see none (an overlay that owns the key).</summary>
+    public void ConsumeKeyDown(Key key) => _pressed[(int)key] = false;
+
     public void SetMouseButton(MouseButton button, bool held)
     {
         int i = (int)button;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dreadhouse.Engine;
+using Dreadhouse.Engine.UI;
 
 namespace Dreadhouse.App.Hosting;
 
@@ -38,8 +39,11 @@ public sealed class HeadlessHost : IFrameHost
 
     public string? SaveScreenshot(string path) => "headless: nothing is drawn, so there is no picture to save";
 
-    public Vector2 CanvasToWindow(Vector2 canvasPoint, Vector2 referenceSize) =>
-        CanvasMapping.ToWindow(canvasPoint, referenceSize, ScreenSize);
+    public Vector2 WindowPointOf(RectLayout layout)
+    {
+        var reference = layout.Owner.GetComponentInParent<Canvas>()?.ReferenceSize ?? ScreenSize;
+        return CanvasMapping.ToWindow(layout.ComputeRect().Center, reference, ScreenSize);
+    }
 
     public void MovePointer(Vector2 windowPoint) => Engine.Input.PointerPosition = windowPoint;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dreadhouse.Engine;
+using Dreadhouse.Engine.UI;
 
 namespace Dreadhouse.App.Hosting;
 
@@ -19,8 +20,8 @@ public interface IFrameHost : IDisposable
     /// <summary>Saves the last drawn frame as a PNG; null when written, else why not.</summary>
     string? SaveScreenshot(string path);
 
-    /// <summary>Where a point of a UI canvas of <paramref name="referenceSize"/> lies in window pixels.</summary>
-    Vector2 CanvasToWindow(Vector2 canvasPoint, Vector2 referenceSize);
+    /// <summary>Where the centre of a UI element lies in window pixels.</summary>
+    Vector2 WindowPointOf(RectLayout layout);
 
     /// <summary>Moves the visible pointer to a window point (a scripted click shows where it lands).</summary>
     void MovePointer(Vector2 windowPoint);

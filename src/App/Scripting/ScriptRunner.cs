@@ -18,8 +18,6 @@ public sealed class ScriptRunner
     public const int Passed = 0;
     public const int Failed = 1;
 
-    private static readonly Vector2 DefaultCanvasSize = new(1280, 720);
-
     private readonly IFrameHost _host;
     private readonly TextWriter _out;
     private readonly TextWriter _err;
@@ -159,10 +157,7 @@ public sealed class ScriptRunner
         if (!button.Interactable)
             return $"the button on '{name}' is not interactable";
         if (obj.GetComponent<RectLayout>() is { } layout)
-        {
-            var canvas = obj.GetComponentInParent<Canvas>()?.ReferenceSize ?? DefaultCanvasSize;
-            _host.MovePointer(_host.CanvasToWindow(layout.ComputeRect().Center, canvas));
-        }
+            _host.MovePointer(_host.WindowPointOf(layout));
         if (!button.Click())
             return $"the button on '{name}' did not take the click";
         RunFrames(1);

@@ -8,6 +8,7 @@ using Dreadhouse.Content;
 using Dreadhouse.Engine;
 using Dreadhouse.Engine.Logging;
 using Dreadhouse.Engine.Prefs;
+using Dreadhouse.Engine.Raylib;
 
 namespace Dreadhouse.App;
 
@@ -50,7 +51,7 @@ public static class Program
                 return ExitUsage;
         }
 
-        if (!options.Headless && !DisplayCheck.DisplayAvailable())
+        if (!options.Headless && !DesktopHost.DisplayAvailable())
         {
             stderr.WriteLine("dreadhouse: there is no display to open a window on: set DISPLAY (or WAYLAND_DISPLAY), or use --headless");
             return ExitUsage;
@@ -82,11 +83,6 @@ public static class Program
         }
 
         using var host = CreateHost(engine, options, settings);
-        if (host is null)
-        {
-            stderr.WriteLine("dreadhouse: this build has no window host yet; use --headless");
-            return ExitUsage;
-        }
         engine.LoadSceneNow(options.Scene);
 
         if (script is not null)
@@ -100,12 +96,13 @@ public static class Program
         return ExitOk;
     }
 
-    private static IFrameHost? CreateHost(GameEngine engine, LaunchOptions options, GameSettings settings)
+    private static IFrameHost CreateHost(GameEngine engine, LaunchOptions options, GameSettings settings)
     {
         var size = new Vector2(settings.Width, settings.Height);
         if (options.Headless)
             return new HeadlessHost(engine, options.Fps, size);
-        return null;
+        bool scripted = options.ScriptPath is not null;
+        return new WindowHost(engine, options.Fps, stepped: scripted || options.ScreenshotPath is not null, scriptedInput: scripted, settings);
     }
 
     private static IReadOnlyList<ScriptCommand>? LoadScript(string path, TextWriter stderr)

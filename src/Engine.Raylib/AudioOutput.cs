@@ -15,6 +15,12 @@ internal sealed unsafe class AudioOutput : IDisposable
 
     public bool IsReady => _ready;
 
+    public float Volume
+    {
+        get => _mixer.MasterVolume;
+        set => _mixer.MasterVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
+    }
+
     public void Open(Log log)
     {
         RL.InitAudioDevice();

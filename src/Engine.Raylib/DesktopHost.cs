@@ -82,6 +82,7 @@ public sealed class DesktopHost : IDisposable
         _font = GameFont.Load(_options.FontPath, codepoints, _engine.Log);
         _overlays.SetFont(_font);
         _ui.SetFont(_font);
+        _audio.Volume = _options.Volume;
         if (_options.Audio)
             _audio.Open(_engine.Log);
         _engine.Rendering.ScreenSize = new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight());
@@ -118,7 +119,7 @@ public sealed class DesktopHost : IDisposable
             _pendingScreenshot = Path.Combine(_options.ScreenshotFolder, $"dreadhouse-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
 
         var input = _engine.Input;
-        _input.Fill(input);
+        _input.Fill(input, _options.ReadInputDevices);
         int width = RL.GetScreenWidth(), height = RL.GetScreenHeight();
         _engine.Rendering.ScreenSize = new Vector2(width, height);
 

@@ -25,4 +25,13 @@ public sealed record DesktopHostOptions
 
     /// <summary>Open the sound device (off for tests that must stay quiet).</summary>
     public bool Audio { get; init; } = true;
+
+    /// <summary>Overall sound volume, 0..1.</summary>
+    public float Volume { get; init; } = 1f;
+
+    /// <summary>
+    /// Off while a play script drives the game: the keyboard and mouse are not read (nor queued clicks),
+    /// so what the script set in the engine's input stays as it set it.
+    /// </summary>
+    public bool ReadInputDevices { get; init; } = true;
 }

@@ -23,8 +23,15 @@ internal sealed class PointerInput
 
     public bool HasQueuedClicks => _clicks.Count > 0 || _syntheticPhase != 0;
 
-    public void Fill(InputState input)
+    public void Fill(InputState input, bool readDevices = true)
     {
+        if (!readDevices)
+        {
+            // A play script owns the input: the window adds nothing, and never steals focus from it.
+            input.HasFocus = true;
+            input.CursorCaptured = input.WantsCursorCaptured;
+            return;
+        }
         bool focus = RL.IsWindowFocused();
         if (input.HasFocus && !focus)
             input.ReleaseAll();

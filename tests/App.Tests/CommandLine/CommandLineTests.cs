@@ -69,9 +69,12 @@ public sealed class CommandLineTests : IDisposable
     }
 }
 
-/// <summary>Changes the process environment, so it must not run beside other tests.</summary>
+/// <summary>
+/// Changes the process environment or opens the one window a process may have, so it must not run beside
+/// other tests. Holds the virtual screen the window tests draw on.
+/// </summary>
 [CollectionDefinition(nameof(EnvironmentCollection), DisableParallelization = true)]
-public sealed class EnvironmentCollection
+public sealed class EnvironmentCollection : ICollectionFixture<Window.VirtualScreen>
 {
 }
 

@@ -61,7 +61,7 @@ public static class MainScene
         Prop(scene, "Ghost", Mesh.Capsule, glow, new Vector3(0f, 1f, -2f), new Vector3(0.6f, 0.5f, 0.6f));
 
         var sign = scene.Create("Sign");
-        sign.Transform.Position = new Vector3(0f, 2.9f, -2f);
+        sign.Transform.Position = new Vector3(0f, 2.15f, -2.5f);
         var text = sign.AddComponent<TextMesh>();
         text.Text = "Dreadhouse";
         text.CharacterSize = 0.5f;

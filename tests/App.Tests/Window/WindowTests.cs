@@ -1,0 +1,58 @@
+using Dreadhouse.App.Tests.CommandLine;
+using Raylib_cs;
+
+namespace Dreadhouse.App.Tests.Window;
+
+[Collection(nameof(EnvironmentCollection))]
+public sealed class WindowTests : IDisposable
+{
+    private readonly AppRun _app = new();
+    private readonly VirtualScreen _screen;
+
+    public WindowTests(VirtualScreen screen) => _screen = screen;
+
+    public void Dispose() => _app.Dispose();
+
+    [Fact]
+    public void The_screenshot_option_writes_a_drawn_png_of_the_window_size()
+    {
+        Assert.Null(_screen.Error);
+        string shot = Path.Combine(_app.Folder, "shots", "title.png");
+
+        var run = _app.Run(["--prefs", _app.PrefsPath, "--size", "640x360", "--frames", "5", "--screenshot", shot]);
+
+        Assert.True(run.ExitCode == 0, run.Stderr);
+        var image = Raylib.LoadImage(shot);
+        try
+        {
+            Assert.Equal((640, 360), (image.Width, image.Height));
+            var colours = new HashSet<Raylib_cs.Color>();
+            for (int y = 0; y < image.Height; y += 9)
+            {
+                for (int x = 0; x < image.Width; x += 9)
+                    colours.Add(Raylib.GetImageColor(image, x, y));
+            }
+            // The lit floor, the props and the texts give many shades; a blank frame gives one.
+            Assert.True(colours.Count > 50, $"only {colours.Count} colours");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    [Fact]
+    public void A_script_plays_in_the_window_its_click_reaching_the_handler_and_its_screenshot_saved()
+    {
+        Assert.Null(_screen.Error);
+        string shot = Path.Combine(_app.Folder, "after.png");
+        string script = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Scripts", "title.play")) + $"\nscreenshot \"{shot}\"\n";
+        string path = Path.Combine(_app.Folder, "window.play");
+        File.WriteAllText(path, script);
+
+        var run = _app.Run(["--prefs", _app.PrefsPath, "--script", path]);
+
+        Assert.True(run.ExitCode == 0, run.Stderr);
+        Assert.True(new FileInfo(shot).Length > 0);
+    }
+}

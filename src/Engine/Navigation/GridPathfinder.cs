@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Dreadhouse.Engine.Navigation;
 
@@ -10,14 +12,20 @@ namespace Dreadhouse.Engine.Navigation;
 internal sealed class GridPathfinder
 {
     private const float Diagonal = 1.41421356f;
+
+    // Neighbour steps: four sides first, then the diagonals.
     private static readonly int[] Dx = { 1, -1, 0, 0, 1, 1, -1, -1 };
     private static readonly int[] Dz = { 0, 0, 1, -1, 1, -1, 1, -1 };
 
+    // Search state over the padded grid; a cell is open or closed when its state equals this search's stamp.
+    private byte[] _walkable = Array.Empty<byte>();
     private float[] _g = Array.Empty<float>();
     private int[] _parent = Array.Empty<int>();
-    private int[] _seen = Array.Empty<int>();
-    private int[] _closed = Array.Empty<int>();
+    private int[] _state = Array.Empty<int>();
     private int _generation;
+    private int _paddedWidth;
+    private int _gridVersion = -1;
+    private NavGrid? _gridSource;
 
     private float[] _heapKey = new float[256];
     private int[] _heapCell = new int[256];
@@ -25,6 +33,7 @@ internal sealed class GridPathfinder
 
     private int[] _cells = new int[256];
     private Vector3[] _points = new Vector3[256];
+    private Vector3[] _pulled = new Vector3[256];
 
     public int LastExpanded { get; private set; }
 
@@ -32,7 +41,7 @@ internal sealed class GridPathfinder
     /// Finds a path from <paramref name="start"/> to <paramref name="goal"/> and writes its corners (the start
     /// excluded) into <paramref name="corners"/>, growing it when needed; returns the corner count.
     /// </summary>
-    public NavPathStatus FindPath(NavGrid grid, Vector3 start, Vector3 goal, ref Vector3[] corners, out int count)
+    public NavPathStatus FindPath(NavGrid grid, Vector3 start, Vector3 goal, int snapCells, ref Vector3[] corners, out int count)
     {
         count = 0;
         if (grid.IsEmpty)
@@ -42,15 +51,18 @@ internal sealed class GridPathfinder
             count = 1;
             return NavPathStatus.Complete;
         }
-        EnsureBuffers(grid.CellCount);
 
         int startCell = grid.NearestWalkable(grid.CellOf(start, out _, out _));
         if (startCell < 0)
             return NavPathStatus.Invalid;
+        // A goal a little inside the blocked margin of a wall (a target hugging it) counts as its nearest free
+        // cell; one deeper inside geometry can only be approached.
         int rawGoal = grid.CellOf(goal, out _, out _);
-        bool goalOpen = grid.IsWalkable(rawGoal);
         bool goalInside = grid.IsInside(goal);
-        int goalCell = grid.NearestWalkable(rawGoal);
+        int goalCell = grid.NearestWalkable(rawGoal, snapCells);
+        bool goalOpen = goalCell >= 0;
+        if (!goalOpen)
+            goalCell = grid.NearestWalkable(rawGoal);
         if (goalCell < 0)
             goalCell = startCell;
 
@@ -59,11 +71,11 @@ internal sealed class GridPathfinder
 
         // Cells from start to the reached one.
         int n = 0;
-        for (int c = reached; c != -1; c = _parent[c])
+        for (int c = ToPadded(reached, grid.Width); c != -1; c = _parent[c])
         {
             if (n == _cells.Length)
                 Array.Resize(ref _cells, n * 2);
-            _cells[n++] = c;
+            _cells[n++] = FromPadded(c, grid.Width);
         }
         Array.Reverse(_cells, 0, n);
 
@@ -77,80 +89,141 @@ internal sealed class GridPathfinder
         if (complete)
         {
             // Inside, the goal's own cell centre gives way to the goal; beyond the grid is open ground.
-            var g = goal;
+            var g = goalCell == rawGoal || !goalInside ? goal : grid.ClampIntoCell(goal, goalCell);
             g.Y = grid.FloorHeight(goalCell);
-            if (goalInside)
+            if (goalInside || !grid.IsWalkable(rawGoal))
                 _points[m - 1] = g;
             else
                 _points[m++] = g;
         }
 
-        count = Pull(grid, _points, m, ref corners);
+        // The string is pulled into a scratch buffer, so the caller's grows to the corners, not to the cells.
+        count = Pull(grid, _points, m, ref _pulled);
+        EnsureCapacity(ref corners, count);
+        Array.Copy(_pulled, corners, count);
         return complete ? NavPathStatus.Complete : NavPathStatus.Partial;
     }
 
+    /// <summary>
+    /// A* in a copy of the grid padded by one blocked cell on every side, so neighbours need no bounds
+    /// checks. Returns the grid cell reached: the goal, or the closed cell nearest to it.
+    /// </summary>
     private int Search(NavGrid grid, int startCell, int goalCell)
     {
-        if (++_generation == int.MaxValue)
+        SyncPadded(grid);
+        int pw = _paddedWidth;
+        if (_generation >= int.MaxValue - 4)
         {
-            Array.Clear(_seen);
-            Array.Clear(_closed);
-            _generation = 1;
+            Array.Clear(_state);
+            _generation = 0;
         }
-        int gen = _generation;
-        int width = grid.Width;
-        int gx = goalCell % width, gz = goalCell / width;
-        _heapCount = 0;
-        _g[startCell] = 0f;
-        _parent[startCell] = -1;
-        _seen[startCell] = gen;
-        Push(Heuristic(startCell % width, startCell / width, gx, gz), startCell);
+        _generation += 2;
+        int open = _generation, closed = _generation + 1;
 
-        int best = startCell;
+        int width = grid.Width;
+        int gx = goalCell % width + 1, gz = goalCell / width + 1;
+        int start = ToPadded(startCell, width);
+        int goal = gx + gz * pw;
+        var dxs = Dx;
+        var dzs = Dz;
+        ref byte walk = ref MemoryMarshal.GetArrayDataReference(_walkable);
+        ref int state = ref MemoryMarshal.GetArrayDataReference(_state);
+        ref float gs = ref MemoryMarshal.GetArrayDataReference(_g);
+        ref int parents = ref MemoryMarshal.GetArrayDataReference(_parent);
+
+        _heapCount = 0;
+        Unsafe.Add(ref gs, start) = 0f;
+        Unsafe.Add(ref parents, start) = -1;
+        Unsafe.Add(ref state, start) = open;
+        Push(0f, start);
+
+        int best = start;
         float bestH = float.MaxValue;
         int expanded = 0;
         while (_heapCount > 0)
         {
             int cell = Pop();
-            if (_closed[cell] == gen)
+            if (Unsafe.Add(ref state, cell) == closed)
                 continue;
-            _closed[cell] = gen;
+            Unsafe.Add(ref state, cell) = closed;
             expanded++;
-            if (cell == goalCell)
+            if (cell == goal)
             {
                 best = cell;
                 break;
             }
-            int x = cell % width, z = cell / width;
+            int x = cell % pw, z = cell / pw;
             float h = Heuristic(x, z, gx, gz);
             if (h < bestH)
             {
                 bestH = h;
                 best = cell;
             }
-            float g = _g[cell];
+            float g = Unsafe.Add(ref gs, cell);
             for (int k = 0; k < 8; k++)
             {
-                int nx = x + Dx[k], nz = z + Dz[k];
-                if (!grid.IsWalkable(nx, nz))
+                int next = cell + dxs[k] + dzs[k] * pw;
+                if (Unsafe.Add(ref walk, next) == 0)
                     continue;
-                if (k >= 4 && (!grid.IsWalkable(x + Dx[k], z) || !grid.IsWalkable(x, z + Dz[k])))
+                // No cutting corners: a diagonal step needs both side cells free.
+                if (k >= 4 && (Unsafe.Add(ref walk, cell + (k < 6 ? 1 : -1)) == 0 || Unsafe.Add(ref walk, cell + ((k & 1) == 0 ? pw : -pw)) == 0))
                     continue;
-                int next = nx + nz * width;
-                if (_closed[next] == gen)
+                int st = Unsafe.Add(ref state, next);
+                if (st == closed)
                     continue;
                 float ng = g + (k >= 4 ? Diagonal : 1f);
-                if (_seen[next] == gen && ng >= _g[next])
+                if (st == open && ng >= Unsafe.Add(ref gs, next))
                     continue;
-                _seen[next] = gen;
-                _g[next] = ng;
-                _parent[next] = cell;
+                Unsafe.Add(ref state, next) = open;
+                Unsafe.Add(ref gs, next) = ng;
+                Unsafe.Add(ref parents, next) = cell;
+                int nx = x + dxs[k], nz = z + dzs[k];
                 // A hair of extra weight on h breaks ties toward the goal, which saves most expansions in the open.
                 Push(ng + Heuristic(nx, nz, gx, gz) * 1.001f, next);
             }
         }
         LastExpanded = expanded;
-        return best;
+        return FromPadded(best, width);
+    }
+
+    private int ToPadded(int cell, int width) => cell % width + 1 + (cell / width + 1) * _paddedWidth;
+
+    private int FromPadded(int padded, int width) => padded % _paddedWidth - 1 + (padded / _paddedWidth - 1) * width;
+
+    private void SyncPadded(NavGrid grid)
+    {
+        if (_gridVersion == grid.Version && _gridSource == grid)
+            return;
+        _gridSource = grid;
+        _gridVersion = grid.Version;
+        _paddedWidth = grid.Width + 2;
+        int n = _paddedWidth * (grid.Depth + 2);
+        if (_walkable.Length < n)
+        {
+            _walkable = new byte[n];
+            _g = new float[n];
+            _parent = new int[n];
+            _state = new int[n];
+            _generation = 0;
+        }
+        // Sized for the worst path up front, so long searches later in a level do not allocate.
+        if (_heapKey.Length < n)
+        {
+            _heapKey = new float[n];
+            _heapCell = new int[n];
+        }
+        if (_cells.Length < grid.CellCount)
+        {
+            _cells = new int[grid.CellCount];
+            _points = new Vector3[grid.CellCount + 2];
+            _pulled = new Vector3[grid.CellCount + 2];
+        }
+        Array.Clear(_walkable, 0, n);
+        for (int z = 0; z < grid.Depth; z++)
+        {
+            for (int x = 0; x < grid.Width; x++)
+                _walkable[x + 1 + (z + 1) * _paddedWidth] = grid.IsWalkable(x + z * grid.Width) ? (byte)1 : (byte)0;
+        }
     }
 
     private static float Heuristic(int x, int z, int gx, int gz)
@@ -178,17 +251,6 @@ internal sealed class GridPathfinder
         if (count == 0)
             corners[count++] = points[0];
         return count;
-    }
-
-    private void EnsureBuffers(int cells)
-    {
-        if (_g.Length >= cells)
-            return;
-        _g = new float[cells];
-        _parent = new int[cells];
-        _seen = new int[cells];
-        _closed = new int[cells];
-        _generation = 0;
     }
 
     private static void EnsureCapacity(ref Vector3[] buffer, int size)

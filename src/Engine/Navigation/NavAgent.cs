@@ -10,7 +10,9 @@ namespace Dreadhouse.Engine.Navigation;
 /// </summary>
 public sealed class NavAgent : Component
 {
-    private Vector3[] _corners = new Vector3[16];
+    private const int MaxTailCorners = 4;
+
+    private Vector3[] _corners = new Vector3[32];
     private int _cornerCount;
     private int _cornerIndex;
     private Vector3 _destination;
@@ -18,6 +20,8 @@ public sealed class NavAgent : Component
     private bool _hasDestination;
     private bool _pathDirty;
     private float _lastRepathTime = float.NegativeInfinity;
+    private float _lastFullPlanTime = float.NegativeInfinity;
+    private int _tailCorners;
     private Vector3 _velocity;
 
     internal int SystemSlot { get; set; } = -1;
@@ -48,6 +52,9 @@ public sealed class NavAgent : Component
 
     /// <summary>At most one re-plan per this many game seconds.</summary>
     public float RepathInterval { get; set; } = 0.25f;
+
+    /// <summary>A path bent toward a moving destination is planned afresh this often (game seconds).</summary>
+    public float FullReplanInterval { get; set; } = 2f;
 
     /// <summary>While set, the agent brakes to a halt and keeps its path.</summary>
     public bool IsStopped { get; set; }
@@ -136,26 +143,61 @@ public sealed class NavAgent : Component
 
     // ---------- driven by the navigation system ----------
 
-    internal bool WantsRepath(float now)
+    internal RepathKind WantsRepath(float now)
     {
         if (!_hasDestination)
-            return false;
-        if (_pathDirty && (_cornerCount == 0 || now - _lastRepathTime >= RepathInterval))
-            return true;
+            return RepathKind.None;
+        if (_pathDirty)
+            return _cornerCount == 0 || now - _lastRepathTime >= RepathInterval ? RepathKind.Full : RepathKind.None;
         if (now - _lastRepathTime < RepathInterval)
-            return false;
+            return RepathKind.None;
         float drift = Vector3.Distance(Flat(_destination), Flat(_pathGoal));
         bool atEnd = _cornerIndex >= _cornerCount - 1 && _velocity.LengthSquared() < 1e-4f;
-        return drift > (atEnd ? 0.05f : RepathThreshold);
+        if (drift <= (atEnd ? 0.05f : RepathThreshold))
+            return _tailCorners > 0 && now - _lastFullPlanTime >= FullReplanInterval ? RepathKind.Full : RepathKind.None;
+        return PathStatus == NavPathStatus.Complete && _cornerCount > 0 ? RepathKind.Retarget : RepathKind.Full;
     }
 
     internal void Replan(NavigationSystem nav, float now)
     {
         _lastRepathTime = now;
+        _lastFullPlanTime = now;
         _pathDirty = false;
+        _tailCorners = 0;
         _pathGoal = _destination;
         PathStatus = nav.CalculatePath(Transform.Position, _destination, ref _corners, out _cornerCount);
         _cornerIndex = 0;
+    }
+
+    /// <summary>
+    /// A chased destination mostly moves in the open: when the new goal is in sight of the path's last leg
+    /// the path is bent to it without a search. False when a full search is needed.
+    /// </summary>
+    internal bool TryRetarget(NavigationSystem nav, float now)
+    {
+        var grid = nav.Grid;
+        if (!nav.TrySnap(_destination, out var goal))
+            return false;
+        int last = _cornerCount - 1;
+        var legStart = last - 1 >= _cornerIndex ? _corners[last - 1] : Transform.Position;
+        if (grid.HasLineOfSight(legStart, goal))
+        {
+            _corners[last] = goal;
+        }
+        else if (_tailCorners < MaxTailCorners && grid.HasLineOfSight(_corners[last], goal))
+        {
+            if (_corners.Length == _cornerCount)
+                Array.Resize(ref _corners, _cornerCount * 2);
+            _corners[_cornerCount++] = goal;
+            _tailCorners++;
+        }
+        else
+        {
+            return false;
+        }
+        _lastRepathTime = now;
+        _pathGoal = _destination;
+        return true;
     }
 
     internal void MarkPathDirty() => _pathDirty = _hasDestination;
@@ -210,6 +252,7 @@ public sealed class NavAgent : Component
 
     internal void ClearPath()
     {
+        _tailCorners = 0;
         _cornerCount = 0;
         _cornerIndex = 0;
         PathStatus = NavPathStatus.Invalid;
@@ -225,4 +268,11 @@ public sealed class NavAgent : Component
         _velocity = Vector3.Zero;
         ResetPath();
     }
+}
+
+internal enum RepathKind
+{
+    None,
+    Retarget,
+    Full,
 }

@@ -21,8 +21,12 @@ public sealed class NavGrid
     public int CellCount => Width * Depth;
     public bool IsEmpty => CellCount == 0;
 
+    /// <summary>Changes whenever the grid is rebaked, so derived data knows to rebuild.</summary>
+    public int Version { get; private set; }
+
     internal void Reset(Vector2 origin, float cellSize, int width, int depth, float floorHeight)
     {
+        Version++;
         Origin = origin;
         CellSize = cellSize;
         Width = width;
@@ -37,7 +41,11 @@ public sealed class NavGrid
         Array.Fill(_floor, floorHeight, 0, n);
     }
 
-    internal void Block(int cell) => _walkable[cell] = false;
+    internal void Block(int cell)
+    {
+        _walkable[cell] = false;
+        Version++;
+    }
 
     internal void RaiseFloor(int cell, float height)
     {
@@ -73,6 +81,14 @@ public sealed class NavGrid
         int x = cell % Width;
         int z = cell / Width;
         return new Vector3(Origin.X + (x + 0.5f) * CellSize, _floor[cell], Origin.Y + (z + 0.5f) * CellSize);
+    }
+
+    /// <summary>The point of a cell nearest to <paramref name="world"/>.</summary>
+    public Vector3 ClampIntoCell(Vector3 world, int cell)
+    {
+        var c = CellCenter(cell);
+        float h = CellSize * 0.49f;
+        return new Vector3(Math.Clamp(world.X, c.X - h, c.X + h), c.Y, Math.Clamp(world.Z, c.Z - h, c.Z + h));
     }
 
     /// <summary>Floor height under a world point; points off the grid stand on the default floor.</summary>

@@ -28,8 +28,11 @@ public sealed class NavigationSystem
 
     public IReadOnlyList<NavAgent> Agents => _agents;
 
-    /// <summary>Re-plans allowed per frame, so a crowd re-planning at once spreads over a few frames.</summary>
-    public int MaxRepathsPerFrame { get; set; } = 16;
+    /// <summary>Path searches allowed per frame, so a crowd re-planning at once spreads over a few frames.</summary>
+    public int MaxRepathsPerFrame { get; set; } = 4;
+
+    /// <summary>Grid searches run so far, by agents and queries (for tools and tests).</summary>
+    public long PathSearches { get; private set; }
 
     /// <summary>How many times the grid has been baked (for tools and tests).</summary>
     public int BakeCount { get; private set; }
@@ -59,7 +62,8 @@ public sealed class NavigationSystem
     public NavPathStatus CalculatePath(Vector3 from, Vector3 to, ref Vector3[] corners, out int count)
     {
         EnsureBaked();
-        return _pathfinder.FindPath(Grid, from, to, ref corners, out count);
+        PathSearches++;
+        return _pathfinder.FindPath(Grid, from, to, SnapCells, ref corners, out count);
     }
 
     /// <summary>The walkable point nearest <paramref name="position"/>, on the floor. False when there is none near.</summary>
@@ -82,6 +86,25 @@ public sealed class NavigationSystem
         if (near < 0)
             return false;
         result = Grid.CellCenter(near);
+        return true;
+    }
+
+    /// <summary>How far (in cells) a destination in a wall's blocked margin is moved to free floor.</summary>
+    private int SnapCells => (int)MathF.Ceiling(Settings.AgentRadius / Grid.CellSize) + 1;
+
+    /// <summary>A destination moved out of a wall's blocked margin, as paths treat it; false when it is deeper inside.</summary>
+    internal bool TrySnap(Vector3 position, out Vector3 snapped)
+    {
+        snapped = position;
+        snapped.Y = FloorAt(position);
+        if (Grid.IsEmpty || !Grid.IsInside(position))
+            return true;
+        int raw = Grid.CellOf(position, out _, out _);
+        int cell = Grid.NearestWalkable(raw, SnapCells);
+        if (cell < 0)
+            return false;
+        if (cell != raw)
+            snapped = Grid.ClampIntoCell(position, cell);
         return true;
     }
 
@@ -136,11 +159,11 @@ public sealed class NavigationSystem
         for (int k = 0; k < n && budget > 0; k++)
         {
             var agent = _agents[(_repathCursor + k) % n];
-            if (agent.WantsRepath(now))
-            {
-                agent.Replan(this, now);
-                budget--;
-            }
+            var kind = agent.WantsRepath(now);
+            if (kind == RepathKind.None || (kind == RepathKind.Retarget && agent.TryRetarget(this, now)))
+                continue;
+            agent.Replan(this, now);
+            budget--;
         }
         _repathCursor = (_repathCursor + 1) % n;
 

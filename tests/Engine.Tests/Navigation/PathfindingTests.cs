@@ -92,6 +92,22 @@ public class PathfindingTests
         Assert.Equal(NavPathStatus.Partial, outward);
     }
 
+    [Theory]
+    [InlineData(-0.3f)]   // a target hugging the near face of the wall
+    [InlineData(0.3f)]    // ... and the far face
+    public void Goal_in_a_walls_blocked_margin_is_reached_at_the_nearest_free_floor(float z)
+    {
+        var (engine, _) = WallLevel();
+        var goal = new Vector3(2f, 0f, z);
+        var path = Path(engine, new Vector3(2f, 0f, -5f), goal, out var status);
+
+        Assert.Equal(NavPathStatus.Complete, status);
+        var end = path[^1];
+        Assert.True(Vector3.Distance(end, goal) < 0.6f, $"ends at {end}");
+        Assert.Equal(MathF.Sign(z), MathF.Sign(end.Z));
+        Assert.True(engine.Navigation.IsWalkable(end));
+    }
+
     [Fact]
     public void Obstacles_added_after_baking_are_picked_up_by_the_change_check_and_by_an_explicit_bake()
     {

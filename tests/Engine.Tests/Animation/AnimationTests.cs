@@ -1,6 +1,7 @@
 using System.Numerics;
 using Dreadhouse.Engine.Animation;
 using Dreadhouse.Engine.Core;
+using Dreadhouse.Engine.Tests.Navigation;
 using AnimationComponent = Dreadhouse.Engine.Animation.Animation;
 
 namespace Dreadhouse.Engine.Tests.Animation;
@@ -169,10 +170,8 @@ public class AnimationTests
         var (engine, anim, _, listener) = Rig(walk, Slide("run", WrapMode.Loop, 5f, 0f));
         anim.Play("walk");
         anim.CrossFade("run", 10f);
-        engine.Run(300);   // past the runtime's own one-off warm-up work
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        engine.Run(120);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        engine.Run(60);
+        Assert.Equal(0, SteadyAllocation.Bytes(() => engine.Run(60)));
         Assert.NotEmpty(listener.Calls);
     }
 }

@@ -169,8 +169,6 @@ public class NavAgentTests
             }
         }
         Chase(120);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Chase(120);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.Bytes(() => Chase(60)));
     }
 }

@@ -135,9 +135,10 @@ public class PathfindingTests
         var corners = new Vector3[8];
         var from = new Vector3(-3f, 0f, -6f);
         engine.Navigation.CalculatePath(from, new Vector3(3f, 0f, 6f), ref corners, out _);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 50; i++)
-            engine.Navigation.CalculatePath(from, new Vector3(-4f + i * 0.16f, 0f, 6f), ref corners, out _);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.Bytes(() =>
+        {
+            for (int i = 0; i < 50; i++)
+                engine.Navigation.CalculatePath(from, new Vector3(-4f + i * 0.16f, 0f, 6f), ref corners, out _);
+        }));
     }
 }

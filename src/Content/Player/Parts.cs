@@ -1,0 +1,29 @@
+using System.Numerics;
+using Dreadhouse.Engine.Core;
+using Dreadhouse.Engine.Rendering;
+
+namespace Dreadhouse.Content.Player;
+
+/// <summary>Small helpers for building looks from simple meshes.</summary>
+internal static class Parts
+{
+    public static SceneObject Mesh(SceneObject parent, string name, Mesh mesh, Material material, Vector3 position, Vector3 scale,
+        Vector3? euler = null)
+    {
+        var obj = parent.CreateChild(name, position);
+        obj.Layer = parent.Layer;
+        obj.Transform.LocalScale = scale;
+        if (euler is { } e)
+            obj.Transform.LocalRotation = EulerMath.FromEuler(e);
+        var r = obj.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.SharedMaterial = material;
+        r.CastShadows = false;
+        return obj;
+    }
+
+    public static Material Solid(string name, float r, float g, float b) => new() { Name = name, Color = new Engine.UI.Color(r, g, b) };
+
+    public static Material Glow(string name, float r, float g, float b, float a = 1f) =>
+        new(Shader.Unlit) { Name = name, Color = new Engine.UI.Color(r, g, b, a), EmissionColor = new Engine.UI.Color(r, g, b) };
+}

@@ -1,0 +1,89 @@
+using System.Numerics;
+using Dreadhouse.Content.Assets;
+using Dreadhouse.Engine.Core;
+using Dreadhouse.Engine.Rendering;
+using Dreadhouse.Engine.Scenes;
+using Dreadhouse.Kit.Fx;
+using Dreadhouse.Kit.Player;
+using Dreadhouse.Kit.Weapons;
+using UiColor = Dreadhouse.Engine.UI.Color;
+
+namespace Dreadhouse.Content.Player;
+
+/// <summary>What the player set-up made, for the scene to wire up (loadout, panels, HUD of the level).</summary>
+public sealed record PlayerBuild(PlayerParts Parts, IReadOnlyList<WeaponBehavior> Weapons, SceneObject Hud, SceneObject Flashlight, ImpactEffects Effects)
+{
+    public PlayerController Controller => Parts.Controller;
+    public SceneObject Root => Parts.Root;
+    public SceneObject Camera => Parts.Camera;
+
+    /// <summary>The weapon object at a position of <see cref="WeaponCatalog"/>.</summary>
+    public SceneObject WeaponObject(int index) => Weapons[index].SceneObject;
+}
+
+/// <summary>
+/// Builds the player into a scene: the capsule with its controller (the game's own subclass), the "Main Camera"
+/// with the camera control, every weapon of the table in view (none of them given yet: the level's loadout sets
+/// the have-weapon flags), the flashlight, the effects of hits, and the player's heads-up display.
+/// </summary>
+public static class PlayerFactory
+{
+    public static PlayerBuild Build(Scene scene, Vector3 feet, float yawDegrees, SoundBank sounds) =>
+        Build<PlayerController>(scene, feet, yawDegrees, sounds);
+
+    public static PlayerBuild Build<TController>(Scene scene, Vector3 feet, float yawDegrees, SoundBank sounds)
+        where TController : PlayerController, new()
+    {
+        var own = new PlayerSounds(sounds);
+        var parts = PlayerAssembly.Create<TController>(feet);
+        parts.Root.Transform.LocalRotation = EulerMath.FromEuler(0f, yawDegrees, 0f);
+        parts.Look.yaw = yawDegrees;
+
+        var pc = parts.Controller;
+        pc.painSnd = own.Pain;
+        pc.dieSnd = own.Death;
+        pc.dieSndWater = own.DrownDeath;
+        pc.gaspSnd = own.Gasp;
+        pc.flashlightSnd = own.Flashlight;
+        pc.slowMoEnterSnd = own.SlowIn;
+        pc.slowMoExitSnd = own.SlowOut;
+        pc.screenFadeTemplate = PlayerEffects.ScreenFade();
+
+        var flashlight = parts.Camera.CreateChild("Flashlight", new Vector3(0.15f, -0.1f, 0f));
+        flashlight.AddComponent(new Light { Type = LightType.Spot, Color = new UiColor(1f, 0.95f, 0.85f), Intensity = 1.8f, Range = 20f, SpotAngle = 38f });
+        pc.flashlight = flashlight;
+
+        var weapons = PlayerAssembly.AddWeapons(parts, new Vector3(0.22f, -0.2f, -0.35f));
+        var arrow = PlayerEffects.Arrow(sounds);
+        foreach (var w in weapons)
+            Equip(w, WeaponCatalog.At(w.weaponNumber), sounds, own, arrow);
+
+        var effectsHost = scene.Create("Impact Effects");
+        var effects = PlayerEffects.AddImpactEffects(effectsHost, sounds);
+        parts.Weapons.effects = effects;
+
+        var (hud, _) = PlayerHudBuilder.Build(pc);
+        scene.Add(parts.Root);
+        scene.Add(parts.Camera);
+        scene.Add(hud);
+        return new PlayerBuild(parts, weapons, hud, flashlight, effects);
+    }
+
+    private static void Equip(WeaponBehavior w, WeaponSpec spec, SoundBank sounds, PlayerSounds own, Template arrow)
+    {
+        w.muzzle = ViewModels.Build(w.SceneObject, spec, out var flash);
+        w.muzzleFlash = flash;
+        w.fireSnd = PlayerEffects.Shot(sounds, spec);
+        w.reloadSnd = spec.Kind == WeaponKind.Firearm ? sounds.Get(SoundNames.Reload) : null;
+        w.emptySnd = own.Empty;
+        w.drawSnd = sounds.Get(SoundNames.UiClick);
+        w.hitSnd = spec.Kind is WeaponKind.Melee or WeaponKind.Shield ? sounds.Get(SoundNames.ImpactFlesh) : null;
+        w.blockSnd = own.Block;
+        w.projectileTemplate = spec.Kind switch
+        {
+            WeaponKind.Bow => arrow,
+            WeaponKind.Grenade => PlayerEffects.Grenade(sounds, pipe: spec.Index == WeaponCatalog.PipeBomb),
+            _ => null,
+        };
+    }
+}

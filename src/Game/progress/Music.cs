@@ -1,0 +1,37 @@
+using Dreadhouse.Engine.Core;
+
+namespace Dreadhouse.Game.progress;
+
+/// <summary>
+/// Keeps one menu music object playing through the menu scenes: a second one brought by a later scene
+/// removes itself, and the music ends when the loading scene opens.
+/// </summary>
+public sealed class Music : GameScript
+{
+    public static SceneObject? music;
+
+    protected override void OnCreate()
+    {
+        if (music is null || music.IsDestroyed || !music.IsLive)
+        {
+            Engine.KeepAcrossLoads(Owner);
+            music = Owner;
+        }
+        else if (!ReferenceEquals(music, Owner))
+        {
+            Destroy(Owner);
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        if (Engine.ActiveSceneName == Menu.LoadingScene)
+            Destroy(Owner);
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (ReferenceEquals(music, Owner))
+            music = null;
+    }
+}

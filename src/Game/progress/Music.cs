@@ -12,7 +12,7 @@ public sealed class Music : GameScript
 
     protected override void OnCreate()
     {
-        if (music is null || music.IsDestroyed || !music.IsLive)
+        if (music is null || music.IsDestroyed || music.Engine != Engine)
         {
             Engine.KeepAcrossLoads(Owner);
             music = Owner;

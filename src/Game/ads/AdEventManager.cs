@@ -113,7 +113,7 @@ public sealed class AdEventManager : GameScript
 
     private static AdEventManager Create()
     {
-        var engine = AdSdk.Engine ?? throw new InvalidOperationException("The advert SDK is not bound to an engine.");
+        var engine = AdSdk.Engine ?? throw new InvalidOperationException("The advert SDK is not bound to an engine: call AdsInstaller.Install(engine) at start-up.");
         var obj = new SceneObject(ObjectName);
         var manager = obj.AddComponent<AdEventManager>();
         manager._engine = engine;

@@ -9,5 +9,7 @@ public static class SceneCatalog
     public static void Register(GameEngine engine)
     {
         engine.Scenes.Register(MainScene.Name, MainScene.Build);
+        engine.Scenes.Register(Scenes.Loading.LoadingScene.Name, Scenes.Loading.LoadingScene.Build);
+        engine.Scenes.Register(Scenes.House.HouseScene.Name, Scenes.House.HouseScene.Build);
     }
 }

@@ -56,7 +56,7 @@ internal static class Blocks
 }
 
 /// <summary>A gap in a wall: a doorway (sill 0) or a window, centred at <see cref="At"/> along the wall.</summary>
-internal readonly record struct Opening(float At, float Width = 1.4f, float Top = 2.2f, float Sill = 0f);
+internal readonly record struct Opening(float At, float Width = 1.6f, float Top = 2.2f, float Sill = 0f);
 
 internal static class HouseMetrics
 {

@@ -9,9 +9,9 @@ internal static class HouseFurniture
     public static void Build(SceneObject root, HouseMaterials m)
     {
         // Living room
-        Piece(root, "Sofa", new Vector3(-10.9f, 0.45f, 5f), new Vector3(1.2f, 0.9f, 3f), m.Fabric);
-        Piece(root, "Sofa Back", new Vector3(-11.55f, 0.95f, 5f), new Vector3(0.25f, 0.6f, 3f), m.Fabric);
-        Piece(root, "Coffee Table", new Vector3(-8.8f, 0.25f, 5f), new Vector3(1f, 0.5f, 1.8f), m.Wood);
+        Piece(root, "Sofa", new Vector3(-10.9f, 0.45f, 7.2f), new Vector3(1.2f, 0.9f, 2.6f), m.Fabric);
+        Piece(root, "Sofa Back", new Vector3(-11.55f, 0.95f, 7.2f), new Vector3(0.25f, 0.6f, 2.6f), m.Fabric);
+        Piece(root, "Coffee Table", new Vector3(-8.9f, 0.25f, 7.2f), new Vector3(1f, 0.5f, 1.6f), m.Wood);
         Piece(root, "Bookcase", new Vector3(-8f, 1f, 8.6f), new Vector3(2.4f, 2f, 0.5f), m.Wood);
         Piece(root, "Television", new Vector3(-4f, 0.9f, 8.5f), new Vector3(1.4f, 0.8f, 0.3f), m.Metal);
         Piece(root, "TV Stand", new Vector3(-4f, 0.25f, 8.5f), new Vector3(1.6f, 0.5f, 0.5f), m.Wood);
@@ -22,7 +22,7 @@ internal static class HouseFurniture
         Piece(root, "Blood Stain", new Vector3(-0.6f, 0.005f, 3f), new Vector3(1.4f, 0.01f, 1.1f), m.Blood, solid: false);
 
         // Kitchen
-        Piece(root, "Counter", new Vector3(11.55f, 0.45f, 2.5f), new Vector3(0.7f, 0.9f, 4.5f), m.Wood);
+        Piece(root, "Counter", new Vector3(11.55f, 0.45f, 1.8f), new Vector3(0.7f, 0.9f, 2.6f), m.Wood);
         Piece(root, "Fridge", new Vector3(11.45f, 0.95f, 7.8f), new Vector3(0.8f, 1.9f, 0.8f), m.Porcelain);
         Piece(root, "Stove", new Vector3(9f, 0.45f, 8.55f), new Vector3(0.8f, 0.9f, 0.7f), m.Metal);
         Piece(root, "Kitchen Table", new Vector3(7f, 0.4f, 4.5f), new Vector3(1.6f, 0.8f, 1f), m.Wood);
@@ -34,9 +34,9 @@ internal static class HouseFurniture
         Piece(root, "Radiator", new Vector3(5.5f, 0.35f, -0.25f), new Vector3(1.2f, 0.7f, 0.15f), m.Metal);
 
         // Bedroom 1
-        Piece(root, "Bed 1", new Vector3(-10.9f, 0.3f, -7f), new Vector3(1.8f, 0.6f, 3.2f), m.Linen);
+        Piece(root, "Bed 1", new Vector3(-10f, 0.3f, -8f), new Vector3(3.2f, 0.6f, 1.8f), m.Linen);
         Piece(root, "Wardrobe 1", new Vector3(-5.5f, 1.1f, -7.5f), new Vector3(0.7f, 2.2f, 1.8f), m.Wood);
-        Piece(root, "Nightstand", new Vector3(-11.5f, 0.3f, -4.9f), new Vector3(0.6f, 0.6f, 0.6f), m.Wood);
+        Piece(root, "Nightstand", new Vector3(-7.9f, 0.3f, -8.5f), new Vector3(0.6f, 0.6f, 0.6f), m.Wood);
 
         // Bathroom
         Piece(root, "Bathtub", new Vector3(-3f, 0.3f, -8.35f), new Vector3(3f, 0.6f, 1.1f), m.Porcelain);

@@ -31,21 +31,39 @@ public static class HouseLayout
         new("Garage", 5f, -9f, 12f, -2f),
     };
 
-    /// <summary>Where the creatures come in: outside each exterior opening, facing in.</summary>
-    public static readonly (string Name, Vector3 Position)[] Entrances =
+    /// <summary>Where the creatures come in: outside each exterior opening, and the way in through it.</summary>
+    public static readonly (string Name, Vector3 Position, Vector3 Inward)[] Entrances =
     {
-        ("Spawner FrontDoor", new Vector3(0f, 0f, 11f)),
-        ("Spawner LivingWindow", new Vector3(-14f, 0f, 4.5f)),
-        ("Spawner KitchenWindow", new Vector3(14f, 0f, 4.5f)),
-        ("Spawner BedroomWindow", new Vector3(-14f, 0f, -5.5f)),
-        ("Spawner Bedroom2Window", new Vector3(2f, 0f, -11f)),
-        ("Spawner GarageDoor", new Vector3(8.5f, 0f, -11f)),
+        ("Spawner FrontDoor", new Vector3(0f, 0f, 11f), -Vector3.UnitZ),
+        ("Spawner LivingWindow", new Vector3(-14f, 0f, 4.5f), Vector3.UnitX),
+        ("Spawner KitchenWindow", new Vector3(14f, 0f, 4.5f), -Vector3.UnitX),
+        ("Spawner BedroomWindow", new Vector3(-14f, 0f, -5.5f), Vector3.UnitX),
+        ("Spawner Bedroom2Window", new Vector3(2f, 0f, -11f), Vector3.UnitZ),
+        ("Spawner GarageDoor", new Vector3(8.5f, 0f, -11f), Vector3.UnitZ),
     };
 
     public static readonly Vector3 PlayerStart = new(0f, 0.1f, 6f);
 
+    /// <summary>Where breakable props can stand: clear of furniture, doorways and the creatures' ways in.</summary>
+    public static readonly Vector3[] PropPlaces =
+    {
+        new(-1.8f, 0f, 1.5f), new(1.8f, 0f, 1.5f), new(-1.6f, 0f, 7.4f), new(1.7f, 0f, 3.2f),
+        new(-10.5f, 0f, 1.2f), new(-6f, 0f, 2f), new(-6f, 0f, 7f), new(-10.5f, 0f, 2.5f), new(-5f, 0f, 4.5f),
+        new(4.5f, 0f, 1.5f), new(10.2f, 0f, 0.9f), new(4.5f, 0f, 8f), new(9.5f, 0f, 6.5f), new(4.8f, 0f, 4.5f),
+        new(11.3f, 0f, -1f),
+        new(-8f, 0f, -4.2f), new(-6.6f, 0f, -8.4f), new(-6.3f, 0f, -3.4f),
+        new(-3f, 0f, -6f),
+        new(0.2f, 0f, -5f), new(0.6f, 0f, -8.4f), new(4f, 0f, -8.3f),
+        new(6.2f, 0f, -3f), new(11f, 0f, -3f), new(6.3f, 0f, -8.3f), new(11f, 0f, -5.5f),
+        new(-4f, 0f, 11.5f), new(5f, 0f, 11.5f), new(-15f, 0f, 0f), new(15f, 0f, 0f),
+    };
+
     public static SceneObject Build(Engine.Scenes.Scene scene)
     {
+        // A finer grid and a slimmer agent than the defaults, so every doorway stays a way through.
+        var nav = scene.Engine.Navigation.Settings;
+        nav.CellSize = 0.25f;
+        nav.AgentRadius = 0.3f;
         var house = scene.Create("House");
         var m = new HouseMaterials();
         BuildShell(house, m);
@@ -62,10 +80,10 @@ public static class HouseLayout
         Blocks.Box(house, "Ground", new Vector3(0f, -0.3f, 0f), new Vector3(60f, 0.4f, 60f), m.Ground);
         Blocks.Box(house, "Floor", new Vector3(0f, -0.05f, 0f), new Vector3(2 * w, 0.1f, 2 * d), m.Floor, solid: false);
         Blocks.Box(house, "Ceiling", new Vector3(0f, h + 0.1f, 0f), new Vector3(2 * w + 0.4f, 0.2f, 2 * d + 0.4f), m.Ceiling);
-        Blocks.Wall(house, "Wall South", new Vector2(-w, d), new Vector2(w, d), m.Outer, new Opening(0f, 1.6f), new Opening(-7.5f, 1.8f, 2.1f, 0.9f), new Opening(7.5f, 1.8f, 2.1f, 0.9f));
-        Blocks.Wall(house, "Wall North", new Vector2(-w, -d), new Vector2(w, -d), m.Outer, new Opening(2f, 1.6f, 2f), new Opening(8.5f, 3.2f, 2.5f), new Opening(-8.5f, 1.2f, 2.1f, 0.9f));
-        Blocks.Wall(house, "Wall West", new Vector2(-w, -d), new Vector2(-w, d), m.Outer, new Opening(4.5f, 1.6f, 2f), new Opening(-5.5f, 1.6f, 2f));
-        Blocks.Wall(house, "Wall East", new Vector2(w, -d), new Vector2(w, d), m.Outer, new Opening(4.5f, 1.6f, 2f), new Opening(-5.5f, 1.2f, 2.1f, 0.9f));
+        Blocks.Wall(house, "Wall South", new Vector2(-w, d), new Vector2(w, d), m.Outer, new Opening(0f, 2f), new Opening(-7.5f, 1.8f, 2.1f, 0.9f), new Opening(7.5f, 1.8f, 2.1f, 0.9f));
+        Blocks.Wall(house, "Wall North", new Vector2(-w, -d), new Vector2(w, -d), m.Outer, new Opening(2f, 2f, 2f), new Opening(8.5f, 3.2f, 2.5f), new Opening(-8.5f, 1.2f, 2.1f, 0.9f));
+        Blocks.Wall(house, "Wall West", new Vector2(-w, -d), new Vector2(-w, d), m.Outer, new Opening(4.5f, 2f, 2f), new Opening(-5.5f, 2f, 2f));
+        Blocks.Wall(house, "Wall East", new Vector2(w, -d), new Vector2(w, d), m.Outer, new Opening(4.5f, 2f, 2f), new Opening(-5.5f, 1.2f, 2.1f, 0.9f));
     }
 
     private static void BuildInteriorWalls(SceneObject house, HouseMaterials m)
@@ -74,7 +92,7 @@ public static class HouseLayout
         Blocks.Wall(house, "Wall Front Rooms", new Vector2(-w, 0f), new Vector2(w, 0f), m.Wallpaper, new Opening(-7.5f), new Opening(0f, 2f), new Opening(7.5f));
         Blocks.Wall(house, "Wall Living Hall", new Vector2(-3f, 0f), new Vector2(-3f, d), m.Wallpaper, new Opening(5f));
         Blocks.Wall(house, "Wall Hall Kitchen", new Vector2(3f, 0f), new Vector2(3f, d), m.Wallpaper, new Opening(5f));
-        Blocks.Wall(house, "Wall Back Rooms", new Vector2(-w, -2f), new Vector2(w, -2f), m.Wallpaper, new Opening(-8.5f), new Opening(-3f, 1.2f), new Opening(2f), new Opening(8.5f, 2f));
+        Blocks.Wall(house, "Wall Back Rooms", new Vector2(-w, -2f), new Vector2(w, -2f), m.Wallpaper, new Opening(-8.5f), new Opening(-3f), new Opening(2f), new Opening(8.5f, 2f));
         Blocks.Wall(house, "Wall Bedroom Bathroom", new Vector2(-5f, -d), new Vector2(-5f, -2f), m.Tiles);
         Blocks.Wall(house, "Wall Bathroom Bedroom2", new Vector2(-1f, -d), new Vector2(-1f, -2f), m.Tiles);
         Blocks.Wall(house, "Wall Bedroom2 Garage", new Vector2(5f, -d), new Vector2(5f, -2f), m.Concrete);
@@ -88,17 +106,17 @@ public static class HouseLayout
         var acrossX = new Vector3(1.3f, 2.15f, 0.06f);
         (string Name, Vector3 Center, Vector3 Size)[] placed =
         {
-            ("Door Living", new Vector3(-6.75f, 1.08f, 0.75f), acrossZ),
-            ("Door Kitchen", new Vector3(8.25f, 1.08f, 0.75f), acrossZ),
-            ("Door Living Hall", new Vector3(-2.3f, 1.08f, 5.75f), acrossX),
-            ("Door Hall Kitchen", new Vector3(2.3f, 1.08f, 4.25f), acrossX),
-            ("Door Bedroom1", new Vector3(-7.75f, 1.08f, -2.75f), acrossZ),
-            ("Door Bathroom", new Vector3(-2.3f, 1.08f, -2.7f), acrossZ),
-            ("Door Bedroom2", new Vector3(2.75f, 1.08f, -2.75f), acrossZ),
+            ("Door Living", new Vector3(-6.64f, 1.08f, 0.75f), acrossZ),
+            ("Door Kitchen", new Vector3(8.36f, 1.08f, 0.75f), acrossZ),
+            ("Door Living Hall", new Vector3(-2.3f, 1.08f, 5.86f), acrossX),
+            ("Door Hall Kitchen", new Vector3(2.3f, 1.08f, 4.14f), acrossX),
+            ("Door Bedroom1", new Vector3(-7.64f, 1.08f, -2.75f), acrossZ),
+            ("Door Bathroom", new Vector3(-2.14f, 1.08f, -2.7f), acrossZ),
+            ("Door Bedroom2", new Vector3(2.86f, 1.08f, -2.75f), acrossZ),
         };
         foreach (var (name, center, size) in placed)
             Blocks.Box(doors, name, center, size, m.Door);
-        Blocks.Box(doors, "Front Door", new Vector3(0.85f, 1.08f, 8.2f), new Vector3(0.08f, 2.15f, 1.5f), m.Door);
+        Blocks.Box(doors, "Front Door", new Vector3(1.06f, 1.08f, 8.2f), new Vector3(0.08f, 2.15f, 1.5f), m.Door);
     }
 
     private static void BuildLamps(SceneObject rooms)

@@ -3,16 +3,16 @@ using Dreadhouse.Game.kitadapt;
 namespace Dreadhouse.Content.Scenes.House;
 
 /// <summary>Creature kinds, in the order the waves' <c>NpcTypes</c> refer to them.</summary>
-public enum CreatureKind
+public enum HouseCreature
 {
     Walker = 0,
-    Crawler = 1,
+    Lurker = 1,
     Runner = 2,
     Brute = 3,
 }
 
 /// <summary>How one level of House plays: its wave, its warm-up and how fast its creatures move.</summary>
-public sealed record HouseLevelPlan(int Level, bool FreeMode, float WarmupTime, float SpeedScale, WaveRecord Wave, CreatureKind[] Kinds)
+public sealed record HouseLevelPlan(int Level, bool FreeMode, float WarmupTime, float SpeedScale, WaveRecord Wave, HouseCreature[] Kinds)
 {
     public int TotalCreatures => Wave.NpcCounts.Sum();
 }
@@ -55,11 +55,11 @@ public static class HouseWaves
         return new HouseLevelPlan(l, free, free ? 5f : 8f, speed, wave, kinds);
     }
 
-    private static CreatureKind[] KindsFor(int level) => level switch
+    private static HouseCreature[] KindsFor(int level) => level switch
     {
-        <= 2 => new[] { CreatureKind.Walker },
-        <= 4 => new[] { CreatureKind.Walker, CreatureKind.Crawler },
-        <= 6 => new[] { CreatureKind.Walker, CreatureKind.Crawler, CreatureKind.Runner },
-        _ => new[] { CreatureKind.Walker, CreatureKind.Crawler, CreatureKind.Runner, CreatureKind.Brute },
+        <= 2 => new[] { HouseCreature.Walker },
+        <= 4 => new[] { HouseCreature.Walker, HouseCreature.Lurker },
+        <= 6 => new[] { HouseCreature.Walker, HouseCreature.Lurker, HouseCreature.Runner },
+        _ => new[] { HouseCreature.Walker, HouseCreature.Lurker, HouseCreature.Runner, HouseCreature.Brute },
     };
 }

@@ -1,0 +1,132 @@
+using System.Numerics;
+using Dreadhouse.Content.Assets;
+using Dreadhouse.Content.Creatures;
+using Dreadhouse.Content.Hud;
+using Dreadhouse.Content.Props;
+using Dreadhouse.Engine.Core;
+using Dreadhouse.Engine.Rendering;
+using Dreadhouse.Engine.Scenes;
+using Dreadhouse.Engine.UI;
+using Dreadhouse.Game.kitadapt;
+using Dreadhouse.Game.progress;
+using Dreadhouse.Kit.Npc;
+using Dreadhouse.Kit.Props;
+
+namespace Dreadhouse.Content.Scenes.House;
+
+/// <summary>
+/// The scene "House": the dark house, the player, the heads-up display and panels, the creature spawners at
+/// its doors and windows, the wave of the level in "Level", and the breakable props that keep coming.
+/// </summary>
+public static class HouseScene
+{
+    public const string Name = "House";
+    public const int KillPoints = 50;
+    public const int HeadshotPoints = 100;
+    public const int PropsStocked = 14;
+    public const float PropRestockSeconds = 3f;
+
+    public static void Build(Scene scene)
+    {
+        var engine = scene.Engine;
+        int level = engine.Prefs.GetInt(ProgressKeys.Level);
+        bool freeMode = engine.Prefs.GetInt(ProgressKeys.FreeMode) == 1;
+        var plan = HouseWaves.For(freeMode ? HouseWaves.FreeModeLevel : level);
+        var sounds = new SoundBank(7);
+
+        SetMood(engine.Rendering);
+        HouseLayout.Build(scene);
+        var hud = LevelHud.Build(scene, level, freeMode);
+        var player = HousePlayer.Build(scene, hud, sounds);
+        EquipController(hud.Controller, hud, player.Weapons);
+        var director = BuildWaves(scene, plan, hud, sounds);
+        BuildProps(scene, sounds);
+        _ = director;
+    }
+
+    private static void SetMood(RenderWorld world)
+    {
+        world.AmbientLight = new Color(0.05f, 0.05f, 0.07f);
+        world.FogEnabled = true;
+        world.FogColor = new Color(0.02f, 0.02f, 0.03f);
+        world.FogDensity = 0.06f;
+    }
+
+    /// <summary>The level controller's scene-set fields: the panels and the player's weapon objects.</summary>
+    private static void EquipController(DinosaurCount controller, LevelHud hud, IReadOnlyList<SceneObject> weapons)
+    {
+        controller.win = hud.Win;
+        controller.lose = hud.Lose;
+        controller.begin = hud.Begin;
+        controller.freemode = hud.Freemode;
+        controller.Baseball = weapons[Kit.Weapons.WeaponCatalog.Bat];
+        controller.Knife = weapons[Kit.Weapons.WeaponCatalog.Knife];
+        controller.M1911 = weapons[Kit.Weapons.WeaponCatalog.M1911];
+        controller.Shotgun = weapons[Kit.Weapons.WeaponCatalog.Shotgun];
+        controller.MP5 = weapons[Kit.Weapons.WeaponCatalog.MP5];
+        controller.AK47 = weapons[Kit.Weapons.WeaponCatalog.AK47];
+        controller.MP4 = weapons[Kit.Weapons.WeaponCatalog.M4];
+        controller.Sniper = weapons[Kit.Weapons.WeaponCatalog.Sniper];
+        controller.Bow = weapons[Kit.Weapons.WeaponCatalog.Bow];
+        controller.Katana = weapons[Kit.Weapons.WeaponCatalog.Katana];
+        controller.FragGrenade = weapons[Kit.Weapons.WeaponCatalog.Grenade];
+        controller.Shield = weapons[Kit.Weapons.WeaponCatalog.Shield];
+    }
+
+    private static WaveManager BuildWaves(Scene scene, HouseLevelPlan plan, LevelHud hud, SoundBank sounds)
+    {
+        var spawners = new List<NpcSpawner>();
+        var root = scene.Create("Spawners");
+        foreach (var (name, position, inward) in HouseLayout.Entrances)
+        {
+            var obj = root.CreateChild(name, position);
+            // The creatures come out looking in through their door or window.
+            obj.Transform.LookAt(position + inward);
+            spawners.Add(obj.AddComponent(new NpcSpawner { spawnRadius = 0.5f }));
+        }
+
+        var director = scene.Create("WaveManager").AddComponent(new WaveManager
+        {
+            NpcSpawners = spawners,
+            waves = new[] { plan.Wave },
+            warmupTime = plan.WarmupTime,
+            startTime = 0f,
+            waveStartFx = sounds.Get(SoundNames.Scream),
+            waveGuiObj = hud.KillCounter,
+            warmupGuiObj = hud.WarmupBanner,
+            win = hud.Win,
+        });
+        float hp = 1f + 0.05f * (plan.Level - 1);
+        director.npcTypeTemplates.Add(CreatureFactory.Humanoid(CreatureKind.Walker, KillPopup, HeadshotPopup, hp, plan.SpeedScale));
+        director.npcTypeTemplates.Add(CreatureFactory.Lurker(KillPopup, HeadshotPopup, hp, plan.SpeedScale));
+        director.npcTypeTemplates.Add(CreatureFactory.Humanoid(CreatureKind.Runner, KillPopup, HeadshotPopup, hp, plan.SpeedScale));
+        director.npcTypeTemplates.Add(CreatureFactory.Humanoid(CreatureKind.Brute, KillPopup, HeadshotPopup, hp, plan.SpeedScale));
+        return director;
+    }
+
+    private static SceneObject KillPopup() => Popup("KillPopup", new Score { score = KillPoints }, new Color(1f, 0.85f, 0.2f));
+
+    private static SceneObject HeadshotPopup() => Popup("HeadshotPopup", new Scoreheadshot { score = HeadshotPoints }, new Color(1f, 0.25f, 0.15f));
+
+    private static SceneObject Popup(string name, GameScript script, Color color)
+    {
+        var popup = new SceneObject(name);
+        popup.Transform.LocalPosition = new Vector3(0f, 2.2f, 0f);
+        popup.AddComponent(new TextMesh { CharacterSize = 0.35f, Color = color });
+        popup.AddComponent(script);
+        popup.AddComponent(new HideAfterSeconds { seconds = 1.5f });
+        return popup.Inactive();
+    }
+
+    private static void BuildProps(Scene scene, SoundBank sounds)
+    {
+        var supply = scene.Create("Props").AddComponent(new PropSupply
+        {
+            keepStocked = PropsStocked,
+            restockDelay = PropRestockSeconds,
+        });
+        supply.propTemplates.Add(PropFactory.Barrel(sounds));
+        supply.propTemplates.Add(PropFactory.Crate(sounds));
+        supply.places.AddRange(HouseLayout.PropPlaces);
+    }
+}

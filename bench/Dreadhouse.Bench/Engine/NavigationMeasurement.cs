@@ -31,8 +31,8 @@ public static class NavigationMeasurement
         var times = new double[MeasuredFrames];
         for (int f = 0; f < WarmupFrames; f++)
             Step(engine, agents, runner);
-        long allocated = GC.GetAllocatedBytesForCurrentThread();
         var watch = new Stopwatch();
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
         for (int f = 0; f < MeasuredFrames; f++)
         {
             watch.Restart();

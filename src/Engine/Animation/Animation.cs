@@ -158,7 +158,7 @@ public sealed class Animation : Component
             if (!s.Enabled)
                 continue;
             float previous = s.EventCursor;
-            s.Time += dt * s.Speed;
+            s.AdvanceTime(dt * s.Speed);
             float length = s.Length;
             float sampleTime = s.Time;
             bool ended = false;

@@ -8,6 +8,7 @@ public sealed class AnimationState
     internal float FadeTarget;
     internal float FadeRate;
     internal float EventCursor;
+    private float _time;
 
     internal AnimationState(string name, AnimationClip clip)
     {
@@ -19,8 +20,18 @@ public sealed class AnimationState
     public string Name { get; }
     public AnimationClip Clip { get; }
 
-    /// <summary>Seconds into the clip; for looping clips it keeps counting past the length.</summary>
-    public float Time { get; set; }
+    /// <summary>Seconds into the clip; for looping clips it keeps counting past the length. Setting it jumps: events in between do not fire.</summary>
+    public float Time
+    {
+        get => _time;
+        set
+        {
+            _time = value;
+            EventCursor = value;
+        }
+    }
+
+    internal void AdvanceTime(float seconds) => _time += seconds;
 
     public float Speed { get; set; } = 1f;
 
@@ -52,6 +63,7 @@ public sealed class AnimationState
         Enabled = false;
         Weight = 0f;
         FadeRate = 0f;
-        Time = 0f;
+        _time = 0f;
+        EventCursor = 0f;
     }
 }

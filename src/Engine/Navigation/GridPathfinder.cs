@@ -44,6 +44,7 @@ internal sealed class GridPathfinder
     public NavPathStatus FindPath(NavGrid grid, Vector3 start, Vector3 goal, int snapCells, ref Vector3[] corners, out int count)
     {
         count = 0;
+        LastExpanded = 0;
         if (grid.IsEmpty)
         {
             EnsureCapacity(ref corners, 1);

@@ -18,7 +18,12 @@ public sealed class NavigationSystem
     private float _nextChangeCheck;
     private int _repathCursor;
 
-    public NavigationSystem(GameEngine engine) => Engine = engine;
+    public NavigationSystem(GameEngine engine)
+    {
+        Engine = engine;
+        // A query made while a scene was still being built saw none of its geometry running yet.
+        engine.SceneLoaded += _ => _needsBake = true;
+    }
 
     public GameEngine Engine { get; }
 
@@ -30,6 +35,12 @@ public sealed class NavigationSystem
 
     /// <summary>Path searches allowed per frame, so a crowd re-planning at once spreads over a few frames.</summary>
     public int MaxRepathsPerFrame { get; set; } = 4;
+
+    /// <summary>
+    /// Cells a frame's searches may expand before the rest wait for the next frame (the first search of a
+    /// frame always runs). Bounds the cost of a crowd re-planning across a large maze.
+    /// </summary>
+    public int MaxSearchNodesPerFrame { get; set; } = 12000;
 
     /// <summary>Grid searches run so far, by agents and queries (for tools and tests).</summary>
     public long PathSearches { get; private set; }
@@ -154,16 +165,21 @@ public sealed class NavigationSystem
         if (dt <= 0f)
             return;
 
-        // Re-plan, round-robin so the same agents do not always win the budget.
-        int budget = MaxRepathsPerFrame;
-        for (int k = 0; k < n && budget > 0; k++)
+        // Re-plan, round-robin so the same agents do not always win the budget. Bending a path costs two
+        // line-of-sight walks and is not counted; searches stop for this frame once the budget is spent.
+        int searches = MaxRepathsPerFrame;
+        int nodes = 0;
+        for (int k = 0; k < n; k++)
         {
             var agent = _agents[(_repathCursor + k) % n];
             var kind = agent.WantsRepath(now);
             if (kind == RepathKind.None || (kind == RepathKind.Retarget && agent.TryRetarget(this, now)))
                 continue;
+            if (searches <= 0 || nodes >= MaxSearchNodesPerFrame)
+                continue;
             agent.Replan(this, now);
-            budget--;
+            searches--;
+            nodes += _pathfinder.LastExpanded;
         }
         _repathCursor = (_repathCursor + 1) % n;
 

@@ -123,6 +123,26 @@ public class NavAgentTests
     }
 
     [Fact]
+    public void Searches_beyond_the_frame_budget_wait_their_turn_and_none_starves()
+    {
+        var engine = WallLevel(out _);
+        engine.Navigation.MaxRepathsPerFrame = 2;
+        var agents = new List<NavAgent>();
+        for (int i = 0; i < 7; i++)
+        {
+            var a = AddAgent(engine, "Agent" + i, new Vector3(-6f + i * 2f, 0f, -5f));
+            a.SetDestination(new Vector3(0f, 0f, 5f));
+            agents.Add(a);
+        }
+        long before = engine.Navigation.PathSearches;
+        engine.Run(1);
+        Assert.Equal(2, engine.Navigation.PathSearches - before);
+        Assert.Equal(2, agents.Count(a => a.HasPath));
+        engine.Run(3);
+        Assert.All(agents, a => Assert.True(a.HasPath));
+    }
+
+    [Fact]
     public void Stopped_disabled_and_warped_agents()
     {
         var engine = WallLevel(out var wall);

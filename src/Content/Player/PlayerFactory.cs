@@ -53,7 +53,7 @@ public static class PlayerFactory
         flashlight.AddComponent(new Light { Type = LightType.Spot, Color = new UiColor(1f, 0.95f, 0.85f), Intensity = 1.8f, Range = 20f, SpotAngle = 38f });
         pc.flashlight = flashlight;
 
-        var weapons = PlayerAssembly.AddWeapons(parts, new Vector3(0.22f, -0.2f, -0.35f));
+        var weapons = PlayerAssembly.AddWeapons(parts, new Vector3(0.26f, -0.24f, -0.5f));
         var arrow = PlayerEffects.Arrow(sounds);
         foreach (var w in weapons)
             Equip(w, WeaponCatalog.At(w.weaponNumber), sounds, own, arrow);

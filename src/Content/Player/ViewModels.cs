@@ -102,6 +102,6 @@ internal static class ViewModels
                 Parts.Mesh(weapon, "Blade", Mesh.Box, Blade, new Vector3(0f, (katana ? 0.12f : 0.07f) + blade * 0.5f, 0f), new Vector3(0.006f, blade, katana ? 0.03f : 0.05f));
                 break;
         }
-        weapon.Transform.LocalRotation = EulerMath.FromEuler(-25f, 10f, -15f);
+        weapon.Transform.LocalRotation = EulerMath.FromEuler(-55f, 15f, -20f);
     }
 }

@@ -55,6 +55,7 @@ internal static class WeaponActions
             owner.effects?.Tracer(muzzle, end);
         }
         weapon.ShowMuzzleFlash(MuzzleFlashSeconds);
+        weapon.Kick(0.35f + weapon.recoil * 0.1f);
         weapon.PlaySound(weapon.fireSnd);
         owner.look?.AddRecoil(weapon.recoil);
     }

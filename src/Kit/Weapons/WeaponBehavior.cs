@@ -80,6 +80,10 @@ public sealed class WeaponBehavior : GameScript
 
     private float _nextFireTime;
     private float _flashUntil;
+    private float _kick;
+    private float _swingStart = float.NegativeInfinity;
+    private Vector3 _restPosition;
+    private Quaternion _restRotation = Quaternion.Identity;
     private PlayerWeapons? _owner;
 
     /// <summary>Uses a magazine and reserve; melee weapons and the shield do not.</summary>
@@ -188,6 +192,9 @@ public sealed class WeaponBehavior : GameScript
         reloading = false;
     }
 
+    /// <summary>Throws the model in view back a little: the shot's kick.</summary>
+    internal void Kick(float amount) => _kick = MathF.Min(1f, _kick + amount);
+
     internal void ShowMuzzleFlash(float seconds)
     {
         if (muzzleFlash is null)
@@ -205,6 +212,12 @@ public sealed class WeaponBehavior : GameScript
 
     internal Vector3 MuzzlePosition(Vector3 fallback) => muzzle?.Position ?? fallback;
 
+    protected override void OnCreate()
+    {
+        _restPosition = Transform.LocalPosition;
+        _restRotation = Transform.LocalRotation;
+    }
+
     protected override void OnActivate()
     {
         muzzleFlash?.SetActive(false);
@@ -216,6 +229,26 @@ public sealed class WeaponBehavior : GameScript
     {
         if (muzzleFlash is not null && muzzleFlash.ActiveSelf && Time.Time >= _flashUntil)
             muzzleFlash.SetActive(false);
+        PoseInView();
+    }
+
+    // The model in view: kicked back by shots, swung across the view by melee blows, lowered while reloading.
+    private void PoseInView()
+    {
+        _kick = MathF.Max(0f, _kick - Time.DeltaTime * 8f);
+        float swing = 0f;
+        if (meleeActive && fireRate > 0f)
+        {
+            float t = Math.Clamp((Time.Time - _swingStart) / fireRate, 0f, 1f);
+            swing = MathF.Sin(t * MathF.PI);
+        }
+        float lower = reloading ? 1f : 0f;
+        var position = _restPosition + new Vector3(-0.12f * swing, -0.08f * lower, 0.06f * _kick);
+        var rotation = _restRotation * EulerMath.FromEuler(8f * _kick - 20f * lower - 50f * swing, 35f * swing, 0f);
+        if (position != Transform.LocalPosition)
+            Transform.LocalPosition = position;
+        if (rotation != Transform.LocalRotation)
+            Transform.LocalRotation = rotation;
     }
 
     protected override void OnDeactivate()
@@ -224,8 +257,15 @@ public sealed class WeaponBehavior : GameScript
         reloading = false;
         meleeActive = false;
         zoomed = false;
+        _kick = 0f;
+        Transform.LocalPosition = _restPosition;
+        Transform.LocalRotation = _restRotation;
     }
 
     /// <summary>Runs a swing's timing on this weapon.</summary>
-    internal void StartSwing(IEnumerator<Wait> swing) => StartSequence(swing);
+    internal void StartSwing(IEnumerator<Wait> swing)
+    {
+        _swingStart = Time.Time;
+        StartSequence(swing);
+    }
 }

@@ -37,7 +37,8 @@ public sealed class MouseLook : GameScript, IAimable
 
     protected override void OnFrame()
     {
-        if (!lookEnabled || Time.TimeScale <= 0f || !Input.CursorCaptured)
+        // The game asks for mouse look while playing (the window then captures the cursor); menus release it.
+        if (!lookEnabled || Time.TimeScale <= 0f || !Input.WantsCursorCaptured || !Input.HasFocus)
             return;
         Turn(Input.PointerDelta);
     }

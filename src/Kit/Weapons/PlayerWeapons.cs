@@ -75,7 +75,7 @@ public class PlayerWeapons : GameScript
     {
         RefreshBehaviors();
         if (WeaponAt(currentWeapon) is not { haveWeapon: true })
-            currentWeapon = NextOwned(currentWeapon, 1);
+            currentWeapon = FirstOwnedFirearm() ?? NextOwned(currentWeapon, 1);
         for (int i = 0; i < weaponOrder.Count; i++)
             weaponOrder[i]?.SetActive(i == currentWeapon && WeaponAt(i) is { haveWeapon: true });
     }
@@ -123,6 +123,17 @@ public class PlayerWeapons : GameScript
         currentWeapon = index;
         weaponOrder[index].SetActive(true);
         return ++_switchId;
+    }
+
+    // A level starts with a gun in hand when the loadout gives one.
+    private int? FirstOwnedFirearm()
+    {
+        for (int i = 0; i < weaponOrder.Count; i++)
+        {
+            if (WeaponAt(i) is { haveWeapon: true, weaponKind: WeaponKind.Firearm })
+                return i;
+        }
+        return null;
     }
 
     /// <summary>The next weapon the player has, going <paramref name="step"/> (±1) from <paramref name="from"/>, wrapping.</summary>

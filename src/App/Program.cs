@@ -9,6 +9,8 @@ using Dreadhouse.Engine;
 using Dreadhouse.Engine.Logging;
 using Dreadhouse.Engine.Prefs;
 using Dreadhouse.Engine.Raylib;
+using Dreadhouse.Game.ads;
+using Dreadhouse.Kit.Ads;
 
 namespace Dreadhouse.App;
 
@@ -75,6 +77,11 @@ public static class Program
         // Everything the game logs goes to stderr, so stdout carries only what a script prints.
         engine.Log.LineWritten += line => stderr.WriteLine(Format(line));
         SceneCatalog.Register(engine);
+        AdsInstaller.Install(engine, new AdSettings
+        {
+            InterstitialsEnabled = settings.Interstitials,
+            SimulateRewards = settings.SimulateRewards,
+        });
         addScenes?.Invoke(engine);
         if (!engine.Scenes.Contains(options.Scene))
         {

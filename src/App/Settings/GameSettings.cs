@@ -9,4 +9,10 @@ public sealed record GameSettings
 
     /// <summary>Master volume, 0..1.</summary>
     public float Volume { get; init; } = 1f;
+
+    /// <summary>Off for players who want no advert cards between levels; rewarded videos stay available.</summary>
+    public bool Interstitials { get; init; } = true;
+
+    /// <summary>Pay rewarded videos out at once, without showing them.</summary>
+    public bool SimulateRewards { get; init; }
 }

@@ -50,6 +50,8 @@ public static class SettingsFile
             .Append(CultureInfo.InvariantCulture, $"height={settings.Height}\n")
             .Append(CultureInfo.InvariantCulture, $"fullscreen={(settings.Fullscreen ? 1 : 0)}\n")
             .Append(CultureInfo.InvariantCulture, $"volume={settings.Volume}\n")
+            .Append(CultureInfo.InvariantCulture, $"interstitials={(settings.Interstitials ? 1 : 0)}\n")
+            .Append(CultureInfo.InvariantCulture, $"simulate_rewards={(settings.SimulateRewards ? 1 : 0)}\n")
             .ToString();
         string full = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
@@ -57,6 +59,13 @@ public static class SettingsFile
         File.WriteAllText(temp, text);
         File.Move(temp, full, overwrite: true);
     }
+
+    private static bool? ParseFlag(string value) => value switch
+    {
+        "1" or "true" => true,
+        "0" or "false" => false,
+        _ => null,
+    };
 
     private static string? Apply(ref GameSettings s, string line)
     {
@@ -75,12 +84,16 @@ public static class SettingsFile
                 s = key == "width" ? s with { Width = px } : s with { Height = px };
                 return null;
             case "fullscreen":
-                if (value is "1" or "true")
-                    s = s with { Fullscreen = true };
-                else if (value is "0" or "false")
-                    s = s with { Fullscreen = false };
-                else
-                    return $"fullscreen wants 0 or 1, not '{value}'";
+            case "interstitials":
+            case "simulate_rewards":
+                if (ParseFlag(value) is not { } flag)
+                    return $"{key} wants 0 or 1, not '{value}'";
+                s = key switch
+                {
+                    "fullscreen" => s with { Fullscreen = flag },
+                    "interstitials" => s with { Interstitials = flag },
+                    _ => s with { SimulateRewards = flag },
+                };
                 return null;
             case "volume":
                 if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float v)

@@ -12,18 +12,19 @@ public sealed class SettingsFileTests : IDisposable
     public void Bad_lines_are_reported_with_their_number_and_skipped_while_good_ones_apply()
     {
         string path = Path.Combine(_app.Folder, "settings.txt");
-        File.WriteAllText(path, "# mine\nwidth=800\nheight=tall\nfov=90\nno equals sign\nfullscreen=1\nvolume=1.5\nvolume=0.25\n");
+        File.WriteAllText(path, "# mine\nwidth=800\nheight=tall\nfov=90\nno equals sign\nfullscreen=1\nvolume=1.5\nvolume=0.25\ninterstitials=maybe\ninterstitials=0\n");
         var reports = new List<string>();
 
         var s = SettingsFile.Load(path, reports.Add);
 
-        Assert.Equal(new GameSettings { Width = 800, Fullscreen = true, Volume = 0.25f }, s);
-        Assert.Equal(4, reports.Count);
+        Assert.Equal(new GameSettings { Width = 800, Fullscreen = true, Volume = 0.25f, Interstitials = false }, s);
+        Assert.Equal(5, reports.Count);
         Assert.Collection(reports,
             r => Assert.Contains(":3: height wants", r),
             r => Assert.Contains(":4: unknown key 'fov'", r),
             r => Assert.Contains(":5: 'no equals sign' is not key=value", r),
-            r => Assert.Contains(":7: volume wants 0..1", r));
+            r => Assert.Contains(":7: volume wants 0..1", r),
+            r => Assert.Contains(":9: interstitials wants 0 or 1", r));
     }
 
     [Fact]
@@ -33,7 +34,7 @@ public sealed class SettingsFileTests : IDisposable
         var reports = new List<string>();
         Assert.Equal(new GameSettings(), SettingsFile.Load(path, reports.Add));
 
-        var chosen = new GameSettings { Width = 1920, Height = 1080, Fullscreen = true, Volume = 0.6f };
+        var chosen = new GameSettings { Width = 1920, Height = 1080, Fullscreen = true, Volume = 0.6f, Interstitials = false, SimulateRewards = true };
         SettingsFile.Save(path, chosen);
 
         Assert.Equal(chosen, SettingsFile.Load(path, reports.Add));

@@ -32,6 +32,7 @@ public static class NavigationMeasurement
         for (int f = 0; f < WarmupFrames; f++)
             Step(engine, agents, runner);
         var watch = new Stopwatch();
+        long searches = engine.Navigation.PathSearches;
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         for (int f = 0; f < MeasuredFrames; f++)
         {
@@ -48,7 +49,7 @@ public static class NavigationMeasurement
         mean /= times.Length;
         report.Add("navigation: 100 agents, ms per frame (mean)", mean, "ms", 0.5);
         report.Add("navigation: 100 agents, ms per frame (99th percentile)", times[(int)(times.Length * 0.99)], "ms");
-        report.Add("navigation: legs of the tour run", runner.Legs, "legs");
+        report.Add("navigation: path searches per frame", (double)(engine.Navigation.PathSearches - searches) / MeasuredFrames, "searches");
         report.Add("navigation: bytes allocated per frame", (double)allocated / MeasuredFrames, "bytes", 0);
     }
 
@@ -77,8 +78,6 @@ public static class NavigationMeasurement
         public Runner(GameEngine engine) => _engine = engine;
 
         public Vector3 Position { get; private set; }
-
-        public int Legs => _leg;
 
         public void Advance(float dt)
         {

@@ -44,10 +44,15 @@ public static class HouseLayout
 
     public static readonly Vector3 PlayerStart = new(0f, 0.1f, 6f);
 
-    /// <summary>Where breakable props can stand: clear of furniture, doorways and the creatures' ways in.</summary>
+    /// <summary>Where breakable props can stand in the hall: clear of furniture, doorways and the creatures' ways in.</summary>
+    public static readonly Vector3[] HallPropPlaces =
+    {
+        new(-1.8f, 0f, 1.5f), new(1.8f, 0f, 1.5f), new(-1.6f, 0f, 7.4f), new(1.7f, 0f, 3.2f), new(-1.7f, 0f, 4f),
+    };
+
+    /// <summary>Prop places in the other rooms and outside.</summary>
     public static readonly Vector3[] PropPlaces =
     {
-        new(-1.8f, 0f, 1.5f), new(1.8f, 0f, 1.5f), new(-1.6f, 0f, 7.4f), new(1.7f, 0f, 3.2f),
         new(-10.5f, 0f, 1.2f), new(-6f, 0f, 2f), new(-6f, 0f, 7f), new(-10.5f, 0f, 2.5f), new(-5f, 0f, 4.5f),
         new(4.5f, 0f, 1.5f), new(10.2f, 0f, 0.9f), new(4.5f, 0f, 8f), new(9.5f, 0f, 6.5f), new(4.8f, 0f, 4.5f),
         new(11.3f, 0f, -1f),

@@ -24,6 +24,7 @@ public static class HouseScene
     public const int KillPoints = 50;
     public const int HeadshotPoints = 100;
     public const int PropsStocked = 14;
+    public const int HallPropsStocked = 3;
     public const float PropRestockSeconds = 3f;
 
     public static void Build(Scene scene)
@@ -120,13 +121,20 @@ public static class HouseScene
 
     private static void BuildProps(Scene scene, SoundBank sounds)
     {
-        var supply = scene.Create("Props").AddComponent(new PropSupply
+        // The hall, where the player starts, always has a few in sight; the rest of the house shares the others.
+        Supply(scene, "HallProps", sounds, HouseLayout.HallPropPlaces, HallPropsStocked);
+        Supply(scene, "Props", sounds, HouseLayout.PropPlaces, PropsStocked - HallPropsStocked);
+    }
+
+    private static void Supply(Scene scene, string name, SoundBank sounds, Vector3[] places, int stocked)
+    {
+        var supply = scene.Create(name).AddComponent(new PropSupply
         {
-            keepStocked = PropsStocked,
+            keepStocked = stocked,
             restockDelay = PropRestockSeconds,
         });
         supply.propTemplates.Add(PropFactory.Barrel(sounds));
         supply.propTemplates.Add(PropFactory.Crate(sounds));
-        supply.places.AddRange(HouseLayout.PropPlaces);
+        supply.places.AddRange(places);
     }
 }

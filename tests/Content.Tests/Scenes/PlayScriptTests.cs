@@ -1,0 +1,24 @@
+using Dreadhouse.App;
+
+namespace Dreadhouse.Content.Tests.Scenes;
+
+public sealed class PlayScriptTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("dreadhouse-play-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [Fact]
+    public void House_level_one_is_won_from_the_loading_screen_and_unlocks_level_two()
+    {
+        var script = Path.Combine(AppContext.BaseDirectory, "Scripts", "house-level1-win.play");
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+
+        int code = Program.Run(
+            new[] { "--headless", "--scene", "Loading", "--seed", "5", "--prefs", Path.Combine(_folder, "prefs.txt"), "--script", script },
+            stdout, stderr);
+
+        Assert.True(code == 0, $"exit {code}: {stdout}{stderr}");
+    }
+}

@@ -1,0 +1,65 @@
+using System.Numerics;
+using Dreadhouse.Engine.Audio;
+using Dreadhouse.Engine.Core;
+using Dreadhouse.Engine.Scenes;
+using Dreadhouse.Engine.UI;
+using Dreadhouse.Game.kitadapt;
+using Dreadhouse.Game.progress;
+
+namespace Dreadhouse.Content.Scenes.Menus;
+
+/// <summary>"Menu": five maps, the non-stop run under its lock, easy mode, the shop, the title, and the menu music with its selector.</summary>
+public static class MapMenuScene
+{
+    public const string Name = "Menu";
+
+    private static readonly (string Handler, string Label)[] MapButtons =
+    [
+        (nameof(Menu.House), "HOUSE  1-10"),
+        (nameof(Menu.Office), "OFFICE  11-20"),
+        (nameof(Menu.Supermarket), "SUPERMARKET  21-30"),
+        (nameof(Menu.PizzaHouse), "CAFETERIA  31-40"),
+        (nameof(Menu.aMuseum), "GALLERY  41-50"),
+    ];
+
+    public static void Build(Scene scene)
+    {
+        Backdrop.Build(scene, seed: 2f);
+        var canvas = MenuUi.Canvas(scene);
+        var menu = scene.Create("Menu");
+        menu.AddComponent<Menu>();
+        menu.AddComponent<GameScene>();
+
+        MenuUi.Text(canvas, "Title", "CHOOSE A PLACE", new Vector2(0, 70), new Vector2(900, 80), 56, MenuUi.Blood, new Vector2(0.5f, 0f));
+        for (int i = 0; i < MapButtons.Length; i++)
+            MenuUi.Button(canvas, menu, MapButtons[i].Handler, MapButtons[i].Label, new Vector2(-250, -150 + 70 * i), new Vector2(400, 56));
+
+        MenuUi.Button(canvas, menu, nameof(Menu.NonStop), "NON-STOP", new Vector2(250, -150), new Vector2(320, 56));
+        var nonstopLock = MenuUi.LockCover(canvas, "UnlockNonstopmode", new Vector2(250, -150), new Vector2(320, 56));
+        MenuUi.Text(canvas, "NonStopHint", "win level 49 to open", new Vector2(250, -105), new Vector2(320, 30), 18, Color.Gray);
+
+        MenuUi.Button(canvas, menu, nameof(Menu.EasyMode), "EASY MODE", new Vector2(250, -10), new Vector2(320, 56));
+        var easyOn = MenuUi.Text(canvas, "Easycheck", "ON", new Vector2(450, -10), new Vector2(60, 56), 26, Color.Green).Owner;
+        var easyOff = MenuUi.Text(canvas, "Easycheck2", "OFF", new Vector2(450, -10), new Vector2(60, 56), 26, Color.Gray).Owner;
+        scene.Create("Maps").AddComponent(new Maps { UnlockNonstopmode = nonstopLock, Easycheck = easyOn, Easycheck2 = easyOff });
+
+        MenuUi.Button(canvas, menu, nameof(Menu.Shop), "WEAPON SHOP", new Vector2(250, 70), new Vector2(320, 56));
+        MenuUi.Button(canvas, menu, nameof(Menu.BackMain), "BACK", new Vector2(100, -60), new Vector2(160, 48), new Vector2(0f, 1f));
+        BuildMusic(scene, canvas);
+    }
+
+    private static void BuildMusic(Scene scene, SceneObject canvas)
+    {
+        var music = scene.Create("Music");
+        music.AddComponent<Music>();
+        var tracks = new SceneObject[3];
+        for (int i = 0; i < 3; i++)
+        {
+            tracks[i] = music.CreateChild("Track" + (i + 1)).Inactive();
+            tracks[i].AddComponent(new AudioSource { Clip = MenuSounds.Track(i), Loop = true, PlayOnActivate = true, IgnorePause = true, Volume = 0.5f });
+        }
+        var noMusic = MenuUi.Text(canvas, "NoMusic", "no music", new Vector2(-100, -110), new Vector2(160, 30), 18, Color.Gray, new Vector2(1f, 1f)).Owner.Inactive();
+        var selector = music.AddComponent(new MusicTrackSelector { track1 = tracks[0], track2 = tracks[1], track3 = tracks[2], noMusic = noMusic });
+        MenuUi.Button(canvas, selector.SceneObject, nameof(MusicTrackSelector.NextTrack), "MUSIC", new Vector2(-100, -60), new Vector2(160, 48), new Vector2(1f, 1f));
+    }
+}

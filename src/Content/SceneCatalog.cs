@@ -1,4 +1,4 @@
-using Dreadhouse.Content.Scenes.Title;
+using Dreadhouse.Content.Scenes.Menus;
 using Dreadhouse.Engine;
 
 namespace Dreadhouse.Content;
@@ -8,8 +8,13 @@ public static class SceneCatalog
 {
     public static void Register(GameEngine engine)
     {
-        engine.Scenes.Register(MainScene.Name, MainScene.Build);
+        engine.Scenes.Register(TitleScene.Name, TitleScene.Build);
         engine.Scenes.Register(Scenes.Loading.LoadingScene.Name, Scenes.Loading.LoadingScene.Build);
         engine.Scenes.Register(Scenes.House.HouseScene.Name, Scenes.House.HouseScene.Build);
+        engine.Scenes.Register(MapMenuScene.Name, MapMenuScene.Build);
+        for (int map = 0; map < Game.progress.Menu.LevelSelectScenes.Count; map++)
+            engine.Scenes.Register(Game.progress.Menu.LevelSelectScenes[map], LevelSelectScene.For(map));
+        engine.Scenes.Register(ShopScene.FirearmPage, ShopScene.BuildFirearms);
+        engine.Scenes.Register(ShopScene.SecondPage, ShopScene.BuildSecondWeapons);
     }
 }

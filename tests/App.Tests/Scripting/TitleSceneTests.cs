@@ -1,5 +1,3 @@
-using Dreadhouse.Content.Assets;
-
 namespace Dreadhouse.App.Tests.Scripting;
 
 public sealed class TitleSceneTests : IDisposable
@@ -9,23 +7,27 @@ public sealed class TitleSceneTests : IDisposable
     public void Dispose() => _app.Dispose();
 
     [Fact]
-    public void The_title_opens_by_default_shows_its_texts_and_counts_clicks()
+    public void The_title_opens_by_default_over_its_backdrop_and_leads_to_the_map_menu_or_out()
     {
-        var run = _app.Play($"""
+        var run = _app.Play("""
             expect scene Main
-            expect text Title Dreadhouse
-            expect text Sign Dreadhouse
+            expect text Title DREADHOUSE
             expect active "Main Camera"
-            aim Crate
-            expect text Subtitle "{GameStrings.WarmUpBanner}"
-            expect text Counter "{GameStrings.Score}0"
-            click CountClick
-            wait 0.2
-            click CountClick
-            expect text Counter "{GameStrings.Score}2"
+            expect active Lamp
+            click Exit
             """);
 
         Assert.True(run.ExitCode == 0, run.Stderr);
+
+        var play = _app.Play("""
+            click Menu1
+            wait 0.2
+            expect scene Menu
+            expect pref LevelUnlock 1
+            expect pref FirstRun 1
+            """);
+
+        Assert.True(play.ExitCode == 0, play.Stderr);
     }
 
     [Fact]
@@ -36,6 +38,6 @@ public sealed class TitleSceneTests : IDisposable
         var run = _app.Play(script);
 
         Assert.True(run.ExitCode == 0, run.Stderr);
-        Assert.Contains(run.StdoutLines, l => l.Contains("\"name\":\"CountClick\"", StringComparison.Ordinal));
+        Assert.Contains(run.StdoutLines, l => l.Contains("\"name\":\"Easycheck2\"", StringComparison.Ordinal));
     }
 }

@@ -46,23 +46,21 @@ public static class ShopScene
 
     public static void BuildFirearms(Scene scene)
     {
-        var page = Page(scene, "FIREARM", out var canvas, out var shopObj);
+        Page(scene, "FIREARM", out var canvas, out var shopObj);
         var script = shopObj.AddComponent(new MenuWeapons { cash = MenuSounds.Cash });
         Fill(script, scene, canvas, shopObj, Firearms);
         MenuUi.Button(canvas, shopObj, nameof(MenuWeapons.Back), "BACK", new Vector2(100, -50), new Vector2(160, 48), new Vector2(0f, 1f));
-        _ = page;
     }
 
     public static void BuildSecondWeapons(Scene scene)
     {
-        var page = Page(scene, "SECOND WEAPON", out var canvas, out var shopObj);
+        Page(scene, "SECOND WEAPON", out var canvas, out var shopObj);
         var script = shopObj.AddComponent(new MenuWeapons2 { cash = MenuSounds.Cash });
         Fill(script, scene, canvas, shopObj, SecondWeapons);
         MenuUi.Button(canvas, shopObj, nameof(MenuWeapons2.Back), "BACK", new Vector2(100, -50), new Vector2(160, 48), new Vector2(0f, 1f));
-        _ = page;
     }
 
-    private static SceneObject Page(Scene scene, string title, out SceneObject canvas, out SceneObject shopObj)
+    private static void Page(Scene scene, string title, out SceneObject canvas, out SceneObject shopObj)
     {
         var world = scene.Engine.Rendering;
         world.AmbientLight = new Color(0.25f, 0.24f, 0.26f);
@@ -84,7 +82,6 @@ public static class ShopScene
         MenuUi.Text(canvas, "Title", "WEAPON SHOP - " + title, new Vector2(0, 30), new Vector2(900, 50), 34, MenuUi.Blood, new Vector2(0.5f, 0f));
         shopObj = scene.Create("Shop");
         shopObj.AddComponent(new AudioSource { SpatialBlend = 0f, IgnorePause = true });
-        return shopObj;
     }
 
     private static void Fill(GameScript script, Scene scene, SceneObject canvas, SceneObject shopObj, Column[] columns)

@@ -1,0 +1,42 @@
+using System.Numerics;
+using Dreadhouse.Engine.Core;
+using Dreadhouse.Engine.UI;
+using Dreadhouse.Game.kitadapt;
+using Dreadhouse.Game.progress;
+
+namespace Dreadhouse.Content.Hud.Panels;
+
+/// <summary>
+/// Puts the level end screen on a win or loss panel: kills, points and time played, and its buttons. Both
+/// panels offer <c>Retry</c> and <c>BackMenu</c>; a win also offers <c>NextLevel</c>.
+/// </summary>
+public static class EndScreenPanel
+{
+    public static Final Attach(SceneObject panel, bool won, SceneObject? pause, WaveManager? waves, SceneObject? dinocounter)
+    {
+        ArgumentNullException.ThrowIfNull(panel);
+        PanelUi.Grow(panel, new Vector2(760, 430));
+        var label = new Color(0.75f, 0.72f, 0.68f);
+        PanelUi.Text(panel, "KillsLabel", "KILLS", new Vector2(-220, 205), new Vector2(200, 30), 20, label);
+        PanelUi.Text(panel, "GoldLabel", "POINTS", new Vector2(0, 205), new Vector2(200, 30), 20, label);
+        PanelUi.Text(panel, "TimeLabel", "TIME", new Vector2(220, 205), new Vector2(200, 30), 20, label);
+        var kills = PanelUi.Text(panel, nameof(Final.Kills), "0", new Vector2(-220, 245), new Vector2(200, 44), 36, Color.White);
+        var gold = PanelUi.Text(panel, nameof(Final.Gold), "+ 0", new Vector2(0, 245), new Vector2(200, 44), 36, Color.Yellow);
+        var time = PanelUi.Text(panel, nameof(Final.TimeText), "00:00", new Vector2(220, 245), new Vector2(200, 44), 36, Color.White);
+
+        var final = panel.AddComponent(new Final { pause = pause, WaveManager = waves, Kills = kills, Gold = gold, TimeText = time, Dinocounter = dinocounter });
+        var size = new Vector2(220, 54);
+        if (won)
+        {
+            PanelUi.Button(panel, panel, nameof(Final.Retry), "RETRY", new Vector2(-240, 350), size);
+            PanelUi.Button(panel, panel, nameof(Final.NextLevel), "NEXT LEVEL", new Vector2(0, 350), size);
+            PanelUi.Button(panel, panel, nameof(Final.BackMenu), "MENU", new Vector2(240, 350), size);
+        }
+        else
+        {
+            PanelUi.Button(panel, panel, nameof(Final.Retry), "RETRY", new Vector2(-130, 350), size);
+            PanelUi.Button(panel, panel, nameof(Final.BackMenu), "MENU", new Vector2(130, 350), size);
+        }
+        return final;
+    }
+}

@@ -151,13 +151,26 @@ public sealed class DinosaurCount : GameScript
     {
         int minutes = (int)MathF.Floor(remaining / 60f);
         int seconds = (int)MathF.Floor(remaining - minutes * 60f);
-        // Rebuilt once a second, not every frame.
         if (minutes == _shownMinutes && seconds == _shownSeconds && guiTextComponent!.Text.Length > 0)
             return;
         _shownMinutes = minutes;
         _shownSeconds = seconds;
-        guiTextComponent!.Text = TimeLabel + string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", minutes, seconds);
+        guiTextComponent!.Text = TimeText(minutes, seconds);
     }
+
+    // Every text of a level's five minutes is made once, so the running timer builds no strings.
+    private static readonly string?[] TimeTexts = new string?[(int)ProgressKeys.LevelSeconds + 1];
+
+    private static string TimeText(int minutes, int seconds)
+    {
+        int total = minutes * 60 + seconds;
+        if ((uint)total < (uint)TimeTexts.Length && seconds < 60)
+            return TimeTexts[total] ??= Format(minutes, seconds);
+        return Format(minutes, seconds);
+    }
+
+    private static string Format(int minutes, int seconds) =>
+        TimeLabel + string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", minutes, seconds);
 
     private void ShowBlank()
     {

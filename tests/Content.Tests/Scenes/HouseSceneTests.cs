@@ -48,6 +48,17 @@ public class HouseSceneTests
         engine.FindComponents(spawners);
         Assert.Equal(HouseWaves.SpawnerCount, spawners.Count);
         Assert.All(spawners, s => Assert.True(engine.Navigation.IsWalkable(s.Transform.Position + (s.Transform.Forward * 3f)), s.Name));
+
+        // Every room can be reached from every way in: no doorway is too narrow for the creatures.
+        var corners = new System.Numerics.Vector3[64];
+        foreach (var spawner in spawners)
+        {
+            foreach (var room in HouseLayout.Rooms)
+            {
+                var status = engine.Navigation.CalculatePath(spawner.Transform.Position, room.ClearPoint, ref corners, out int count);
+                Assert.True(status == Engine.Navigation.NavPathStatus.Complete && count > 0, $"{spawner.Owner.Name} to {room.Name}: {status}");
+            }
+        }
     }
 
     [Theory]

@@ -7,9 +7,12 @@ using Dreadhouse.Engine.UI;
 namespace Dreadhouse.Content.Scenes.House;
 
 /// <summary>A room of the house: its name and its floor rectangle (x0, z0) .. (x1, z1).</summary>
-public readonly record struct Room(string Name, float X0, float Z0, float X1, float Z1)
+public readonly record struct Room(string Name, float X0, float Z0, float X1, float Z1, Vector3? Clear = null)
 {
     public Vector3 Center => new((X0 + X1) / 2f, 0f, (Z0 + Z1) / 2f);
+
+    /// <summary>A point on the floor clear of furniture (the centre, unless something stands there).</summary>
+    public Vector3 ClearPoint => Clear ?? Center;
 }
 
 /// <summary>
@@ -22,13 +25,13 @@ public static class HouseLayout
     {
         new("Hall", -3f, 0f, 3f, 9f),
         new("LivingRoom", -12f, 0f, -3f, 9f),
-        new("Kitchen", 3f, 0f, 12f, 9f),
+        new("Kitchen", 3f, 0f, 12f, 9f, new Vector3(9.5f, 0f, 3f)),
         new("CorridorWest", -12f, -2f, 0f, 0f),
         new("CorridorEast", 0f, -2f, 12f, 0f),
         new("Bedroom1", -12f, -9f, -5f, -2f),
         new("Bathroom", -5f, -9f, -1f, -2f),
         new("Bedroom2", -1f, -9f, 5f, -2f),
-        new("Garage", 5f, -9f, 12f, -2f),
+        new("Garage", 5f, -9f, 12f, -2f, new Vector3(7f, 0f, -5.5f)),
     };
 
     /// <summary>Where the creatures come in: outside each exterior opening, and the way in through it.</summary>
@@ -67,8 +70,8 @@ public static class HouseLayout
     {
         // A finer grid and a slimmer agent than the defaults, so every doorway stays a way through.
         var nav = scene.Engine.Navigation.Settings;
-        nav.CellSize = 0.25f;
-        nav.AgentRadius = 0.3f;
+        nav.CellSize = 0.5f;
+        nav.AgentRadius = 0.25f;
         var house = scene.Create("House");
         var m = new HouseMaterials();
         BuildShell(house, m);

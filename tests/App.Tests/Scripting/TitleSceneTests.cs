@@ -1,5 +1,6 @@
 namespace Dreadhouse.App.Tests.Scripting;
 
+[Collection(AdvertRunsCollection.Name)]
 public sealed class TitleSceneTests : IDisposable
 {
     private readonly AppRun _app = new();
@@ -14,12 +15,15 @@ public sealed class TitleSceneTests : IDisposable
             expect text Title DREADHOUSE
             expect active "Main Camera"
             expect active Lamp
+            expect active AdCard
             click Exit
             """);
 
         Assert.True(run.ExitCode == 0, run.Stderr);
 
         var play = _app.Play("""
+            wait 1.1
+            click AdClose
             click Menu1
             wait 0.2
             expect scene Menu

@@ -99,10 +99,10 @@ public static class ShopScene
             stand.AddComponent<Turntable>();
             WeaponModels.Build(stand, c.Weapon).Transform.LocalScale = new Vector3(1.8f);
             Text3D(scene, spec.Name + " name", new Vector3(x, 3.3f, 0f), 0.2f, Color.White).Text = spec.Name.ToUpperInvariant();
-            Text3D(scene, spec.Name + " stats", new Vector3(x, 2.05f, 0f), 0.12f, Color.Gray).Text = Stats(spec);
+            Text3D(scene, spec.Name + " stats", new Vector3(x, 2.05f, 0f), 0.14f, Color.Gray).Text = Stats(spec);
             if (c.AmmoUpgrade is not null)
-                SetField(script, c.AmmoUpgrade + "Text", Text3D(scene, c.AmmoUpgrade + "Text", new Vector3(x, 1.8f, 0f), 0.14f, new Color(0.7f, 0.9f, 0.7f)));
-            SetField(script, c.DamageUpgrade + "Text", Text3D(scene, c.DamageUpgrade + "Text", new Vector3(x, 1.58f, 0f), 0.14f, new Color(0.95f, 0.7f, 0.6f)));
+                SetField(script, c.AmmoUpgrade + "Text", Text3D(scene, c.AmmoUpgrade + "Text", new Vector3(x, 1.78f, 0f), 0.18f, new Color(0.7f, 0.9f, 0.7f)));
+            SetField(script, c.DamageUpgrade + "Text", Text3D(scene, c.DamageUpgrade + "Text", new Vector3(x, 1.52f, 0f), 0.18f, new Color(0.95f, 0.7f, 0.6f)));
 
             var size = new Vector2(190, 42);
             MenuUi.Button(canvas, shopObj, c.Select, "CHOOSE", new Vector2(px, 80), size, fontSize: 22);

@@ -38,8 +38,8 @@ public static class WeaponModels
                 Part(root, Mesh.Box, Steel, new Vector3(0.04f, 0.08f, 0f), new Vector3(0.02f, 0.12f, 0.03f));
                 break;
             case WeaponKind.Shield:
-                Part(root, Mesh.Box, Steel, Vector3.Zero, new Vector3(0.05f, 0.6f, 0.4f));
-                Part(root, Mesh.Box, Dark, new Vector3(0.03f, 0.12f, 0f), new Vector3(0.01f, 0.08f, 0.25f));
+                Part(root, Mesh.Box, Steel, Vector3.Zero, new Vector3(0.04f, 0.36f, 0.26f));
+                Part(root, Mesh.Box, Dark, new Vector3(0.025f, 0.08f, 0f), new Vector3(0.01f, 0.05f, 0.16f));
                 break;
             default:
                 Melee(root, weapon);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dreadhouse.Engine.Input;
+using Dreadhouse.Engine.Platform;
 using Dreadhouse.Engine.UI;
 using Raylib_cs;
 using EngineMouse = Dreadhouse.Engine.Input.MouseButton;
@@ -25,6 +26,7 @@ public sealed class DesktopHost : IDisposable
     private UiRenderer? _ui;
     private WorldOverlays? _overlays;
     private GameFont? _font;
+    private IUrlOpener? _opener;
     private string? _pendingScreenshot;
     private bool _leftWasHeld;
     private bool _open;
@@ -73,8 +75,8 @@ public sealed class DesktopHost : IDisposable
             _engine.Log.Error("The lit shader did not compile; meshes draw unlit.");
         _filters = new FilterShaders(sources, _gpu, _engine.Log);
         _engine.Rendering.SupportsImageFilters = _filters.Load();
-        var filters = _filters;
-        EngineShader.SupportProbe = s => filters.Exists(s);
+        // A method group, not a lambda: a captured local would make every call of Open allocate its closure.
+        EngineShader.SupportProbe = _filters.Exists;
         _overlays = new WorldOverlays(_gpu, _texts);
         _scene = new SceneRenderer(_gpu, _lit, _filters, _overlays);
         _ui = new UiRenderer(_gpu, _texts);
@@ -85,6 +87,12 @@ public sealed class DesktopHost : IDisposable
         _audio.Volume = _options.Volume;
         if (_options.Audio)
             _audio.Open(_engine.Log);
+        // Links open in the desktop's browser only from a window; headless runs keep them in the game.
+        if (_options.OpenLinks)
+        {
+            _opener = PlatformUrlOpener.ForThisMachine(_engine.Log);
+            _engine.App.Opener ??= _opener;
+        }
         _engine.Rendering.ScreenSize = new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight());
     }
 
@@ -105,7 +113,8 @@ public sealed class DesktopHost : IDisposable
     /// </summary>
     public bool RunFrame(float? deltaSeconds = null)
     {
-        Open();
+        if (!_open)
+            Open();
         if (RL.WindowShouldClose())
             _engine.App.Quit();
         if (_engine.App.QuitRequested)
@@ -213,6 +222,8 @@ public sealed class DesktopHost : IDisposable
         _lit.Dispose();
         _gpu.Dispose();
         EngineShader.SupportProbe = null;
+        if (_opener is not null && ReferenceEquals(_engine.App.Opener, _opener))
+            _engine.App.Opener = null;
         RL.CloseWindow();
         _open = false;
     }

@@ -34,4 +34,7 @@ public sealed record DesktopHostOptions
     /// so what the script set in the engine's input stays as it set it.
     /// </summary>
     public bool ReadInputDevices { get; init; } = true;
+
+    /// <summary>Hand the game's web links to the desktop's browser (unless the engine already has an opener).</summary>
+    public bool OpenLinks { get; init; } = true;
 }

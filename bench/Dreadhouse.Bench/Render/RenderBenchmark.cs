@@ -57,7 +57,7 @@ public sealed class RenderBenchmark : IBenchmark
         report.Add("host ms/frame", bestHost, "ms");
         report.Add("bare raylib ms/frame", bestBare, "ms");
         report.Add("host / bare", bestHost / bestBare, "ratio", 1.10);
-        report.Add("host bytes allocated/frame", allocated, "bytes", 0);
+        report.Add("host bytes per frame", allocated, "bytes", 0);
         report.Add("host draw calls", host.DrawCalls, "calls");
 
         // The engine's own share of the allocations, without drawing.

@@ -139,6 +139,14 @@ public sealed class PreferenceStore : IDisposable
             if (_readOnly)
                 return false;
             string text = PrefsFile.Write(_values);
+            // The next start would refuse a file this big as damaged, so it is never written.
+            if (text.Length > PrefsFile.MaxFileBytes)
+            {
+                if (!_failing)
+                    _log.Warning($"Progress is too big to save ({text.Length} bytes, at most {PrefsFile.MaxFileBytes}); it is kept in memory.");
+                _failing = true;
+                return false;
+            }
             try
             {
                 WriteDurably(Path, text);
@@ -191,7 +199,7 @@ public sealed class PreferenceStore : IDisposable
     {
         try
         {
-            return PrefsFile.TryRead(File.ReadAllText(path), out _);
+            return PrefsFile.TryRead(ReadCapped(path), out _);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -199,8 +207,29 @@ public sealed class PreferenceStore : IDisposable
         }
     }
 
+    // At most one byte past the largest store: enough to tell that a file is too big without reading it all.
+    private static byte[] ReadCapped(string path)
+    {
+        using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 1);
+        int cap = PrefsFile.MaxFileBytes + 1;
+        var buffer = new byte[fs.CanSeek ? (int)Math.Min(fs.Length, cap) : cap];
+        int total = 0;
+        while (total < buffer.Length)
+        {
+            int n = fs.Read(buffer, total, buffer.Length - total);
+            if (n == 0)
+                break;
+            total += n;
+        }
+        // A file that grew since its length was taken reads as too big only if it really is.
+        if (total == buffer.Length && total < cap && fs.ReadByte() >= 0)
+            return new byte[cap];
+        return total == buffer.Length ? buffer : buffer[..total];
+    }
+
     private void Load(string path)
     {
+        bool mainWasFolder = SetAsideFolders(path);
         var main = TryLoadFile(path, "store");
         if (main.Values is not null)
         {
@@ -216,49 +245,65 @@ public sealed class PreferenceStore : IDisposable
             // Write the restored values back as the store at the next save.
             _dirty = true;
         }
-        else if (main.Existed || File.Exists(backup))
+        else if (main.Existed || mainWasFolder || fromBackup.Existed)
         {
             _log.Warning($"No sound progress file at '{path}'; starting with empty progress.");
         }
-        if (main.Unreadable && fromBackup.Values is null)
-        {
-            // A store we could not read might still hold progress: never write over it.
-            _readOnly = true;
+        if (_readOnly)
             _log.Warning($"Progress will not be saved this session, so '{path}' is not overwritten.");
-        }
     }
 
-    private (Dictionary<string, int>? Values, bool Existed, bool Unreadable) TryLoadFile(string path, string what)
+    // A folder where the store keeps one of its files would fail every save: it goes aside like a damaged file.
+    private bool SetAsideFolders(string path)
     {
-        string text;
+        bool main = false;
+        foreach (string p in (ReadOnlySpan<string>)[path, path + ".tmp", BackupPath!, BackupPath + ".tmp"])
+        {
+            if (!Directory.Exists(p))
+                continue;
+            string aside = SetAside(p);
+            _log.Warning($"'{p}' is a folder, not a progress file; it was moved to '{aside}'.");
+            main |= p == path;
+        }
+        return main;
+    }
+
+    private (Dictionary<string, int>? Values, bool Existed) TryLoadFile(string path, string what)
+    {
+        byte[] bytes;
         try
         {
             if (!File.Exists(path))
-                return (null, false, false);
-            text = File.ReadAllText(path);
+                return (null, false);
+            bytes = ReadCapped(path);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            _log.Warning($"Cannot read the progress {what} '{path}': {ex.Message}");
-            return (null, true, true);
+            // Kept, under another name, in case it still holds progress; the game starts from what it has.
+            string moved = SetAside(path);
+            _log.Warning($"Cannot read the progress {what} '{path}': {ex.Message}; it was moved to '{moved}'.");
+            return (null, true);
         }
-        var values = PrefsFile.TryRead(text, out string reason);
+        var values = PrefsFile.TryRead(bytes, out string reason);
         if (values is not null)
-            return (values, true, false);
+            return (values, true);
         string aside = SetAside(path);
         _log.Warning($"The progress {what} '{path}' is damaged ({reason}); it was moved to '{aside}'.");
-        return (null, true, false);
+        return (null, true);
     }
 
     private string SetAside(string path)
     {
         string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
         string aside = $"{path}.corrupt-{stamp}";
-        for (int n = 2; File.Exists(aside); n++)
+        for (int n = 2; File.Exists(aside) || Directory.Exists(aside); n++)
             aside = $"{path}.corrupt-{stamp}-{n}";
         try
         {
-            File.Move(path, aside);
+            if (Directory.Exists(path) && new DirectoryInfo(path).LinkTarget is null)
+                Directory.Move(path, aside);
+            else
+                File.Move(path, aside);
             return aside;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

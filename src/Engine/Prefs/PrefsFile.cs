@@ -12,7 +12,12 @@ namespace Dreadhouse.Engine.Prefs;
 internal static class PrefsFile
 {
     public const string Header = "dreadhouse-prefs 1";
+
+    /// <summary>The largest store read or written. The game's own is a few hundred bytes; anything near this is not one.</summary>
+    public const int MaxFileBytes = 1 << 20;
+
     private const string ChecksumPrefix = "sha256=";
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     public static string Write(IReadOnlyDictionary<string, int> values)
     {
@@ -27,6 +32,30 @@ internal static class PrefsFile
         }
         string body = sb.ToString();
         return body + ChecksumPrefix + Checksum(body) + "\n";
+    }
+
+    /// <summary>The values of the file's bytes, or null with the reason when they are not a whole, sound file.</summary>
+    public static Dictionary<string, int>? TryRead(ReadOnlySpan<byte> bytes, out string reason)
+    {
+        if (bytes.Length > MaxFileBytes)
+        {
+            reason = $"larger than {MaxFileBytes} bytes";
+            return null;
+        }
+        // An editor may have added a byte-order mark; the checksum is over what follows it.
+        if (bytes.StartsWith("\uFEFF"u8))
+            bytes = bytes[3..];
+        string text;
+        try
+        {
+            text = StrictUtf8.GetString(bytes);
+        }
+        catch (DecoderFallbackException)
+        {
+            reason = "not UTF-8 text";
+            return null;
+        }
+        return TryRead(text, out reason);
     }
 
     /// <summary>The values, or null with the reason when the text is not a whole, sound file.</summary>
@@ -116,7 +145,15 @@ internal static class PrefsFile
                 return false;
             }
         }
-        key = Encoding.UTF8.GetString(bytes.ToArray());
+        // Bytes that are not UTF-8 would all decode to the same replacement character: refuse them.
+        try
+        {
+            key = StrictUtf8.GetString(bytes.ToArray());
+        }
+        catch (DecoderFallbackException)
+        {
+            return false;
+        }
         return true;
     }
 

@@ -1,0 +1,42 @@
+using System.Diagnostics;
+using Dreadhouse.StoreWriter;
+
+namespace Dreadhouse.Bench.Store;
+
+/// <summary>SIGKILLs a process writing progress at random moments and checks the store after each kill.</summary>
+public sealed class StoreKillBenchmark : IBenchmark
+{
+    public string Name => "storekill";
+    public string Description => "kill a progress writer at random moments (--runs N, --parallel P, --seed S); the store must survive";
+
+    public BenchReport Run(IReadOnlyList<string> args)
+    {
+        var options = new KillOptions(
+            Directory.CreateTempSubdirectory("dh-storekill-").FullName,
+            Runs: BenchOptions.Int(args, "--runs", 1000),
+            Parallel: BenchOptions.Int(args, "--parallel", 4),
+            Seed: BenchOptions.Int(args, "--seed", 1));
+        var clock = Stopwatch.StartNew();
+        KillReport result;
+        try
+        {
+            result = KillHarness.Run(options);
+        }
+        finally
+        {
+            Directory.Delete(options.WorkDir, recursive: true);
+        }
+        var report = new BenchReport("storekill");
+        report.Add("runs", result.Runs, "runs");
+        report.Add("failed runs", result.FailureCount, "failures", 0);
+        foreach (var kind in new[] { "writer-start", "writer-exited", "writer-warning", "open-failed", "damage-warning", "set-aside", "lost", "invented" })
+            report.Add("  " + kind, result.Failures.GetValueOrDefault(kind), "failures", 0);
+        report.Add("values checked", result.ValuesChecked, "values");
+        report.Add("worst data loss", result.WorstLossMs, "ms", KillOptions.DurableAfterMs);
+        report.Add("worst save lag", result.WorstSaveLagMs, "ms", KillOptions.DurableAfterMs);
+        report.Add("time", clock.Elapsed.TotalSeconds, "s");
+        foreach (string example in result.Examples)
+            Console.Error.WriteLine(example);
+        return report;
+    }
+}

@@ -6,7 +6,8 @@ using Dreadhouse.Engine.Prefs;
 namespace Dreadhouse.StoreWriter;
 
 /// <summary>What the kill harness does: how many runs, how many writers at once, when to kill.</summary>
-public sealed record KillOptions(string WorkDir, int Runs = 1000, int Parallel = 4, int Seed = 1, int MinKillMs = 50, int MaxKillMs = 2500)
+/// <param name="WriterSaves">False runs writers that never save: every run killed after a second must fail.</param>
+public sealed record KillOptions(string WorkDir, int Runs = 1000, int Parallel = 4, int Seed = 1, int MinKillMs = 50, int MaxKillMs = 2500, bool WriterSaves = true)
 {
     /// <summary>Values written longer ago than this before the kill must be on disk.</summary>
     public const int DurableAfterMs = 1000;
@@ -34,7 +35,8 @@ public sealed class KillReport
     /// <summary>Values that had to survive (written more than a second before their kill).</summary>
     public long ValuesChecked { get; private set; }
 
-    public int FailureCount => Failures.Values.Sum();
+    /// <summary>Runs with at least one failure.</summary>
+    public int FailedRuns { get; private set; }
 
     internal void Add(RunResult run)
     {
@@ -44,12 +46,15 @@ public sealed class KillReport
             ValuesChecked += run.ValuesChecked;
             WorstLossMs = Math.Max(WorstLossMs, run.LossMs);
             WorstSaveLagMs = Math.Max(WorstSaveLagMs, run.SaveLagMs);
+            var kinds = new HashSet<string>(StringComparer.Ordinal);
             foreach (var (kind, detail) in run.Failures)
             {
-                Failures[kind] = Failures.GetValueOrDefault(kind) + 1;
+                if (kinds.Add(kind))
+                    Failures[kind] = Failures.GetValueOrDefault(kind) + 1;
                 if (Examples.Count < 10)
                     Examples.Add($"run {run.Index}: {kind}: {detail}");
             }
+            FailedRuns += run.Failures.Count > 0 ? 1 : 0;
         }
     }
 }
@@ -99,7 +104,7 @@ public static class KillHarness
         long killTime;
         using var started = new ManualResetEventSlim();
         var stderr = new System.Text.StringBuilder();
-        using (var process = StartWriter(storePath, options.Seed * 100_003 + index))
+        using (var process = StartWriter(storePath, options.Seed * 100_003 + index, options.WriterSaves))
         {
             process.ErrorDataReceived += (_, e) =>
             {
@@ -140,7 +145,7 @@ public static class KillHarness
         return Check(index, storePath, journal, killTime, ref baseline, failures);
     }
 
-    private static Process StartWriter(string storePath, int seed)
+    private static Process StartWriter(string storePath, int seed, bool saves)
     {
         var info = new ProcessStartInfo(DotnetHost())
         {
@@ -152,6 +157,8 @@ public static class KillHarness
         info.ArgumentList.Add(storePath);
         info.ArgumentList.Add("--seed");
         info.ArgumentList.Add(seed.ToString(CultureInfo.InvariantCulture));
+        if (!saves)
+            info.ArgumentList.Add("--no-save");
         return Process.Start(info) ?? throw new InvalidOperationException("the writer did not start");
     }
 

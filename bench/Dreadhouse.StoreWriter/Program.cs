@@ -5,9 +5,10 @@ using Dreadhouse.Engine.Prefs;
 namespace Dreadhouse.StoreWriter;
 
 /// <summary>
-/// Dreadhouse.StoreWriter PATH [--seed N]: opens the store at PATH and writes progress keys until it is
+/// Dreadhouse.StoreWriter PATH [--seed N] [--no-save]: opens the store at PATH and writes progress keys until it is
 /// killed, the way a level does: increasing counters, the store's own timed save every frame and now and
-/// then a scene load's save. Every write and every save goes to the journal on stdout.
+/// then a scene load's save. Every write and every save goes to the journal on stdout. --no-save never
+/// saves, so the harness can show it notices lost progress.
 /// </summary>
 public static class Program
 {
@@ -16,12 +17,22 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        if (args.Length is not (1 or 3) || (args.Length == 3 && args[1] != "--seed"))
+        int seed = Environment.ProcessId;
+        bool saves = true;
+        for (int i = 1; i < args.Length; i++)
         {
-            Console.Error.WriteLine("usage: Dreadhouse.StoreWriter PATH [--seed N]");
+            if (args[i] == "--seed" && i + 1 < args.Length && int.TryParse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture, out seed))
+                i++;
+            else if (args[i] == "--no-save")
+                saves = false;
+            else
+                args = [];
+        }
+        if (args.Length == 0)
+        {
+            Console.Error.WriteLine("usage: Dreadhouse.StoreWriter PATH [--seed N] [--no-save]");
             return 2;
         }
-        int seed = args.Length == 3 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : Environment.ProcessId;
         var rng = new Random(seed);
         var stdout = Console.Out;
         using var log = new Log(toConsole: false);
@@ -40,6 +51,11 @@ public static class Program
             store.SetInt(key, value);
             stdout.WriteLine(Journal.SetLine(key, value, Stopwatch.GetTimestamp()));
 
+            if (!saves)
+            {
+                Thread.Sleep(rng.Next(4));
+                continue;
+            }
             bool unsaved = store.HasUnsavedChanges;
             // One frame in 300 loads a scene, which saves at once.
             if (rng.Next(300) == 0)

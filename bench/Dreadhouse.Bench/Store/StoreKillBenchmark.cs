@@ -28,7 +28,7 @@ public sealed class StoreKillBenchmark : IBenchmark
         }
         var report = new BenchReport("storekill");
         report.Add("runs", result.Runs, "runs");
-        report.Add("failed runs", result.FailureCount, "failures", 0);
+        report.Add("failed runs", result.FailedRuns, "runs", 0);
         foreach (var kind in new[] { "writer-start", "writer-exited", "writer-warning", "open-failed", "damage-warning", "set-aside", "lost", "invented" })
             report.Add("  " + kind, result.Failures.GetValueOrDefault(kind), "failures", 0);
         report.Add("values checked", result.ValuesChecked, "values");

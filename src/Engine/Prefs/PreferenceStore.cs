@@ -16,6 +16,9 @@ public sealed class PreferenceStore : IDisposable
     /// <summary>After a failed write, <see cref="Tick"/> tries again this often; <see cref="Save"/> always tries.</summary>
     public const float RetryDelay = 10f;
 
+    /// <summary>The largest store file it reads or writes; a larger one is damaged.</summary>
+    public const int MaxFileBytes = PrefsFile.MaxFileBytes;
+
     private readonly object _gate = new();
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
     private readonly Log _log;
@@ -261,8 +264,7 @@ public sealed class PreferenceStore : IDisposable
         {
             if (!Directory.Exists(p))
                 continue;
-            string aside = SetAside(p);
-            _log.Warning($"'{p}' is a folder, not a progress file; it was moved to '{aside}'.");
+            _log.Warning($"'{p}' is a folder, not a progress file; {Moved(SetAside(p))}.");
             main |= p == path;
         }
         return main;
@@ -280,19 +282,18 @@ public sealed class PreferenceStore : IDisposable
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             // Kept, under another name, in case it still holds progress; the game starts from what it has.
-            string moved = SetAside(path);
-            _log.Warning($"Cannot read the progress {what} '{path}': {ex.Message}; it was moved to '{moved}'.");
+            _log.Warning($"Cannot read the progress {what} '{path}': {ex.Message}; {Moved(SetAside(path))}.");
             return (null, true);
         }
         var values = PrefsFile.TryRead(bytes, out string reason);
         if (values is not null)
             return (values, true);
-        string aside = SetAside(path);
-        _log.Warning($"The progress {what} '{path}' is damaged ({reason}); it was moved to '{aside}'.");
+        _log.Warning($"The progress {what} '{path}' is damaged ({reason}); {Moved(SetAside(path))}.");
         return (null, true);
     }
 
-    private string SetAside(string path)
+    /// <summary>The new name of the moved file, or null when it could not be moved (and so must not be written over).</summary>
+    private string? SetAside(string path)
     {
         string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
         string aside = $"{path}.corrupt-{stamp}";
@@ -300,7 +301,8 @@ public sealed class PreferenceStore : IDisposable
             aside = $"{path}.corrupt-{stamp}-{n}";
         try
         {
-            if (Directory.Exists(path) && new DirectoryInfo(path).LinkTarget is null)
+            // A link to a folder is moved as a folder; the move renames the link, not what it points to.
+            if (Directory.Exists(path))
                 Directory.Move(path, aside);
             else
                 File.Move(path, aside);
@@ -311,9 +313,11 @@ public sealed class PreferenceStore : IDisposable
             // It stays where it is; never write over it.
             _readOnly = true;
             _log.Warning($"Cannot move '{path}' aside: {ex.Message}");
-            return path;
+            return null;
         }
     }
+
+    private static string Moved(string? aside) => aside is null ? "it is left where it is" : $"it was moved to '{aside}'";
 
     private void Fill(Dictionary<string, int> values)
     {

@@ -56,6 +56,7 @@ public sealed class HostileStoreFileTests : IDisposable
         ["escaped key not UTF-8"] = p => File.WriteAllBytes(p, Signed("dreadhouse-prefs 1\n%FF%FE=1\n")),
         ["another format"] = p => File.WriteAllBytes(p, Signed("dreadhouse-prefs 9\nGold=1\n")),
         ["a folder in its place"] = p => Directory.CreateDirectory(Path.Combine(p, "inside")),
+        ["a link to a folder"] = p => File.CreateSymbolicLink(p, Directory.CreateDirectory(p + ".dir").FullName),
         // Root reads anything, so an unreadable file is a link that cannot be followed.
         ["cannot be read"] = p => File.CreateSymbolicLink(p, p),
     };
@@ -77,6 +78,7 @@ public sealed class HostileStoreFileTests : IDisposable
         { "escaped key not UTF-8", "line 2" },
         { "another format", "unknown format" },
         { "a folder in its place", "folder" },
+        { "a link to a folder", "folder" },
         { "cannot be read", "Cannot read" },
     };
 

@@ -36,7 +36,7 @@ public sealed class LevelHud
         var hud = new LevelHud(canvas);
         var shared = new UiMaterial { Color = TextColor };
 
-        var timer = HudBuilder.Element(canvas, "Timer", new Vector2(0.5f, 0f), new Vector2(0, 12), new Vector2(320, 44));
+        var timer = HudBuilder.Element(canvas, "Timer", new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(320, 44));
         HudBuilder.Text(timer, "", 34, Color.White).Material = shared;
         hud.Controller = timer.AddComponent(new DinosaurCount { textColor = TextColor });
 

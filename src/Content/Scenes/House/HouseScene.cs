@@ -113,6 +113,8 @@ public static class HouseScene
     {
         var popup = new SceneObject(name);
         popup.Transform.LocalPosition = new Vector3(0f, 2.2f, 0f);
+        // The popup turns its -Z to the camera; mirrored in X its text reads the right way round from there.
+        popup.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
         popup.AddComponent(new TextMesh { CharacterSize = 0.35f, Color = color });
         popup.AddComponent(script);
         popup.AddComponent(new HideAfterSeconds { seconds = 1.5f });

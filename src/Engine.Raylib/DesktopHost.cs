@@ -30,6 +30,8 @@ public sealed class DesktopHost : IDisposable
     private string? _pendingScreenshot;
     private bool _leftWasHeld;
     private bool _open;
+    private (int Width, int Height) _windowedSize = (1280, 720);
+    private string? _firstFrameStampPath;
 
     public DesktopHost(GameEngine engine, DesktopHostOptions? options = null)
     {
@@ -64,10 +66,12 @@ public sealed class DesktopHost : IDisposable
         RL.SetExitKey(KeyboardKey.Null);
         if (_options.TargetFps > 0)
             RL.SetTargetFPS(_options.TargetFps);
-        if (_options.Fullscreen)
-            RL.ToggleFullscreen();
         _open = true;
+        _windowedSize = (RL.GetScreenWidth(), RL.GetScreenHeight());
+        if (_options.Fullscreen)
+            ToggleFullscreen();
 
+        _firstFrameStampPath = Environment.GetEnvironmentVariable(FirstFrameStampVariable) is { Length: > 0 } stamp ? stamp : null;
         var sources = new ShaderSources(_options.ShaderFolder);
         _gpu.Load();
         _lit.Load(sources);
@@ -154,6 +158,8 @@ public sealed class DesktopHost : IDisposable
         _ui.DrawGui(_engine.Gui, pointer);
         RL.EndDrawing();
         FramesPresented++;
+        if (_firstFrameStampPath is not null)
+            StampFirstFrame();
 
         if (_pendingScreenshot is { } path)
         {
@@ -162,6 +168,26 @@ public sealed class DesktopHost : IDisposable
                 _engine.Log.Debug($"Screenshot saved: {path}");
         }
         return !_engine.App.QuitRequested;
+    }
+
+    /// <summary>
+    /// Start-up timing: with <see cref="FirstFrameStampVariable"/> naming a file, the wall-clock time of the
+    /// first presented frame is written there (Unix milliseconds, invariant digits).
+    /// </summary>
+    public const string FirstFrameStampVariable = "DREADHOUSE_FIRST_FRAME_STAMP";
+
+    private void StampFirstFrame()
+    {
+        string path = _firstFrameStampPath!;
+        _firstFrameStampPath = null;
+        try
+        {
+            File.WriteAllText(path, DateTimeOffset.UtcNow.ToUnixTimeMilliseconds().ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _engine.Log.Warning($"First-frame stamp '{path}': {ex.Message}");
+        }
     }
 
     /// <summary>Clicks at a window position as the mouse would: press on the next frame, release on the one after.</summary>
@@ -196,10 +222,15 @@ public sealed class DesktopHost : IDisposable
         return ok;
     }
 
-    private static void ToggleFullscreen()
+    /// <summary>F11: fullscreen at the monitor's size, and back to the window's own size.</summary>
+    private void ToggleFullscreen()
     {
+        if (!_open)
+            return;
         if (!RL.IsWindowFullscreen())
         {
+            // raylib goes fullscreen at the window's current size: make it the monitor's first.
+            _windowedSize = (RL.GetScreenWidth(), RL.GetScreenHeight());
             int monitor = RL.GetCurrentMonitor();
             RL.SetWindowSize(RL.GetMonitorWidth(monitor), RL.GetMonitorHeight(monitor));
             RL.ToggleFullscreen();
@@ -207,7 +238,7 @@ public sealed class DesktopHost : IDisposable
         else
         {
             RL.ToggleFullscreen();
-            RL.SetWindowSize(1280, 720);
+            RL.SetWindowSize(_windowedSize.Width, _windowedSize.Height);
         }
     }
 

@@ -18,7 +18,14 @@ public sealed partial class WindowFixture : IDisposable
         {
             if (!DesktopHost.DisplayAvailable())
                 StartXvfb();
-            Host = new DesktopHost(Engine, new DesktopHostOptions { Audio = false, TargetFps = 0 });
+            Host = new DesktopHost(Engine, new DesktopHostOptions
+            {
+                Audio = false,
+                TargetFps = 0,
+                OpenLinks = false,
+                FontPath = FontPath,
+                Codepoints = GameFont.CodepointsOf(new[] { ChineseText }),
+            });
             Host.Open();
         }
         catch (Exception ex)
@@ -27,6 +34,12 @@ public sealed partial class WindowFixture : IDisposable
             Host = null;
         }
     }
+
+    /// <summary>A text the game shows; its characters are baked into the window's font.</summary>
+    public const string ChineseText = "疯狂僵尸时间";
+
+    /// <summary>The game's font, copied beside the tests by the build.</summary>
+    public static string FontPath => Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "dreadhouse-cjk.otf");
 
     public GameEngine Engine { get; }
     public DesktopHost? Host { get; }

@@ -176,4 +176,71 @@ public sealed class WindowTests
         Frames(3);
         Assert.Equal(1, counter.Clicks);
     }
+
+    [Fact]
+    public void Chinese_text_is_drawn_in_the_game_font_and_not_as_question_marks()
+    {
+        var host = _fixture.Window;
+        Assert.False(host.UsesDefaultFont, $"the game font did not load from {WindowFixture.FontPath}");
+        UiText text = null!;
+        RectLayout layout = null!;
+        _fixture.Engine.Scenes.Register("Chinese", s =>
+        {
+            s.Create("Main Camera").AddComponent<EngineCamera>().BackgroundColor = new EngineColor(0, 0, 0);
+            var canvas = s.Create("Canvas");
+            canvas.AddComponent<Canvas>();
+            var o = canvas.CreateChild("Banner");
+            layout = o.AddComponent<RectLayout>();
+            layout.Size = new Vector2(640, 120);
+            text = o.AddComponent<UiText>();
+            text.FontSize = 72;
+            text.Text = WindowFixture.ChineseText;
+        });
+        _fixture.Engine.LoadSceneNow("Chinese");
+
+        bool[] Ink(string shown)
+        {
+            text.Text = shown;
+            Frames(2);
+            var (path, image) = Capture("chinese");
+            try
+            {
+                var ink = new bool[1280 * 720];
+                for (int y = 0; y < 720; y++)
+                {
+                    for (int x = 0; x < 1280; x++)
+                        ink[y * 1280 + x] = RL.GetImageColor(image, x, y).G > 100;
+                }
+                return ink;
+            }
+            finally
+            {
+                RL.UnloadImage(image);
+                File.Delete(path);
+            }
+        }
+
+        var chinese = Ink(WindowFixture.ChineseText);
+        var marks = Ink(new string('?', WindowFixture.ChineseText.Length));
+        var area = host.ScreenCentreOf(layout);
+        int inside = 0, outside = 0, different = 0;
+        for (int i = 0; i < chinese.Length; i++)
+        {
+            int x = i % 1280, y = i / 1280;
+            bool inArea = Math.Abs(x - area.X) <= 320 && Math.Abs(y - area.Y) <= 60;
+            if (chinese[i])
+            {
+                if (inArea)
+                    inside++;
+                else
+                    outside++;
+            }
+            if (inArea && chinese[i] != marks[i])
+                different++;
+        }
+        // Six 72-pixel glyphs of many strokes each: thousands of pixels, all in the text's box.
+        Assert.True(inside > 3000, $"only {inside} text pixels");
+        Assert.Equal(0, outside);
+        Assert.True(different > inside / 2, $"the Chinese text looks like question marks ({different} of {inside} pixels differ)");
+    }
 }

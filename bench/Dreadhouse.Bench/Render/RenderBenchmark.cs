@@ -6,7 +6,8 @@ namespace Dreadhouse.Bench.Render;
 
 /// <summary>
 /// ms per frame of the engine's scene through the desktop host against a bare Raylib-cs loop drawing
-/// the same meshes with the same shader, in one window, in alternating blocks (the best block counts).
+/// the same meshes with the same shader, in one window, in alternating blocks (the best block counts);
+/// and the start-up of the executable to its first frame against a bare Raylib-cs program (medians).
 /// </summary>
 public sealed class RenderBenchmark : IBenchmark
 {
@@ -15,7 +16,7 @@ public sealed class RenderBenchmark : IBenchmark
     private const int Blocks = 3;
 
     public string Name => "render";
-    public string Description => "500 lit meshes, 20 lights, one filter, 20 UI texts: host vs bare Raylib-cs (needs a display)";
+    public string Description => "500 lit meshes, 20 lights, one filter, 20 UI texts: host vs bare Raylib-cs; start-up to first frame (needs a display)";
 
     public BenchReport Run(IReadOnlyList<string> args)
     {
@@ -25,6 +26,9 @@ public sealed class RenderBenchmark : IBenchmark
             Console.Error.WriteLine("render: no display; set DISPLAY (a virtual screen is fine: xvfb-run -a -s \"-screen 0 1280x720x24\" ...)");
             return report;
         }
+        // Before this process opens its own window, so the started ones have the machine to themselves.
+        var (gameStart, bareStart) = StartupMeasurement.MedianSeconds();
+
         using var engine = new GameEngine(new EngineOptions { LogToConsole = false, Seed = 1 });
         engine.Scenes.Register("RenderBench", RenderScene.Build);
         engine.LoadSceneNow("RenderBench");
@@ -59,6 +63,10 @@ public sealed class RenderBenchmark : IBenchmark
         report.Add("host / bare", bestHost / bestBare, "ratio", 1.10);
         report.Add("host bytes per frame", allocated, "bytes", 0);
         report.Add("host draw calls", host.DrawCalls, "calls");
+
+        report.Add("dreadhouse start to first frame", gameStart, "s", 0.5);
+        report.Add("bare raylib start to first frame", bareStart, "s");
+        report.Add("start-up dreadhouse / bare", gameStart / bareStart, "ratio");
 
         // The engine's own share of the allocations, without drawing.
         long tickBefore = GC.GetAllocatedBytesForCurrentThread();

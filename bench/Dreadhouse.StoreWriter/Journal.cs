@@ -12,6 +12,7 @@ public static class Journal
 {
     public const string Start = "start";
     public const string Set = "set";
+    public const string Saving = "saving";
     public const string Saved = "saved";
     public const string Warning = "warning";
     private const string End = " .";
@@ -19,6 +20,9 @@ public static class Journal
     public static string StartLine(long time) => Format($"{Start} {time}");
 
     public static string SetLine(string key, int value, long time) => Format($"{Set} {key} {value} {time}");
+
+    /// <summary>Written just before a call that is about to save, so a kill can be aimed into the save.</summary>
+    public static string SavingLine(long time) => Format($"{Saving} {time}");
 
     public static string SavedLine(long time) => Format($"{Saved} {time}");
 
@@ -36,6 +40,8 @@ public static class Journal
         {
             case Start when parts.Length == 2 && TryTime(parts[1], out long t):
                 return new JournalEntry(JournalKind.Start, "", 0, t, "");
+            case Saving when parts.Length == 2 && TryTime(parts[1], out long t):
+                return new JournalEntry(JournalKind.Saving, "", 0, t, "");
             case Saved when parts.Length == 2 && TryTime(parts[1], out long t):
                 return new JournalEntry(JournalKind.Saved, "", 0, t, "");
             case Set when parts.Length == 4 && int.TryParse(parts[2], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int v)
@@ -57,6 +63,7 @@ public enum JournalKind
 {
     Start,
     Set,
+    Saving,
     Saved,
     Warning,
 }

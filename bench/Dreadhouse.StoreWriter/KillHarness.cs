@@ -7,6 +7,8 @@ namespace Dreadhouse.StoreWriter;
 
 /// <summary>What the kill harness does: how many runs, how many writers at once, when to kill.</summary>
 /// <param name="WriterSaves">False runs writers that never save: every run killed after a second must fail.</param>
+/// <remarks>Every other run waits, after its random delay, for the writer to start a save and kills it a few
+/// milliseconds into it: a kill at a uniformly random moment would land inside a save only now and then.</remarks>
 public sealed record KillOptions(string WorkDir, int Runs = 1000, int Parallel = 4, int Seed = 1, int MinKillMs = 50, int MaxKillMs = 2500, bool WriterSaves = true)
 {
     /// <summary>Values written longer ago than this before the kill must be on disk.</summary>
@@ -19,6 +21,9 @@ public sealed class KillReport
     private readonly object _gate = new();
 
     public int Runs { get; private set; }
+
+    /// <summary>Runs whose writer died between announcing a save and finishing it.</summary>
+    public int KillsInSave { get; private set; }
 
     /// <summary>Failed runs by kind of failure; a run counts once per kind.</summary>
     public Dictionary<string, int> Failures { get; } = new(StringComparer.Ordinal);
@@ -43,6 +48,7 @@ public sealed class KillReport
         lock (_gate)
         {
             Runs++;
+            KillsInSave += run.InSave ? 1 : 0;
             ValuesChecked += run.ValuesChecked;
             WorstLossMs = Math.Max(WorstLossMs, run.LossMs);
             WorstSaveLagMs = Math.Max(WorstSaveLagMs, run.SaveLagMs);
@@ -59,7 +65,7 @@ public sealed class KillReport
     }
 }
 
-internal sealed record RunResult(int Index, List<(string Kind, string Detail)> Failures, long ValuesChecked, double LossMs, double SaveLagMs);
+internal sealed record RunResult(int Index, List<(string Kind, string Detail)> Failures, long ValuesChecked, double LossMs, double SaveLagMs, bool InSave = false);
 
 /// <summary>
 /// Starts the writer on a store, SIGKILLs it at a random moment, reopens the store and checks it: it
@@ -102,7 +108,11 @@ public static class KillHarness
         var journal = new List<JournalEntry>();
         long startTime = 0;
         long killTime;
+        bool aimed = index % 2 == 1 && options.WriterSaves;
+        int intoSaveMicros = rng.Next(0, 3000);
         using var started = new ManualResetEventSlim();
+        using var saving = new ManualResetEventSlim();
+        long armedAfter = long.MaxValue;
         var stderr = new System.Text.StringBuilder();
         using (var process = StartWriter(storePath, options.Seed * 100_003 + index, options.WriterSaves))
         {
@@ -124,14 +134,27 @@ public static class KillHarness
                         startTime = entry.Time;
                         started.Set();
                     }
+                    else if (entry.Kind == JournalKind.Saving && entry.Time >= Volatile.Read(ref armedAfter))
+                    {
+                        saving.Set();
+                    }
                 }
                 started.Set();
+                saving.Set();
             });
             reader.Start();
             if (!started.Wait(TimeSpan.FromSeconds(30)) || startTime == 0)
                 failures.Add(("writer-start", "no start line from the writer; " + Shorten(stderr)));
             else
                 Thread.Sleep(killAfterMs);
+            if (aimed && failures.Count == 0)
+            {
+                Volatile.Write(ref armedAfter, Stopwatch.GetTimestamp());
+                saving.Wait(TimeSpan.FromSeconds(5));
+                long until = Stopwatch.GetTimestamp() + intoSaveMicros * Stopwatch.Frequency / 1_000_000;
+                while (Stopwatch.GetTimestamp() < until)
+                    Thread.SpinWait(20);
+            }
             killTime = Stopwatch.GetTimestamp();
             if (process.HasExited)
                 failures.Add(("writer-exited", $"exit code {process.ExitCode}; {Shorten(stderr)}"));
@@ -197,7 +220,14 @@ public static class KillHarness
         }
         string dir = Path.GetDirectoryName(storePath)!;
         foreach (var aside in Directory.GetFileSystemEntries(dir, "*.corrupt-*"))
+        {
             failures.Add(("set-aside", aside));
+            // Counted once: the next run starts from whatever the store made of it.
+            if (Directory.Exists(aside))
+                Directory.Delete(aside, recursive: true);
+            else
+                File.Delete(aside);
+        }
 
         long checkedValues = 0;
         double lossMs = 0;
@@ -238,7 +268,7 @@ public static class KillHarness
                 lossMs = Math.Max(lossMs, Ms(killTime - firstLost));
         }
         baseline = stored;
-        return new RunResult(index, failures, checkedValues, lossMs, SaveLag(journal));
+        return new RunResult(index, failures, checkedValues, lossMs, SaveLag(journal), DiedSaving(journal));
     }
 
     private static double SaveLag(List<JournalEntry> journal)
@@ -256,6 +286,18 @@ public static class KillHarness
             }
         }
         return worst;
+    }
+
+    private static bool DiedSaving(List<JournalEntry> journal)
+    {
+        for (int i = journal.Count - 1; i >= 0; i--)
+        {
+            if (journal[i].Kind == JournalKind.Saved)
+                return false;
+            if (journal[i].Kind == JournalKind.Saving)
+                return true;
+        }
+        return false;
     }
 
     private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;

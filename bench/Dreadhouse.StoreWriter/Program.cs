@@ -44,6 +44,7 @@ public static class Program
         var store = new PreferenceStore(args[0], log);
         var clock = Stopwatch.StartNew();
         stdout.WriteLine(Journal.StartLine(Stopwatch.GetTimestamp()));
+        double dirtySince = -1;
         for (long frame = 0; ; frame++)
         {
             string key = Keys[rng.Next(Keys.Length)];
@@ -56,14 +57,22 @@ public static class Program
                 Thread.Sleep(rng.Next(4));
                 continue;
             }
-            bool unsaved = store.HasUnsavedChanges;
+            double now = clock.Elapsed.TotalSeconds;
+            if (dirtySince < 0)
+                dirtySince = now;
             // One frame in 300 loads a scene, which saves at once.
-            if (rng.Next(300) == 0)
+            bool sceneLoad = rng.Next(300) == 0;
+            if (sceneLoad || now - dirtySince >= PreferenceStore.SaveDelay)
+                stdout.WriteLine(Journal.SavingLine(Stopwatch.GetTimestamp()));
+            if (sceneLoad)
                 store.Save();
             else
-                store.Tick((float)clock.Elapsed.TotalSeconds);
-            if (unsaved && !store.HasUnsavedChanges)
+                store.Tick((float)now);
+            if (!store.HasUnsavedChanges)
+            {
                 stdout.WriteLine(Journal.SavedLine(Stopwatch.GetTimestamp()));
+                dirtySince = -1;
+            }
             Thread.Sleep(rng.Next(4));
         }
     }

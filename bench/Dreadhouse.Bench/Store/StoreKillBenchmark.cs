@@ -7,7 +7,7 @@ namespace Dreadhouse.Bench.Store;
 public sealed class StoreKillBenchmark : IBenchmark
 {
     public string Name => "storekill";
-    public string Description => "kill a progress writer at random moments (--runs N, --parallel P, --seed S); the store must survive";
+    public string Description => "kill a progress writer at random moments, half of them inside a save (--runs N, --parallel P, --seed S); the store must survive";
 
     public BenchReport Run(IReadOnlyList<string> args)
     {
@@ -28,6 +28,7 @@ public sealed class StoreKillBenchmark : IBenchmark
         }
         var report = new BenchReport("storekill");
         report.Add("runs", result.Runs, "runs");
+        report.Add("kills inside a save", result.KillsInSave, "runs");
         report.Add("failed runs", result.FailedRuns, "runs", 0);
         foreach (var kind in new[] { "writer-start", "writer-exited", "writer-warning", "open-failed", "damage-warning", "set-aside", "lost", "invented" })
             report.Add("  " + kind, result.Failures.GetValueOrDefault(kind), "failures", 0);

@@ -19,6 +19,8 @@ public sealed class StoreKillTests : IDisposable
         // Most kills come more than a second in, so values were really checked against the disk.
         Assert.True(report.ValuesChecked > 100, $"only {report.ValuesChecked} values checked");
         Assert.InRange(report.WorstLossMs, 0, KillOptions.DurableAfterMs);
+        // Half the kills are aimed into a save; some must have landed there for the run to mean anything.
+        Assert.True(report.KillsInSave > 0, "no kill landed inside a save");
     }
 
     [Fact]

@@ -211,22 +211,26 @@ public sealed class PreferenceStore : IDisposable
     }
 
     // At most one byte past the largest store: enough to tell that a file is too big without reading it all.
+    // Devices and files still growing report no true length, so the buffer grows as bytes keep coming.
     private static byte[] ReadCapped(string path)
     {
         using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 1);
         int cap = PrefsFile.MaxFileBytes + 1;
-        var buffer = new byte[fs.CanSeek ? (int)Math.Min(fs.Length, cap) : cap];
+        var buffer = new byte[fs.CanSeek ? (int)Math.Clamp(fs.Length + 1, 1, cap) : 4096];
         int total = 0;
-        while (total < buffer.Length)
+        while (true)
         {
+            if (total == buffer.Length)
+            {
+                if (total == cap)
+                    break;
+                Array.Resize(ref buffer, (int)Math.Min(cap, 2L * buffer.Length));
+            }
             int n = fs.Read(buffer, total, buffer.Length - total);
             if (n == 0)
                 break;
             total += n;
         }
-        // A file that grew since its length was taken reads as too big only if it really is.
-        if (total == buffer.Length && total < cap && fs.ReadByte() >= 0)
-            return new byte[cap];
         return total == buffer.Length ? buffer : buffer[..total];
     }
 

@@ -161,6 +161,23 @@ public sealed class HostileStoreFileTests : IDisposable
         Assert.Equal(70, new PreferenceStore(StorePath, _log).GetInt("Gold"));
     }
 
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void A_sound_store_as_big_as_allowed_is_read_and_one_byte_more_is_set_aside(int over, bool read)
+    {
+        // Header line, one long key with "=7\n", checksum line.
+        string key = new('k', PreferenceStore.MaxFileBytes + over - 19 - 3 - 72);
+        byte[] file = Signed($"dreadhouse-prefs 1\n{key}=7\n");
+        Assert.Equal(PreferenceStore.MaxFileBytes + over, file.Length);
+        File.WriteAllBytes(StorePath, file);
+
+        var store = new PreferenceStore(StorePath, _log);
+
+        Assert.Equal(read ? 7 : 0, store.GetInt(key));
+        Assert.Equal(read ? 0 : 1, Directory.GetFiles(_dir, "progress.txt.corrupt-*").Length);
+    }
+
     [Fact]
     public void A_byte_order_mark_from_an_editor_is_accepted()
     {

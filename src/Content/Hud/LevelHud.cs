@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dreadhouse.Content.Hud.Panels;
 using Dreadhouse.Engine.Core;
 using Dreadhouse.Engine.Scenes;
 using Dreadhouse.Engine.UI;
@@ -15,9 +16,23 @@ public sealed class LevelHud
 {
     public static readonly Color TextColor = new(0.95f, 0.9f, 0.75f);
 
+    /// <summary>The end screens and the pause panel draw over the death fade (1000), under the adverts (10000).</summary>
+    public const int PanelsSortOrder = 1001;
+
+    /// <summary>The controls, as the start panels and the pause menu show them.</summary>
+    public static readonly string[] ControlsHints =
+    [
+        "WASD move  /  Shift run  /  Space jump  /  C crouch  /  mouse look",
+        "Click fire  /  right button zoom  /  R reload  /  G throw a grenade",
+        "0-9 or wheel weapons  /  F flashlight  /  E use  /  Esc pause",
+    ];
+
     private LevelHud(SceneObject canvas) => Canvas = canvas;
 
     public SceneObject Canvas { get; }
+
+    /// <summary>The canvas of the win, loss and pause panels.</summary>
+    public SceneObject PanelCanvas { get; private set; } = null!;
     public DinosaurCount Controller { get; private set; } = null!;
     public SceneObject GoldText { get; private set; } = null!;
     public SceneObject Score { get; private set; } = null!;
@@ -57,21 +72,40 @@ public sealed class LevelHud
         string levelLine = string.Format(System.Globalization.CultureInfo.InvariantCulture, "Level {0}", level);
         hud.Begin = HudBuilder.Panel(canvas, "begin", new Color(0f, 0f, 0f, 0.6f), levelLine,
             "Break props to reach the target score before the time runs out", new Color(0.85f, 0.15f, 0.1f));
-        hud.Begin.AddComponent(new HideAfterSeconds { seconds = 4f });
+        ControlsHint(hud.Begin, 210f);
+        hud.Begin.AddComponent(new HideAfterSeconds { seconds = 6f });
         hud.Freemode = HudBuilder.Panel(canvas, "freemode", new Color(0f, 0f, 0f, 0.6f), "Free mode",
             "No timer, no target: survive as long as you can", new Color(0.85f, 0.15f, 0.1f));
-        hud.Freemode.AddComponent(new HideAfterSeconds { seconds = 4f });
-        hud.Win = HudBuilder.Panel(canvas, "win", new Color(0.02f, 0.1f, 0.02f, 0.85f), "Level complete",
-            "The target score is reached", new Color(0.3f, 0.9f, 0.3f));
-        hud.Lose = HudBuilder.Panel(canvas, "lose", new Color(0.15f, 0f, 0f, 0.85f), "You lost",
-            "The house has claimed you", new Color(0.9f, 0.15f, 0.1f));
-        hud.PauseMenu = HudBuilder.Panel(canvas, "pausemenu", new Color(0f, 0f, 0f, 0.75f), "Paused",
-            "Press Escape to go on", Color.White);
+        ControlsHint(hud.Freemode, 210f);
+        hud.Freemode.AddComponent(new HideAfterSeconds { seconds = 6f });
         _ = freeMode;
+
+        hud.PanelCanvas = scene.Create("Panels");
+        hud.PanelCanvas.AddComponent<Canvas>().SortOrder = PanelsSortOrder;
+        hud.Win = HudBuilder.Panel(hud.PanelCanvas, "win", new Color(0.02f, 0.1f, 0.02f, 0.92f), "Level complete",
+            "The target score is reached", new Color(0.3f, 0.9f, 0.3f));
+        hud.Lose = HudBuilder.Panel(hud.PanelCanvas, "lose", new Color(0.15f, 0f, 0f, 0.92f), "You lost",
+            "The dark has claimed you", new Color(0.9f, 0.15f, 0.1f));
+        hud.PauseMenu = HudBuilder.Panel(hud.PanelCanvas, "pausemenu", new Color(0f, 0f, 0f, 0.85f), "Paused",
+            "Press Escape to go on", Color.White);
+        // The end screen and the pause menu on every level's panels; the wave director is found when a panel opens.
+        EndScreenPanel.Attach(hud.Win, won: true, hud.PauseMenu, waves: null, timer);
+        EndScreenPanel.Attach(hud.Lose, won: false, hud.PauseMenu, waves: null, timer);
+        PausePanel.Attach(hud.PauseMenu);
+        ControlsHint(hud.PauseMenu, 474f);
 
         hud.KillCounter = new Template("KillCounter", BuildKillCounter);
         hud.WarmupBanner = new Template("WarmupBanner", BuildWarmupBanner);
         return hud;
+    }
+
+    private static void ControlsHint(SceneObject panel, float fromTop)
+    {
+        for (int i = 0; i < ControlsHints.Length; i++)
+        {
+            var line = HudBuilder.Element(panel, "ControlsHint" + (i + 1), new Vector2(0.5f, 0f), new Vector2(0, fromTop + i * 24f), new Vector2(740, 24), new Vector2(0.5f, 0f));
+            HudBuilder.Text(line, ControlsHints[i], 18, new Color(0.7f, 0.7f, 0.7f));
+        }
     }
 
     private static SceneObject BuildKillCounter()

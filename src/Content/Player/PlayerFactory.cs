@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dreadhouse.Content.Assets;
+using Dreadhouse.Content.Hud.Panels;
 using Dreadhouse.Engine.Core;
 using Dreadhouse.Engine.Rendering;
 using Dreadhouse.Engine.Scenes;
@@ -63,6 +64,8 @@ public static class PlayerFactory
         parts.Weapons.effects = effects;
 
         var (hud, _) = PlayerHudBuilder.Build(pc);
+        // Every level's player has the twelve weapon buttons, so every level gets them from here.
+        WeaponBarPanel.Attach(hud, parts.Weapons);
         scene.Add(parts.Root);
         scene.Add(parts.Camera);
         scene.Add(hud);

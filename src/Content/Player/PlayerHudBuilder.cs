@@ -10,6 +10,9 @@ internal static class PlayerHudBuilder
 {
     public const string HudName = "PlayerHud";
 
+    // The weapon bar runs along the bottom edge; the status texts sit above it.
+    private const float Bar = Hud.Panels.WeaponBarPanel.Height;
+
     public static (SceneObject Root, PlayerHud Hud) Build(PlayerController player)
     {
         var root = new SceneObject(HudName);
@@ -17,11 +20,11 @@ internal static class PlayerHudBuilder
         var hud = root.AddComponent(new PlayerHud { player = player });
 
         hud.damageFlash = Image(root, "DamageFlash", Vector2.Zero, Vector2.Zero, new Color(0.8f, 0f, 0f, 0f), stretch: true);
-        hud.healthText = Text(root, "Health", new Vector2(0f, 1f), new Vector2(24f, -96f), new Vector2(260f, 34f), 28, TextAlign.Left);
-        hud.hungerText = Text(root, "Hunger", new Vector2(0f, 1f), new Vector2(24f, -64f), new Vector2(260f, 26f), 20, TextAlign.Left);
-        hud.thirstText = Text(root, "Thirst", new Vector2(0f, 1f), new Vector2(24f, -38f), new Vector2(260f, 26f), 20, TextAlign.Left);
-        hud.ammoText = Text(root, "Ammo", new Vector2(1f, 1f), new Vector2(-24f, -60f), new Vector2(260f, 40f), 34, TextAlign.Right, pivot: new Vector2(1f, 0.5f));
-        hud.weaponText = Text(root, "WeaponName", new Vector2(1f, 1f), new Vector2(-24f, -28f), new Vector2(260f, 26f), 20, TextAlign.Right, pivot: new Vector2(1f, 0.5f));
+        hud.healthText = Text(root, "Health", new Vector2(0f, 1f), new Vector2(24f, -96f - Bar), new Vector2(260f, 34f), 28, TextAlign.Left);
+        hud.hungerText = Text(root, "Hunger", new Vector2(0f, 1f), new Vector2(24f, -64f - Bar), new Vector2(260f, 26f), 20, TextAlign.Left);
+        hud.thirstText = Text(root, "Thirst", new Vector2(0f, 1f), new Vector2(24f, -38f - Bar), new Vector2(260f, 26f), 20, TextAlign.Left);
+        hud.ammoText = Text(root, "Ammo", new Vector2(1f, 1f), new Vector2(-24f, -60f - Bar), new Vector2(260f, 40f), 34, TextAlign.Right, pivot: new Vector2(1f, 0.5f));
+        hud.weaponText = Text(root, "WeaponName", new Vector2(1f, 1f), new Vector2(-24f, -28f - Bar), new Vector2(260f, 26f), 20, TextAlign.Right, pivot: new Vector2(1f, 0.5f));
 
         var crosshair = root.CreateChild("Crosshair");
         crosshair.AddComponent(new RectLayout { Anchor = new Vector2(0.5f, 0.5f), Size = new Vector2(24f, 24f) });
@@ -41,7 +44,7 @@ internal static class PlayerHudBuilder
         {
             Marker(root, "HitFront", new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(240f, 10f)),
             Marker(root, "HitRight", new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(10f, 240f)),
-            Marker(root, "HitBack", new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(240f, 10f)),
+            Marker(root, "HitBack", new Vector2(0.5f, 1f), new Vector2(0f, -24f - Bar), new Vector2(240f, 10f)),
             Marker(root, "HitLeft", new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(10f, 240f)),
         };
         return (root, hud);

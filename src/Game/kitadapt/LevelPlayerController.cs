@@ -22,10 +22,18 @@ public sealed class LevelPlayerController : PlayerController
     public SceneObject? Score;
     public SceneObject? uiRoot;
 
+    // The level controller's win panel: the end screen is on it, like on the loss panel.
+    private SceneObject? _win;
+
     protected override SceneObject? PauseMenuPanel => pausemenu;
+
+    /// <summary>The pause panel, or an end screen on the win or loss panel.</summary>
+    public override bool MenuShowing =>
+        base.MenuShowing || lose is { ActiveInHierarchy: true } || _win is { ActiveInHierarchy: true };
 
     protected override void OnFirstFrame()
     {
+        _win = Engine.FindComponent<DinosaurCount>()?.win;
         if (Prefs.GetInt(ProgressKeys.Soldier) == 1)
             Soldier?.SetActive(true);
     }

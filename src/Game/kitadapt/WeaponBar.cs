@@ -33,6 +33,7 @@ public sealed class WeaponBar : GameScript
     public PlayerWeapons? weapons;
 
     private int _lastAllowed = -1;
+    private bool _seenStart;
 
     /// <summary>The progress key of lock k (0…4).</summary>
     public static string UnlockKey(int k) => k >= 0 && k < UnlockKeys.Length
@@ -115,20 +116,26 @@ public sealed class WeaponBar : GameScript
 
     protected override void OnFrame()
     {
-        if (Time.TimeScale <= 0f)
+        if (Time.TimeScale <= 0f || weapons?.player is { MenuShowing: true })
             return;
         if (Input.GetKeyDown(Key.Minus))
             weapon11();
     }
 
-    // The kit also switches on number keys and the wheel; a locked weapon never stays in hand, and a number
-    // key for one asks for its video as the button would.
+    // The kit also switches on number keys and the wheel; a locked weapon they bring up does not stay in hand,
+    // and a number key for one asks for its video as the button would. The weapon the level starts with is
+    // the shop's: it is not taken away.
     protected override void OnLateFrame()
     {
         if (weapons is null)
             return;
         int current = weapons.currentWeapon;
-        if (!IsLockedIndex(current))
+        if (!_seenStart)
+        {
+            _seenStart = true;
+            _lastAllowed = current;
+        }
+        if (current == _lastAllowed || !IsLockedIndex(current))
         {
             _lastAllowed = current;
             return;

@@ -26,6 +26,8 @@ public sealed class Final : GameScript
     {
         ADManager.Instance.ShowWhiteAd();
         pause?.SetActive(false);
+        // A level set up before its wave director can leave the field for the scene to answer.
+        WaveManager ??= Engine.FindComponent<WaveManager>();
         if (Kills is not null)
             Kills.Text = (WaveManager?.killedNpcs ?? 0).ToString(CultureInfo.InvariantCulture);
         if (Gold is not null)

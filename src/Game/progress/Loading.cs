@@ -36,7 +36,12 @@ public sealed class Loading : GameScript
             Log.Warning($"\"Map\" = {map} names no level; opening \"{MenuScene}\".");
             scene = MenuScene;
         }
-        // An unregistered scene is logged by the engine and the loading screen stays.
+        else if (!Engine.Scenes.Contains(scene) && scene != MenuScene)
+        {
+            // A level this build does not have: back to the map menu rather than a loading screen for good.
+            Log.Warning($"The level scene \"{scene}\" of \"Map\" = {map} is not in this build; opening \"{MenuScene}\".");
+            scene = MenuScene;
+        }
         Engine.LoadScene(scene);
     }
 }

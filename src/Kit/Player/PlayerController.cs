@@ -123,7 +123,13 @@ public class PlayerController : GameScript, IPlayerDamageReceiver
     }
 
     /// <summary>Whether the mouse should be captured for looking now.</summary>
-    protected virtual bool ShouldCaptureCursor() => !dead && Time.TimeScale > 0f && PauseMenuPanel is not { ActiveInHierarchy: true };
+    protected virtual bool ShouldCaptureCursor() => !dead && Time.TimeScale > 0f && !MenuShowing;
+
+    /// <summary>
+    /// Whether a panel that wants the pointer is up (the pause panel, or one a game adds): clicks then belong to
+    /// its buttons, not to the weapons.
+    /// </summary>
+    public virtual bool MenuShowing => PauseMenuPanel is { ActiveInHierarchy: true };
 
     // ---------- health ----------
 
@@ -276,6 +282,9 @@ public class PlayerController : GameScript, IPlayerDamageReceiver
     public void TogglePause()
     {
         var panel = PauseMenuPanel;
+        // Another panel (an end screen) is up: it has the player's attention, there is nothing to pause.
+        if (Time.TimeScale != 0f && MenuShowing && panel is not { ActiveInHierarchy: true })
+            return;
         if (Time.TimeScale == 0f)
         {
             Time.TimeScale = _savedTimeScale;

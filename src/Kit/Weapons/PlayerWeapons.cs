@@ -180,7 +180,7 @@ public class PlayerWeapons : GameScript
 
     protected override void OnFrame()
     {
-        if (Time.TimeScale <= 0f || player is { IsAlive: false })
+        if (Time.TimeScale <= 0f || player is { IsAlive: false } or { MenuShowing: true })
             return;
         HandleSwitching();
         var weapon = CurrentWeaponBehavior;

@@ -12,10 +12,14 @@ namespace Dreadhouse.Content.Hud.Panels;
 /// </summary>
 public static class WeaponBarPanel
 {
+    // Each label starts with the key that reaches the same weapon: number key k selects position k.
     private static readonly string[] Labels =
     [
-        "1 BAT", "2 KNIFE", "3 M1911", "4 SHOTGUN", "5 MP5", "6 AK47", "7 M4", "8 SNIPER", "9 BOW", "0 KATANA", "- BLADES", "G THROW",
+        "0 BAT", "1 KNIFE", "2 M1911", "3 SHOTGUN", "4 MP5", "5 AK47", "6 M4", "7 SNIPER", "8 BOW", "9 KATANA", "- NADE/BLADE", "G THROW",
     ];
+
+    /// <summary>Height the bar takes at the bottom of the screen, for what sits above it.</summary>
+    public const float Height = 54f;
 
     public static WeaponBar Attach(SceneObject canvas, PlayerWeapons weapons)
     {

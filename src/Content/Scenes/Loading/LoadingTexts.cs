@@ -5,7 +5,7 @@ namespace Dreadhouse.Content.Scenes.Loading;
 /// <summary>What the loading screen says about the trip it is making.</summary>
 public static class LoadingTexts
 {
-    public static readonly string[] MapNames = { "House", "Office", "Supermarket", "PizzaHouse", "Museum" };
+    public static readonly string[] MapNames = { "House", "Office", "Supermarket", "Cafeteria", "Gallery" };
 
     public static readonly string[] Hints =
     {

@@ -133,6 +133,8 @@ public sealed class DesktopHost : IDisposable
 
         var input = _engine.Input;
         _input.Fill(input, _options.ReadInputDevices);
+        if (_options.ReadInputDevices)
+            GamepadInput.Fill(input);
         int width = RL.GetScreenWidth(), height = RL.GetScreenHeight();
         _engine.Rendering.ScreenSize = new Vector2(width, height);
 

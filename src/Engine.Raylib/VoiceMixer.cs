@@ -6,7 +6,7 @@ namespace Dreadhouse.Engine.Raylib;
 /// <summary>
 /// Mixes the engine's playing voices into interleaved stereo floats: volume, pitch (resampled), looping,
 /// and 3D attenuation from full at the minimum distance to silence at the maximum, blended with the flat
-/// 2D sound by spatial blend; 3D sound is panned by the listener's right. Needs no device.
+/// 2D sound by spatial blend; 3D sound is panned by the listener's right; the voice's group volume applies. Needs no device.
 /// </summary>
 public sealed class VoiceMixer
 {
@@ -54,7 +54,7 @@ public sealed class VoiceMixer
             var offset = voice.Position - listenerPosition;
             float distance = offset.Length();
             float gain3d = Attenuation(distance, voice.MinDistance, voice.MaxDistance);
-            float gain = voice.Volume * MasterVolume * (1f - blend + blend * gain3d);
+            float gain = voice.Volume * voice.GroupGain * MasterVolume * (1f - blend + blend * gain3d);
             float pan = distance > 1e-4f ? Vector3.Dot(offset / distance, listenerRight) * blend : 0f;
             float left = gain * MathF.Min(1f, 1f - pan), right = gain * MathF.Min(1f, 1f + pan);
             double step = Math.Clamp(voice.Pitch, 0.01f, 3f) * clip.SampleRate / SampleRate;

@@ -54,6 +54,9 @@ public sealed class AudioSource : Component
     }
 
     public bool Loop { get; set; }
+
+    /// <summary>The mixer group whose volume applies to this source (music, interface or effects).</summary>
+    public AudioGroup Group { get; set; }
     public bool Mute { get; set; }
 
     /// <summary>Plays the main clip each time the source starts running.</summary>

@@ -17,6 +17,8 @@ public sealed class AudioSystem
     private readonly Stack<AudioVoice> _pool = new();
     private readonly List<AudioPlay> _played = new();
     private readonly List<AudioListener> _listeners = new();
+    // One volume per group, then the master volume; voices read it live.
+    private readonly float[] _gains = [1f, 1f, 1f, 1f];
     private long _nextVoiceId = 1;
     private bool _warnedFull;
 
@@ -39,6 +41,22 @@ public sealed class AudioSystem
     public AudioListener? Listener => _listeners.Count > 0 ? _listeners[^1] : null;
 
     public void ClearPlayed() => _played.Clear();
+
+    /// <summary>The volume over every group, 0..1; applies to what is playing at once.</summary>
+    public float MasterVolume
+    {
+        get => _gains[(int)AudioGroup.Count];
+        set => _gains[(int)AudioGroup.Count] = Clamp(value, 0f, 1f, 1f);
+    }
+
+    /// <summary>A group's volume, 0..1.</summary>
+    public float GetGroupVolume(AudioGroup group) => (uint)group < (uint)AudioGroup.Count ? _gains[(int)group] : 1f;
+
+    public void SetGroupVolume(AudioGroup group, float volume)
+    {
+        if ((uint)group < (uint)AudioGroup.Count)
+            _gains[(int)group] = Clamp(volume, 0f, 1f, 1f);
+    }
 
     /// <summary>Plays a clip once at a world position, independent of any object.</summary>
     public void PlayAtPosition(AudioClip? clip, Vector3 position, float volume = 1f, float spatialBlend = 1f, float pitch = 1f,
@@ -169,7 +187,9 @@ public sealed class AudioSystem
             }
             Release(victim);
         }
-        return _pool.Count > 0 ? _pool.Pop() : new AudioVoice();
+        var voice = _pool.Count > 0 ? _pool.Pop() : new AudioVoice();
+        voice.UseGains(_gains);
+        return voice;
     }
 
     private void Release(int index)

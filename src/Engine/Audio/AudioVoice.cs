@@ -45,6 +45,17 @@ public sealed class AudioVoice
     public bool Loop => Source is { } s && !IsOneShot && s.Loop;
     public bool IgnoresPause => Source?.IgnorePause ?? false;
 
+    /// <summary>The mixer group: the source's, or effects for a sound played at a position.</summary>
+    public AudioGroup Group => Source?.Group ?? AudioGroup.Effects;
+
+    /// <summary>The master volume times the group's volume, live: the mixer multiplies every sample by it.</summary>
+    public float GroupGain => _gains is { } g ? g[(int)AudioGroup.Count] * g[(int)Group] : 1f;
+
+    // The audio system's table: one volume per group, then the master volume.
+    private float[]? _gains;
+
+    internal void UseGains(float[] gains) => _gains = gains;
+
     internal void StartForSource(long id, AudioClip clip, AudioSource source, bool oneShot, float volumeScale)
     {
         Reset(id, clip);

@@ -16,6 +16,10 @@ public sealed class InputState
     private readonly bool[] _mouseHeld = new bool[3];
     private readonly bool[] _mousePressed = new bool[3];
     private readonly bool[] _mouseReleased = new bool[3];
+    private const int PadButtonCount = (int)GamepadButton.Count;
+    private readonly bool[] _padHeld = new bool[PadButtonCount];
+    private readonly bool[] _padPressed = new bool[PadButtonCount];
+    private readonly bool[] _padReleased = new bool[PadButtonCount];
     private readonly List<Touch> _touches = new();
     private readonly Dictionary<string, float> _axes = new(StringComparer.Ordinal);
 
@@ -37,6 +41,37 @@ public sealed class InputState
     public bool HasFocus { get; set; } = true;
 
     public IReadOnlyList<Touch> Touches => _touches;
+
+    /// <summary>A game pad is plugged in; its sticks and buttons below read zero otherwise.</summary>
+    public bool GamepadConnected { get; set; }
+
+    /// <summary>The left stick, -1..1 each way: x right, y up (pushed away from the player).</summary>
+    public Vector2 GamepadLeftStick { get; set; }
+
+    /// <summary>The right stick, -1..1 each way: x right, y up.</summary>
+    public Vector2 GamepadRightStick { get; set; }
+
+    /// <summary>How far the triggers are pulled, 0..1.</summary>
+    public float GamepadLeftTrigger { get; set; }
+
+    public float GamepadRightTrigger { get; set; }
+
+    public bool GetGamepadButton(GamepadButton b) => (uint)b < PadButtonCount && _padHeld[(int)b];
+    public bool GetGamepadButtonDown(GamepadButton b) => (uint)b < PadButtonCount && _padPressed[(int)b];
+    public bool GetGamepadButtonUp(GamepadButton b) => (uint)b < PadButtonCount && _padReleased[(int)b];
+
+    /// <summary>Sets a pad button's held state; a change raises pressed or released for this frame.</summary>
+    public void SetGamepadButton(GamepadButton button, bool held)
+    {
+        int i = (int)button;
+        if ((uint)i >= PadButtonCount || _padHeld[i] == held)
+            return;
+        _padHeld[i] = held;
+        if (held)
+            _padPressed[i] = true;
+        else
+            _padReleased[i] = true;
+    }
 
     public bool GetKey(Key key) => _held[(int)key];
     public bool GetKeyDown(Key key) => _pressed[(int)key];
@@ -88,6 +123,12 @@ public sealed class InputState
             SetKey((Key)i, false);
         for (int i = 0; i < 3; i++)
             SetMouseButton((MouseButton)i, false);
+        for (int i = 0; i < PadButtonCount; i++)
+            SetGamepadButton((GamepadButton)i, false);
+        GamepadLeftStick = Vector2.Zero;
+        GamepadRightStick = Vector2.Zero;
+        GamepadLeftTrigger = 0f;
+        GamepadRightTrigger = 0f;
     }
 
     /// <summary>Clears the per-frame edges and motion; the engine calls it after each frame's logic.</summary>
@@ -97,6 +138,8 @@ public sealed class InputState
         Array.Clear(_released);
         Array.Clear(_mousePressed);
         Array.Clear(_mouseReleased);
+        Array.Clear(_padPressed);
+        Array.Clear(_padReleased);
         PointerDelta = Vector2.Zero;
         Wheel = 0f;
         _touches.Clear();

@@ -1,12 +1,14 @@
 using System.Numerics;
 using Dreadhouse.Engine.Core;
 using Dreadhouse.Engine.Input;
+using Dreadhouse.Kit.Controls;
 
 namespace Dreadhouse.Kit.Player;
 
 /// <summary>
-/// Turns the player with the mouse: yaw on the player's body, pitch on the view. The turn is the mouse movement
-/// times the sensitivity, never scaled by frame time, so the same hand movement turns the same at any frame rate.
+/// Turns the player with the mouse or the pad's right stick: yaw on the player's body, pitch on the view. The mouse
+/// turn is the movement times the sensitivity, never scaled by frame time, so the same hand movement turns the same
+/// at any frame rate and any field of view; the stick turns at a rate, in degrees a second.
 /// </summary>
 public sealed class MouseLook : GameScript, IAimable
 {
@@ -29,6 +31,14 @@ public sealed class MouseLook : GameScript, IAimable
     /// <summary>Turns nothing while false (dead, paused, a cut-scene).</summary>
     public bool lookEnabled = true;
 
+    /// <summary>Takes sensitivity and inversion from the player's options each frame (off: the fields above rule).</summary>
+    public bool useOptions = true;
+
+    /// <summary>Degrees a second of stick turn at full tilt.</summary>
+    public float padLookSpeed = 160f;
+
+    public bool padInvertY;
+
     protected override void OnCreate()
     {
         var e = Transform.EulerAngles;
@@ -40,7 +50,29 @@ public sealed class MouseLook : GameScript, IAimable
         // The game asks for mouse look while playing (the window then captures the cursor); menus release it.
         if (!lookEnabled || Time.TimeScale <= 0f || !Input.WantsCursorCaptured || !Input.HasFocus)
             return;
-        Turn(Input.PointerDelta);
+        var controls = GameControls.Of(Engine);
+        if (useOptions)
+        {
+            var look = controls.Look;
+            sensitivity = look.MouseSensitivity;
+            invertY = look.InvertY;
+            padLookSpeed = look.PadLookSpeed;
+            padInvertY = look.PadInvertY;
+        }
+        if (Input.PointerDelta != Vector2.Zero)
+            Turn(Input.PointerDelta);
+        var stick = controls.PadLook;
+        if (stick != Vector2.Zero)
+            TurnByStick(stick, Time.UnscaledDeltaTime);
+    }
+
+    /// <summary>Turns by a stick held at <paramref name="stick"/> (x right, y up) for <paramref name="seconds"/>.</summary>
+    public void TurnByStick(Vector2 stick, float seconds)
+    {
+        float k = padLookSpeed * sensitivityScale * seconds;
+        yaw = EulerMath.Wrap(yaw - stick.X * k);
+        pitch = Math.Clamp(pitch + (padInvertY ? -stick.Y : stick.Y) * k, minimumPitch, maximumPitch);
+        Apply();
     }
 
     /// <summary>Applies one mouse movement in pixels (x right, y down).</summary>

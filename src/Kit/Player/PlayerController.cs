@@ -5,14 +5,17 @@ using Dreadhouse.Engine.Input;
 using Dreadhouse.Engine.Scenes;
 using Dreadhouse.Engine.Sequences;
 using Dreadhouse.Engine.UI;
+using Dreadhouse.Kit.Ads;
 using Dreadhouse.Kit.Combat;
+using Dreadhouse.Kit.Controls;
 using Dreadhouse.Kit.Weapons;
 
 namespace Dreadhouse.Kit.Player;
 
 /// <summary>
-/// The player: health and the feedback of being hurt, death, bullet time, the pause toggle (Escape), the flashlight
-/// (F) and the use action (E). Games derive from it to add their own first-frame set-up and death.
+/// The player: health and the feedback of being hurt, death, bullet time, the pause toggle, the flashlight, night
+/// vision and the use action, each on the action the player bound (Escape, F, N and E at first). Losing the window's
+/// focus pauses play until the player resumes it. Games derive from it to add their own first-frame set-up and death.
 /// </summary>
 public class PlayerController : GameScript, IPlayerDamageReceiver
 {
@@ -60,6 +63,14 @@ public class PlayerController : GameScript, IPlayerDamageReceiver
     /// <summary>The flashlight (a spot light), toggled with F.</summary>
     public SceneObject? flashlight;
 
+    /// <summary>Night vision is on; the night-vision effect follows it (and <see cref="nightVision"/>, when set, is shown).</summary>
+    public bool nightVisionOn;
+
+    public SceneObject? nightVision;
+
+    /// <summary>How hard the view shakes for a hit of 100 points (scaled by the player's camera-shake option).</summary>
+    public float hitShake = 1.2f;
+
     /// <summary>Where the use ray starts and points: the view.</summary>
     public Transform? useOrigin;
 
@@ -79,6 +90,7 @@ public class PlayerController : GameScript, IPlayerDamageReceiver
 
     private float _savedTimeScale = 1f;
     private int _bulletTimeId;
+    private bool _hadFocus = true;
 
     public bool IsAlive => !dead;
 
@@ -109,17 +121,32 @@ public class PlayerController : GameScript, IPlayerDamageReceiver
 
     protected override void OnFrame()
     {
-        if (Input.GetKeyDown(Key.Escape))
+        var controls = GameControls.Of(Engine);
+        PauseOnFocusLoss();
+        // An advert or a menu over play owns the pause key while it is up.
+        if (controls.Pressed(GameAction.Pause) && !controls.ModalOpen && AdSdk.Overlay is not { IsShowing: true })
             TogglePause();
         Input.WantsCursorCaptured = ShouldCaptureCursor();
-        if (Time.TimeScale <= 0f || dead)
+        if (Time.TimeScale <= 0f || dead || controls.ModalOpen)
             return;
-        if (Input.GetKeyDown(Key.F))
+        if (controls.Pressed(GameAction.Flashlight))
             ToggleFlashlight();
-        if (Input.GetKeyDown(Key.E))
+        if (controls.Pressed(GameAction.NightVision))
+            ToggleNightVision();
+        if (controls.Pressed(GameAction.Use))
             Use();
         if (walker is { drowning: true })
             LoseHealth(drownDamage * Time.DeltaTime);
+    }
+
+    // A player who switches away finds the game paused, cursor free, on return; it never resumes by itself.
+    private void PauseOnFocusLoss()
+    {
+        bool focus = Input.HasFocus;
+        bool lost = _hadFocus && !focus;
+        _hadFocus = focus;
+        if (lost && !dead && Time.TimeScale > 0f)
+            TogglePause();
     }
 
     /// <summary>Whether the mouse should be captured for looking now.</summary>
@@ -143,6 +170,7 @@ public class PlayerController : GameScript, IPlayerDamageReceiver
         lastHitAngle = AngleFromFacing(attackerPos);
         if (painSnd is not null)
             effectsSource?.PlayOneShot(painSnd);
+        ShakeView(damage * factor / 100f * hitShake);
         LoseHealth(damage * factor);
     }
 
@@ -299,6 +327,21 @@ public class PlayerController : GameScript, IPlayerDamageReceiver
         Input.WantsCursorCaptured = ShouldCaptureCursor();
     }
 
+    /// <summary>Shakes the player's view (the camera's shake, scaled by the comfort option; 0 there means none).</summary>
+    public void ShakeView(float strength, float seconds = 0.35f)
+    {
+        if (!(strength > 0f))
+            return;
+        var camera = useOrigin?.Owner.GetComponent<CameraControl>();
+        camera?.Shake(strength, seconds);
+    }
+
+    public void ToggleNightVision()
+    {
+        nightVisionOn = !nightVisionOn;
+        nightVision?.SetActive(nightVisionOn);
+    }
+
     public void ToggleFlashlight()
     {
         if (flashlight is null)
@@ -313,14 +356,20 @@ public class PlayerController : GameScript, IPlayerDamageReceiver
     /// </summary>
     public bool Use()
     {
-        var from = useOrigin ?? Transform;
-        if (!Physics.Raycast(from.Position, from.Forward, useRange, KitLayers.UseMask, out var hit, hitTriggers: true))
-            return false;
-        var obj = hit.Collider.Owner;
-        if (!obj.CompareTag(UsableTag))
+        if (UsableInView() is not { } obj)
             return false;
         for (var o = obj; o is not null; o = o.Parent)
             o.SendMessage(PickUpMessage);
         return true;
+    }
+
+    /// <summary>The object tagged "Usable" the use ray strikes now, or null: the HUD's use hint shows while there is one.</summary>
+    public SceneObject? UsableInView()
+    {
+        var from = useOrigin ?? Transform;
+        if (!Physics.Raycast(from.Position, from.Forward, useRange, KitLayers.UseMask, out var hit, hitTriggers: true))
+            return null;
+        var obj = hit.Collider.Owner;
+        return obj.CompareTag(UsableTag) ? obj : null;
     }
 }

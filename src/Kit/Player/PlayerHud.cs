@@ -1,5 +1,7 @@
 using Dreadhouse.Engine.Core;
+using System.Numerics;
 using Dreadhouse.Engine.UI;
+using Dreadhouse.Kit.Controls;
 using Dreadhouse.Kit.Weapons;
 
 namespace Dreadhouse.Kit.Player;
@@ -30,6 +32,11 @@ public sealed class PlayerHud : GameScript
     /// <summary>Markers at the screen's edge: ahead, right, behind, left.</summary>
     public SceneObject?[] hitDirectionMarkers = new SceneObject?[4];
 
+    /// <summary>"[E] Use" while the use ray finds something usable; made under the HUD when not given.</summary>
+    public UiText? useHintText;
+
+    public const string UseHintWord = "Use";
+
     public float flashSeconds = 0.6f;
     public float flashAlpha = 0.45f;
     public float hitMarkerSeconds = 0.2f;
@@ -40,6 +47,53 @@ public sealed class PlayerHud : GameScript
     private int _shownMagazine = int.MinValue;
     private int _shownReserve = int.MinValue;
     private int _shownWeapon = int.MinValue;
+    private string? _shownUseKey;
+    private float _shownTextScale = 1f;
+    private CrosshairStyle? _shownCrosshair;
+    private readonly List<(UiText Text, int Size)> _baseSizes = new();
+    private SceneObject? _crossLines;
+    private SceneObject? _crossDot;
+
+    protected override void OnCreate()
+    {
+        if (useHintText is null && Owner.GetComponentInParent<Canvas>() is not null)
+        {
+            var hint = Owner.CreateChild("UseHint");
+            hint.AddComponent(new RectLayout { Anchor = new Vector2(0.5f, 0.5f), AnchoredPosition = new Vector2(0f, 60f), Size = new Vector2(400f, 30f) });
+            useHintText = hint.AddComponent(new UiText { FontSize = 22, Color = new Color(0.95f, 0.92f, 0.8f) });
+            hint.SetActive(false);
+        }
+        PrepareCrosshair();
+    }
+
+    // The crosshair's children are its lines; a dot is added so every style can be shown.
+    private void PrepareCrosshair()
+    {
+        if (crosshair is null)
+            return;
+        _crossLines = crosshair.CreateChild("Lines");
+        _crossLines.AddComponent(new RectLayout { Stretch = true });
+        var lines = new List<SceneObject>();
+        foreach (var child in crosshair.Transform.Children)
+        {
+            if (child.Owner != _crossLines)
+                lines.Add(child.Owner);
+        }
+        foreach (var line in lines)
+            line.Transform.SetParent(_crossLines.Transform, keepWorld: false);
+        _crossDot = crosshair.CreateChild("Dot");
+        _crossDot.AddComponent(new RectLayout { Anchor = new Vector2(0.5f, 0.5f), Size = new Vector2(4f, 4f) });
+        _crossDot.AddComponent(new UiImage { Color = new Color(1f, 1f, 1f, 0.9f) });
+    }
+
+    protected override void OnStart()
+    {
+        _baseSizes.Clear();
+        var texts = new List<UiText>();
+        Owner.GetComponentsInChildren(texts, includeInactive: true);
+        foreach (var text in texts)
+            _baseSizes.Add((text, text.FontSize));
+    }
 
     /// <summary>The health as the display writes it.</summary>
     public static string HealthString(float hitPoints, bool showNegative)
@@ -67,6 +121,43 @@ public sealed class PlayerHud : GameScript
         SetNumber(thirstText, ThirstLabel, (int)p.thirstPoints, ref _shownThirst);
         UpdateWeapon(p.weapons);
         UpdateDamage(p);
+        var controls = GameControls.Of(Engine);
+        UpdateUseHint(p, controls);
+        ApplyComfort(controls.Comfort);
+    }
+
+    private void UpdateUseHint(PlayerController p, GameControls controls)
+    {
+        if (useHintText is null)
+            return;
+        bool show = !p.dead && Time.TimeScale > 0f && p.UsableInView() is not null;
+        if (useHintText.Owner.ActiveSelf != show)
+            useHintText.Owner.SetActive(show);
+        if (!show)
+            return;
+        string key = controls.Label(GameAction.Use);
+        if (!ReferenceEquals(key, _shownUseKey))
+        {
+            _shownUseKey = key;
+            useHintText.Text = string.Concat("[", key, "] ", UseHintWord);
+        }
+    }
+
+    private void ApplyComfort(ComfortSettings comfort)
+    {
+        if (_shownCrosshair != comfort.Crosshair)
+        {
+            _shownCrosshair = comfort.Crosshair;
+            _crossLines?.SetActive(comfort.Crosshair != CrosshairStyle.Dot);
+            _crossDot?.SetActive(comfort.Crosshair != CrosshairStyle.Cross);
+        }
+        float scale = ComfortSettings.HudTextRange.Clamp(comfort.HudTextScale, 1f);
+        if (scale != _shownTextScale)
+        {
+            _shownTextScale = scale;
+            foreach (var (text, size) in _baseSizes)
+                text.FontSize = Math.Max(1, (int)MathF.Round(size * scale));
+        }
     }
 
     private static void SetNumber(UiText? text, string label, int value, ref int shown)

@@ -3,11 +3,13 @@ using Dreadhouse.Engine.Core;
 using Dreadhouse.Engine.Input;
 using Dreadhouse.Engine.Physics;
 using Dreadhouse.Kit.Combat;
+using Dreadhouse.Kit.Controls;
 
 namespace Dreadhouse.Kit.Player;
 
 /// <summary>
-/// Moves the player's capsule on the physics: walks (W A S D), runs (Left Shift), jumps (Space) and crouches (C).
+/// Moves the player's capsule on the physics: walks, runs, jumps and crouches (held or toggled), by the actions the
+/// player bound (W A S D, Left Shift, Space and C at first) or the pad's left stick.
 /// The object's origin is the capsule's centre; it turns only about Y (the mouse look sets the yaw).
 /// </summary>
 public sealed class PlayerWalker : GameScript
@@ -88,20 +90,59 @@ public sealed class PlayerWalker : GameScript
         }
         float targetEye = crouched ? crouchingEyeHeight : standingEyeHeight;
         eyeHeight += (targetEye - eyeHeight) * Math.Clamp(dt * 10f, 0f, 1f);
+        AdvanceStride(dt);
         TrackBreath(dt);
     }
 
     private void ReadKeys()
     {
-        inputY = (Input.GetKey(Key.W) ? 1f : 0f) - (Input.GetKey(Key.S) ? 1f : 0f);
-        inputX = (Input.GetKey(Key.D) ? 1f : 0f) - (Input.GetKey(Key.A) ? 1f : 0f);
-        if (!Input.GetKey(Key.LeftShift))
+        var controls = GameControls.Of(Engine);
+        var move = controls.Move;
+        inputX = move.X;
+        inputY = move.Y;
+        bool run = controls.Held(GameAction.Run);
+        if (!run)
             cancelSprint = false;
-        sprinting = Input.GetKey(Key.LeftShift) && !cancelSprint && !crouched && inputY > 0f;
-        if (Input.GetKeyDown(Key.Space))
+        sprinting = run && !cancelSprint && !crouched && inputY > 0f;
+        if (controls.Pressed(GameAction.Jump))
             _jumpRequested = true;
-        if (Input.GetKeyDown(Key.C))
+        if (controls.Look.CrouchHold)
+        {
+            bool held = controls.Held(GameAction.Crouch);
+            if (held != crouched)
+                SetCrouched(held);
+        }
+        else if (controls.Pressed(GameAction.Crouch))
+        {
             SetCrouched(!crouched);
+        }
+    }
+
+    /// <summary>How far along the stride the feet are, in radians: the head bob follows it.</summary>
+    public float stridePhase;
+
+    /// <summary>Metres of stride per full bob cycle.</summary>
+    public float strideLength = 1.6f;
+
+    private void AdvanceStride(float dt)
+    {
+        var v = Velocity;
+        float speed = MathF.Sqrt(v.X * v.X + v.Z * v.Z);
+        if (!grounded || speed < 0.2f)
+            return;
+        stridePhase = (stridePhase + speed / strideLength * MathF.Tau * dt) % (MathF.Tau * 2f);
+    }
+
+    /// <summary>0 standing still, 1 at walking pace or faster, on the ground.</summary>
+    public float StrideWeight
+    {
+        get
+        {
+            if (!grounded)
+                return 0f;
+            var v = Velocity;
+            return Math.Clamp(MathF.Sqrt(v.X * v.X + v.Z * v.Z) / MathF.Max(0.1f, walkSpeed), 0f, 1f);
+        }
     }
 
     /// <summary>Crouches, or stands up when there is room above.</summary>

@@ -4,6 +4,7 @@ using Dreadhouse.Engine.Input;
 using Dreadhouse.Engine.Physics;
 using Dreadhouse.Engine.Sequences;
 using Dreadhouse.Kit.Combat;
+using Dreadhouse.Kit.Controls;
 using Dreadhouse.Kit.Fx;
 using Dreadhouse.Kit.Player;
 
@@ -11,7 +12,8 @@ namespace Dreadhouse.Kit.Weapons;
 
 /// <summary>
 /// The player's weapons: the weapon order (positions of <see cref="WeaponCatalog"/>), the current weapon, and the
-/// input that fires, reloads, zooms and switches (mouse wheel, number keys, G for a quick grenade).
+/// actions that fire, reload, zoom (held or toggled) and switch (next and previous, a key per position, a quick
+/// grenade), on whatever the player bound them to.
 /// </summary>
 public class PlayerWeapons : GameScript
 {
@@ -40,6 +42,8 @@ public class PlayerWeapons : GameScript
 
     private readonly List<WeaponBehavior?> _behaviors = new();
     private int _switchId;
+    private bool _zoomToggled;
+    private int _zoomWeapon = -1;
 
     public Transform AimTransform => aim ?? Transform;
 
@@ -180,32 +184,47 @@ public class PlayerWeapons : GameScript
 
     protected override void OnFrame()
     {
-        if (Time.TimeScale <= 0f || player is { IsAlive: false } or { MenuShowing: true })
+        var controls = GameControls.Of(Engine);
+        if (Time.TimeScale <= 0f || player is { IsAlive: false } or { MenuShowing: true } || controls.ModalOpen)
             return;
-        HandleSwitching();
+        HandleSwitching(controls);
         var weapon = CurrentWeaponBehavior;
         if (weapon is null || !weapon.haveWeapon || switching)
             return;
-        bool trigger = weapon.automatic ? Input.GetMouseButton(MouseButton.Left) : Input.GetMouseButtonDown(MouseButton.Left);
+        bool trigger = weapon.automatic ? controls.Held(GameAction.Fire) : controls.Pressed(GameAction.Fire);
         if (trigger)
             weapon.Fire();
-        if (Input.GetKeyDown(Key.R))
+        if (controls.Pressed(GameAction.Reload))
             weapon.StartReload();
-        weapon.zoomed = weapon.zoomFieldOfView > 0f && !weapon.reloading && Input.GetMouseButton(MouseButton.Right);
+        weapon.zoomed = weapon.zoomFieldOfView > 0f && !weapon.reloading && ZoomWanted(controls);
     }
 
-    private void HandleSwitching()
+    // Held: while the button is down. Toggled: from one press to the next, dropped by a reload or another weapon.
+    private bool ZoomWanted(GameControls controls)
     {
-        if (Input.Wheel > 0f)
+        if (controls.Look.ZoomHold)
+            return controls.Held(GameAction.Zoom);
+        var weapon = CurrentWeaponBehavior;
+        if (_zoomWeapon != currentWeapon || weapon is { reloading: true })
+            _zoomToggled = false;
+        _zoomWeapon = currentWeapon;
+        if (controls.Pressed(GameAction.Zoom))
+            _zoomToggled = !_zoomToggled;
+        return _zoomToggled;
+    }
+
+    private void HandleSwitching(GameControls controls)
+    {
+        if (controls.Pressed(GameAction.WeaponNext))
             Select(NextOwned(currentWeapon, 1));
-        else if (Input.Wheel < 0f)
+        else if (controls.Pressed(GameAction.WeaponPrevious))
             Select(NextOwned(currentWeapon, -1));
-        for (int k = 0; k <= 9; k++)
+        for (int k = 0; k < GameActions.WeaponSlots; k++)
         {
-            if (Input.GetKeyDown(Key.Alpha0 + k))
+            if (controls.Pressed(GameActions.WeaponSlot(k)))
                 Select(k);
         }
-        if (Input.GetKeyDown(Key.G))
+        if (controls.Pressed(GameAction.Grenade))
             Select(grenadeWeaponIndex, offhandThrow: true);
     }
 }

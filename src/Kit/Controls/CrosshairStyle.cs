@@ -1,0 +1,8 @@
+namespace Dreadhouse.Kit.Controls;
+
+public enum CrosshairStyle
+{
+    Dot,
+    Cross,
+    Both,
+}

@@ -1,5 +1,5 @@
-using Dreadhouse.Engine.Core;
 using System.Numerics;
+using Dreadhouse.Engine.Core;
 using Dreadhouse.Engine.UI;
 using Dreadhouse.Kit.Controls;
 using Dreadhouse.Kit.Weapons;

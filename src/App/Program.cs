@@ -5,12 +5,14 @@ using Dreadhouse.App.Hosting;
 using Dreadhouse.App.Scripting;
 using Dreadhouse.App.Settings;
 using Dreadhouse.Content;
+using Dreadhouse.Content.Scenes.Options;
 using Dreadhouse.Engine;
 using Dreadhouse.Engine.Logging;
 using Dreadhouse.Engine.Prefs;
 using Dreadhouse.Engine.Raylib;
 using Dreadhouse.Game.ads;
 using Dreadhouse.Kit.Ads;
+using Dreadhouse.Kit.Controls;
 
 namespace Dreadhouse.App;
 
@@ -61,7 +63,9 @@ public static class Program
 
         string prefsPath = options.PrefsPath ?? PreferenceStore.DefaultPath();
         string settingsPath = options.SettingsPath ?? AppPaths.SettingsBeside(prefsPath);
-        var settings = SettingsFile.Load(settingsPath, stderr.WriteLine);
+        var settingsReports = new List<string>();
+        var fileSettings = SettingsFile.Load(settingsPath, settingsReports.Add);
+        var settings = fileSettings;
         if (options.Size is { } size)
             settings = settings with { Width = size.Width, Height = size.Height };
         if (options.Fullscreen is { } fullscreen)
@@ -76,6 +80,12 @@ public static class Program
         });
         // Everything the game logs goes to stderr, so stdout carries only what a script prints.
         engine.Log.LineWritten += line => stderr.WriteLine(Format(line));
+        foreach (var report in settingsReports)
+            engine.Log.Warning(report);
+        var controls = GameControls.Of(engine);
+        controls.Apply(settings.Player);
+        var keeper = new SettingsKeeper(settingsPath, fileSettings, settings, engine.Log.Warning);
+        controls.Changed += player => keeper.Save(player);
         SceneCatalog.Register(engine);
         AdsInstaller.Install(engine, new AdSettings
         {
@@ -90,6 +100,14 @@ public static class Program
         }
 
         using var host = CreateHost(engine, options, settings);
+        if (host is WindowHost window)
+        {
+            controls.DisplayModes = window.DisplayModes;
+            controls.Changed += window.ApplyVideo;
+        }
+        // A scripted run or a screenshot is not a player's first start: no notice over what they check.
+        bool firstStart = !settings.Player.Comfort.FlashNoticeShown && script is null && options.ScreenshotPath is null;
+        OptionsScreen.Install(engine, showFlashingNotice: firstStart);
         engine.LoadSceneNow(options.Scene);
 
         if (script is not null)

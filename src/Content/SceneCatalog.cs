@@ -16,5 +16,6 @@ public static class SceneCatalog
             engine.Scenes.Register(Game.progress.Menu.LevelSelectScenes[map], LevelSelectScene.For(map));
         engine.Scenes.Register(ShopScene.FirearmPage, ShopScene.BuildFirearms);
         engine.Scenes.Register(ShopScene.SecondPage, ShopScene.BuildSecondWeapons);
+        engine.Scenes.Register(Scenes.Options.OptionsScreen.Name, Scenes.Options.OptionsScreen.Build);
     }
 }

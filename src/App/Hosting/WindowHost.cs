@@ -3,6 +3,7 @@ using Dreadhouse.App.Settings;
 using Dreadhouse.Engine;
 using Dreadhouse.Engine.Raylib;
 using Dreadhouse.Engine.UI;
+using Dreadhouse.Kit.Controls;
 using FontAsset = Dreadhouse.Content.Assets.GameFont;
 
 namespace Dreadhouse.App.Hosting;
@@ -15,22 +16,25 @@ public sealed class WindowHost : IFrameHost
 {
     private readonly DesktopHost _desktop;
     private readonly float? _step;
+    private VideoOptions _video;
 
     public WindowHost(GameEngine engine, int framesPerSecond, bool stepped, bool scriptedInput, GameSettings settings)
     {
         Engine = engine;
         FramesPerSecond = framesPerSecond;
         _step = stepped ? 1f / framesPerSecond : null;
+        _video = settings.Player.Video;
         _desktop = new DesktopHost(engine, new DesktopHostOptions
         {
             Width = settings.Width,
             Height = settings.Height,
             Fullscreen = settings.Fullscreen,
-            Volume = settings.Volume,
+            // The engine's audio applies the player's master and group volumes.
+            Volume = 1f,
             FontPath = FontAsset.Locate(),
             Codepoints = FontAsset.Codepoints,
             // A stepped run has nothing to wait for; a person's game holds its rate.
-            TargetFps = stepped ? 0 : framesPerSecond,
+            TargetFps = stepped ? 0 : framesPerSecond == CommandLine.LaunchOptions.DefaultFps ? settings.Player.Video.FrameRateCap : framesPerSecond,
             ReadInputDevices = !scriptedInput,
         });
         _desktop.Open();
@@ -41,6 +45,20 @@ public sealed class WindowHost : IFrameHost
     public bool HasWindow => true;
 
     public bool RunFrame() => _desktop.RunFrame(_step);
+
+    /// <summary>Window sizes the display offers.</summary>
+    public IReadOnlyList<(int Width, int Height)> DisplayModes => WindowModes.DisplayModes();
+
+    /// <summary>Takes the player's new window mode, size and frame-rate cap at once (a stepped run keeps its clock).</summary>
+    public void ApplyVideo(PlayerOptions options)
+    {
+        var video = options.Video;
+        if (video.Fullscreen != _video.Fullscreen || video.Width != _video.Width || video.Height != _video.Height)
+            WindowModes.Apply(video.Fullscreen, video.Width, video.Height);
+        if (_step is null && video.FrameRateCap != _video.FrameRateCap)
+            WindowModes.CapFrameRate(video.FrameRateCap);
+        _video = video;
+    }
 
     public string? SaveScreenshot(string path) => _desktop.Screenshot(path) ? null : $"'{path}' could not be written";
 

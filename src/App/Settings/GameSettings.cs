@@ -1,14 +1,40 @@
+using Dreadhouse.Kit.Controls;
+
 namespace Dreadhouse.App.Settings;
 
-/// <summary>Window and sound settings the player chooses; the progress store is separate.</summary>
+/// <summary>
+/// What the player chooses, kept in the settings file apart from the progress store: the options screen's values
+/// (<see cref="Player"/>) and the advert switches. Window size, fullscreen and master volume are the player's video
+/// and audio options, named here as the command line and older files name them.
+/// </summary>
 public sealed record GameSettings
 {
-    public int Width { get; init; } = 1280;
-    public int Height { get; init; } = 720;
-    public bool Fullscreen { get; init; }
+    public PlayerOptions Player { get; init; } = PlayerOptions.Defaults;
+
+    public int Width
+    {
+        get => Player.Video.Width;
+        init => Player = Player with { Video = Player.Video with { Width = value } };
+    }
+
+    public int Height
+    {
+        get => Player.Video.Height;
+        init => Player = Player with { Video = Player.Video with { Height = value } };
+    }
+
+    public bool Fullscreen
+    {
+        get => Player.Video.Fullscreen;
+        init => Player = Player with { Video = Player.Video with { Fullscreen = value } };
+    }
 
     /// <summary>Master volume, 0..1.</summary>
-    public float Volume { get; init; } = 1f;
+    public float Volume
+    {
+        get => Player.Audio.Master;
+        init => Player = Player with { Audio = Player.Audio with { Master = value } };
+    }
 
     /// <summary>Off for players who want no advert cards between levels; rewarded videos stay available.</summary>
     public bool Interstitials { get; init; } = true;

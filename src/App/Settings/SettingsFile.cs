@@ -1,34 +1,92 @@
-using System.Globalization;
 using System.Text;
-using Dreadhouse.App.CommandLine;
 
 namespace Dreadhouse.App.Settings;
 
 /// <summary>
-/// The settings file: one <c>key=value</c> a line, <c>#</c> comments. A bad line is reported and skipped,
-/// so one typo never costs the player the rest of their settings.
+/// The settings file: one <c>key=value</c> a line, <c>#</c> comments. A bad line (unknown key, value out of range)
+/// is reported and skipped, so one typo never costs the player the rest of their settings. A damaged file (not
+/// text, far too big, a folder, unreadable) is moved aside and reported, never silently written over; the backup
+/// of the last save stands in for it. Saving is durable: a temporary file, flushed, then an atomic replace, with the
+/// file it replaces kept as the backup.
 /// </summary>
 public static class SettingsFile
 {
     public const string FileName = "settings.txt";
 
-    /// <summary>Reads the file; a missing file gives the defaults. <paramref name="report"/> hears each bad line.</summary>
+    /// <summary>No settings file comes near this; a bigger one is not ours.</summary>
+    public const int MaxFileBytes = 64 * 1024;
+
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    public static string BackupPath(string path) => path + ".bak";
+
+    /// <summary>Reads the file; a missing file gives the defaults (or the backup). <paramref name="report"/> hears each problem.</summary>
     public static GameSettings Load(string path, Action<string> report)
     {
-        var settings = new GameSettings();
-        string[] lines;
+        var main = ReadLines(path, "settings file", report);
+        if (main.Lines is { } lines)
+            return Parse(lines, path, report);
+        string backup = BackupPath(path);
+        var fromBackup = ReadLines(backup, "settings backup", report);
+        if (fromBackup.Lines is { } backupLines)
+        {
+            report($"settings: using the backup '{backup}'");
+            return Parse(backupLines, backup, report);
+        }
+        if (main.Existed)
+            report($"settings: using defaults");
+        return new GameSettings();
+    }
+
+    /// <summary>The settings as the file writes them.</summary>
+    public static string Format(GameSettings settings)
+    {
+        var text = new StringBuilder().Append("# Dreadhouse settings\n");
+        foreach (var key in SettingKeys.All)
+            text.Append(key.Name).Append('=').Append(key.Write(settings)).Append('\n');
+        return text.ToString();
+    }
+
+    /// <summary>
+    /// Writes the settings durably. False, with the reason reported, when they could not be written; the game goes
+    /// on with them in memory.
+    /// </summary>
+    public static bool Save(string path, GameSettings settings, Action<string>? report = null)
+    {
+        string full = Path.GetFullPath(path);
         try
         {
-            if (!File.Exists(path))
-                return settings;
-            lines = File.ReadAllLines(path);
+            if (Directory.Exists(full))
+            {
+                report?.Invoke($"settings: '{full}' is a folder; {SetAside(full)}");
+                if (Directory.Exists(full))
+                    return false;
+            }
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            string temp = full + ".tmp";
+            WriteAndFlush(temp, Format(settings));
+            // The backup is the last file that read back as text; a damaged file never replaces a good backup.
+            if (File.Exists(full) && IsText(full))
+            {
+                string backupTemp = BackupPath(full) + ".tmp";
+                File.Copy(full, backupTemp, overwrite: true);
+                using (var fs = new FileStream(backupTemp, FileMode.Open, FileAccess.ReadWrite))
+                    fs.Flush(flushToDisk: true);
+                File.Move(backupTemp, BackupPath(full), overwrite: true);
+            }
+            File.Move(temp, full, overwrite: true);
+            return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            report($"settings: cannot read '{path}': {ex.Message}; using defaults");
-            return settings;
+            report?.Invoke($"settings: cannot save '{full}': {ex.Message}; the settings stay for this run");
+            return false;
         }
+    }
 
+    private static GameSettings Parse(string[] lines, string path, Action<string> report)
+    {
+        var settings = new GameSettings();
         for (int n = 0; n < lines.Length; n++)
         {
             string line = lines[n].Trim();
@@ -41,68 +99,137 @@ public static class SettingsFile
         return settings;
     }
 
-    /// <summary>Writes the settings through a temporary file, so a crash mid-write leaves the old file whole.</summary>
-    public static void Save(string path, GameSettings settings)
-    {
-        var text = new StringBuilder()
-            .AppendLine("# Dreadhouse settings")
-            .Append(CultureInfo.InvariantCulture, $"width={settings.Width}\n")
-            .Append(CultureInfo.InvariantCulture, $"height={settings.Height}\n")
-            .Append(CultureInfo.InvariantCulture, $"fullscreen={(settings.Fullscreen ? 1 : 0)}\n")
-            .Append(CultureInfo.InvariantCulture, $"volume={settings.Volume}\n")
-            .Append(CultureInfo.InvariantCulture, $"interstitials={(settings.Interstitials ? 1 : 0)}\n")
-            .Append(CultureInfo.InvariantCulture, $"simulate_rewards={(settings.SimulateRewards ? 1 : 0)}\n")
-            .ToString();
-        string full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        string temp = full + ".tmp";
-        File.WriteAllText(temp, text);
-        File.Move(temp, full, overwrite: true);
-    }
-
-    private static bool? ParseFlag(string value) => value switch
-    {
-        "1" or "true" => true,
-        "0" or "false" => false,
-        _ => null,
-    };
-
     private static string? Apply(ref GameSettings s, string line)
     {
         int eq = line.IndexOf('=');
         if (eq <= 0)
-            return $"'{line}' is not key=value";
-        string key = line[..eq].Trim();
+            return $"'{Printable(line)}' is not key=value";
+        string name = line[..eq].Trim();
         string value = line[(eq + 1)..].Trim();
-        switch (key)
+        if (SettingKeys.Find(name) is not { } key)
+            return $"unknown key '{Printable(name)}'";
+        var read = key.Read(s, value);
+        if (read.Settings is { } next)
         {
-            case "width":
-            case "height":
-                if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int px)
-                    || px < CommandLineParser.MinSize || px > CommandLineParser.MaxSize)
-                    return $"{key} wants {CommandLineParser.MinSize}..{CommandLineParser.MaxSize} pixels, not '{value}'";
-                s = key == "width" ? s with { Width = px } : s with { Height = px };
-                return null;
-            case "fullscreen":
-            case "interstitials":
-            case "simulate_rewards":
-                if (ParseFlag(value) is not { } flag)
-                    return $"{key} wants 0 or 1, not '{value}'";
-                s = key switch
-                {
-                    "fullscreen" => s with { Fullscreen = flag },
-                    "interstitials" => s with { Interstitials = flag },
-                    _ => s with { SimulateRewards = flag },
-                };
-                return null;
-            case "volume":
-                if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float v)
-                    || !float.IsFinite(v) || v < 0f || v > 1f)
-                    return $"volume wants 0..1, not '{value}'";
-                s = s with { Volume = v };
-                return null;
-            default:
-                return $"unknown key '{key}'";
+            s = next;
+            return null;
         }
+        return Printable(read.Error ?? "bad value");
+    }
+
+    private readonly record struct FileLines(string[]? Lines, bool Existed);
+
+    private static FileLines ReadLines(string path, string what, Action<string> report)
+    {
+        try
+        {
+            if (Directory.Exists(path))
+            {
+                report($"settings: the {what} '{path}' is a folder; {SetAside(path)}");
+                return new FileLines(null, true);
+            }
+            if (!File.Exists(path))
+                return new FileLines(null, false);
+            byte[] bytes = ReadCapped(path);
+            if (bytes.Length > MaxFileBytes)
+            {
+                report($"settings: the {what} '{path}' is larger than {MaxFileBytes} bytes, so not a settings file; {SetAside(path)}");
+                return new FileLines(null, true);
+            }
+            string text;
+            try
+            {
+                text = StrictUtf8.GetString(bytes);
+            }
+            catch (DecoderFallbackException)
+            {
+                // Keep what reads as text, but keep the original too: the next save must not wipe it unseen.
+                report($"settings: the {what} '{path}' is damaged (not UTF-8 text); {SetAside(path, copy: true)}");
+                text = Encoding.UTF8.GetString(bytes);
+            }
+            if (text.StartsWith('\uFEFF'))
+                text = text[1..];
+            return new FileLines(text.Split('\n'), true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            report($"settings: cannot read the {what} '{path}': {ex.Message}; {SetAside(path)}");
+            return new FileLines(null, true);
+        }
+    }
+
+    private static bool IsText(string path)
+    {
+        try
+        {
+            var bytes = ReadCapped(path);
+            if (bytes.Length > MaxFileBytes)
+                return false;
+            StrictUtf8.GetString(bytes);
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or DecoderFallbackException)
+        {
+            return false;
+        }
+    }
+
+    // At most one byte past the largest file: enough to tell that a file is too big without reading it all.
+    private static byte[] ReadCapped(string path)
+    {
+        using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        var buffer = new byte[MaxFileBytes + 1];
+        int total = 0;
+        while (total < buffer.Length)
+        {
+            int n = fs.Read(buffer, total, buffer.Length - total);
+            if (n == 0)
+                break;
+            total += n;
+        }
+        return buffer[..total];
+    }
+
+    private static void WriteAndFlush(string path, string text)
+    {
+        using var fs = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
+        fs.Write(Encoding.UTF8.GetBytes(text));
+        fs.Flush(flushToDisk: true);
+    }
+
+    /// <summary>Moves (or copies) a damaged file out of the way and says where it went.</summary>
+    private static string SetAside(string path, bool copy = false)
+    {
+        string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        string aside = $"{path}.corrupt-{stamp}";
+        for (int n = 2; File.Exists(aside) || Directory.Exists(aside); n++)
+            aside = $"{path}.corrupt-{stamp}-{n}";
+        try
+        {
+            if (Directory.Exists(path))
+                Directory.Move(path, aside);
+            else if (copy)
+                File.Copy(path, aside);
+            else
+                File.Move(path, aside);
+            return copy ? $"a copy was kept as '{aside}'" : $"it was moved to '{aside}'";
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return $"it could not be moved aside ({ex.Message})";
+        }
+    }
+
+    // A damaged line may hold control characters; the log gets them as '?'.
+    private static string Printable(string text)
+    {
+        var s = text.Length > 80 ? text[..80] + "..." : text;
+        var chars = s.ToCharArray();
+        for (int i = 0; i < chars.Length; i++)
+        {
+            if (char.IsControl(chars[i]))
+                chars[i] = '?';
+        }
+        return new string(chars);
     }
 }

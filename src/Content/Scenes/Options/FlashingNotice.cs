@@ -1,0 +1,60 @@
+using System.Numerics;
+using Dreadhouse.Content.Scenes.Menus;
+using Dreadhouse.Engine.Core;
+using Dreadhouse.Engine.UI;
+using Dreadhouse.Kit.Controls;
+
+namespace Dreadhouse.Content.Scenes.Options;
+
+/// <summary>
+/// The first start's notice about flashing effects, at the foot of the screen and in nobody's way: it goes with its
+/// OK button or after <see cref="seconds"/>, and once gone it is never shown again.
+/// </summary>
+public sealed class FlashingNotice : GameScript
+{
+    public const string ObjectName = "FlashingNotice";
+    public const string OkName = "FlashingNotice.Ok";
+
+    public const string Message =
+        "This game has flashing lights, glitch and VHS effects and screen flashes. You can switch each off under Options > Comfort.";
+
+    public float seconds = 20f;
+
+    private float _shown;
+    private bool _done;
+
+    public static SceneObject Create()
+    {
+        var root = new SceneObject(ObjectName);
+        root.AddComponent(new Canvas { SortOrder = 1500 });
+        var notice = root.AddComponent(new FlashingNotice());
+        var box = MenuUi.Element(root, "FlashingNotice.Box", new Vector2(0, -80), new Vector2(1000, 110), new Vector2(0.5f, 1f));
+        box.AddComponent(new UiImage { Color = MenuUi.Panel });
+        MenuUi.Text(box, "FlashingNotice.Text", Message, new Vector2(-70, 0), new Vector2(820, 100), 22, new Color(0.95f, 0.9f, 0.8f));
+        var ok = MenuUi.Element(box, OkName, new Vector2(420, 0), new Vector2(110, 50));
+        ok.AddComponent(new UiImage { Color = Color.White });
+        ok.AddComponent(new UiButton { OnClick = notice.Dismiss });
+        var label = MenuUi.Element(ok, "Label", Vector2.Zero, new Vector2(110, 50)).AddComponent<UiText>();
+        label.Text = "OK";
+        label.FontSize = 24;
+        return root;
+    }
+
+    protected override void OnFrame()
+    {
+        _shown += Time.UnscaledDeltaTime;
+        if (_shown >= seconds)
+            Dismiss();
+    }
+
+    /// <summary>Closes the notice and remembers that it was shown.</summary>
+    public void Dismiss()
+    {
+        if (_done)
+            return;
+        _done = true;
+        var controls = GameControls.Of(Engine);
+        controls.Apply(controls.Options with { Comfort = controls.Comfort with { FlashNoticeShown = true } });
+        Engine.Destroy(Owner);
+    }
+}

@@ -124,7 +124,7 @@ public class PlayerController : GameScript, IPlayerDamageReceiver
         var controls = GameControls.Of(Engine);
         PauseOnFocusLoss();
         // An advert or a menu over play owns the pause key while it is up.
-        if (controls.Pressed(GameAction.Pause) && !controls.ModalOpen && AdSdk.Overlay is not { IsShowing: true })
+        if (controls.Pressed(GameAction.Pause) && !controls.ModalOpen && !AdvertShowing())
             TogglePause();
         Input.WantsCursorCaptured = ShouldCaptureCursor();
         if (Time.TimeScale <= 0f || dead || controls.ModalOpen)
@@ -138,6 +138,9 @@ public class PlayerController : GameScript, IPlayerDamageReceiver
         if (walker is { drowning: true })
             LoseHealth(drownDamage * Time.DeltaTime);
     }
+
+    // The advert SDK is one per process; only an overlay in this game's engine counts.
+    private bool AdvertShowing() => AdSdk.Overlay is { IsShowing: true } overlay && overlay.Owner.Engine == Engine;
 
     // A player who switches away finds the game paused, cursor free, on return; it never resumes by itself.
     private void PauseOnFocusLoss()

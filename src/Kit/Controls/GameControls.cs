@@ -85,6 +85,7 @@ public sealed class GameControls
     public bool Held(GameAction action)
     {
         var input = Input;
+        UpdateDevice();
         if (Bindings[action].IsHeld(input))
             return true;
         return input.GamepadConnected && GamepadBindings.ButtonOf(action) is var b && input.GetGamepadButton(b);
@@ -93,6 +94,7 @@ public sealed class GameControls
     public bool Pressed(GameAction action)
     {
         var input = Input;
+        UpdateDevice();
         if (Bindings[action].IsPressed(input))
             return true;
         return input.GamepadConnected && GamepadBindings.ButtonOf(action) is var b && input.GetGamepadButtonDown(b);
@@ -128,14 +130,19 @@ public sealed class GameControls
     {
         get
         {
-            int frame = _engine.Time.FrameCount;
-            if (frame != _deviceFrame)
-            {
-                _deviceFrame = frame;
-                _device = Detect(Input, _device);
-            }
+            UpdateDevice();
             return _device;
         }
+    }
+
+    // Once a frame, from the first query in it: the input is read while the frame's scripts run.
+    private void UpdateDevice()
+    {
+        int frame = _engine.Time.FrameCount;
+        if (frame == _deviceFrame)
+            return;
+        _deviceFrame = frame;
+        _device = Detect(Input, _device);
     }
 
     private static InputDevice Detect(InputState input, InputDevice last)

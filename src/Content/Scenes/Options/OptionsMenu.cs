@@ -26,6 +26,7 @@ public sealed class OptionsMenu : GameScript
     internal readonly List<(OptionRow Row, UiText Value)> rows = new();
     internal readonly UiText?[] bindingTexts = new UiText?[GameActions.Count];
     internal readonly List<(string Name, SceneObject Page)> pages = new();
+    internal readonly List<(string Name, UiText Label)> tabs = new();
     internal UiText? conflictsText;
     internal UiText? promptText;
 
@@ -51,6 +52,7 @@ public sealed class OptionsMenu : GameScript
             _modal = true;
         }
         Controls.Changed += OnOptionsChanged;
+        ShowPage(CurrentPage);
         Refresh();
     }
 
@@ -91,6 +93,8 @@ public sealed class OptionsMenu : GameScript
         CurrentPage = name;
         foreach (var (pageName, page) in pages)
             page.SetActive(pageName == name);
+        foreach (var (tabName, label) in tabs)
+            label.Color = tabName == name ? ConflictColor : BoundColor;
     }
 
     /// <summary>One step of a line: down (-1) or up (+1); toggles flip either way.</summary>

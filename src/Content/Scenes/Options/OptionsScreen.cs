@@ -72,17 +72,18 @@ public static class OptionsScreen
         panel.AddComponent(new UiImage { Color = MenuUi.Panel, BlocksClicks = true });
         var menu = panel.AddComponent(new OptionsMenu { returnScene = returnScene });
 
-        MenuUi.Text(panel, "Options.Title", "OPTIONS", new Vector2(0, 36), new Vector2(600, 50), 40, MenuUi.Blood, new Vector2(0.5f, 0f));
+        MenuUi.Text(panel, "Options.Title", "OPTIONS", new Vector2(0, 62), new Vector2(600, 50), 40, MenuUi.Blood, new Vector2(0.5f, 0f));
         for (int i = 0; i < OptionPages.Names.Length; i++)
         {
             string page = OptionPages.Names[i];
-            var tab = Button(panel, "Tab." + page, page.ToUpperInvariant(), new Vector2(-475 + i * 190, 90), new Vector2(176, 42), 22, new Vector2(0.5f, 0f));
+            var tab = Button(panel, "Tab." + page, page.ToUpperInvariant(), new Vector2(-475 + i * 190, 112), new Vector2(176, 42), 22, new Vector2(0.5f, 0f));
             tab.GetComponent<UiButton>()!.OnClick = () => menu.ShowPage(page);
+            menu.tabs.Add((page, tab.GetComponentInChildren<UiText>()!));
         }
 
         foreach (string page in OptionPages.Names)
         {
-            var body = MenuUi.Element(panel, "Page." + page, new Vector2(0, 40), new Vector2(1120, 500));
+            var body = MenuUi.Element(panel, "Page." + page, new Vector2(0, 55), new Vector2(1120, 480));
             menu.pages.Add((page, body));
             if (page == OptionPages.Keys)
                 BuildKeys(body, menu);
@@ -124,7 +125,7 @@ public static class OptionsScreen
     private static void BuildKeys(SceneObject page, OptionsMenu menu)
     {
         const int perColumn = 14;
-        const float top = -220f, step = 30f;
+        const float top = -212f, step = 28f;
         for (int i = 0; i < GameActions.Count; i++)
         {
             var action = (GameAction)i;
@@ -137,9 +138,9 @@ public static class OptionsScreen
             button.GetComponent<UiButton>()!.OnClick = () => menu.BeginRebind(action);
             menu.bindingTexts[i] = button.GetComponentInChildren<UiText>();
         }
-        var reset = Button(page, "Keys.Reset", "RESET TO DEFAULTS", new Vector2(-280, 215), new Vector2(300, 36), 20);
+        var reset = Button(page, "Keys.Reset", "RESET TO DEFAULTS", new Vector2(-280, 198), new Vector2(300, 34), 20);
         reset.GetComponent<UiButton>()!.OnClick = menu.ResetBindings;
-        var conflicts = MenuUi.Text(page, "Keys.Conflicts", "", new Vector2(140, 215), new Vector2(800, 36), 18, OptionsMenu.ConflictColor);
+        var conflicts = MenuUi.Text(page, "Keys.Conflicts", "", new Vector2(260, 198), new Vector2(560, 34), 18, OptionsMenu.ConflictColor);
         conflicts.Align = TextAlign.Left;
         menu.conflictsText = conflicts;
     }

@@ -1,5 +1,6 @@
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 
 namespace Dreadhouse.Engine.Physics;
 
@@ -61,6 +62,20 @@ internal sealed class CollisionFilter : IBroadPhaseFilter
     }
 
     public void ClearJointedBodies() => _ignoredBodies.Clear();
+
+    /// <summary>
+    /// The tree's own pair rule, applied before a pair is stored: shapes of one body never pair, and neither do two
+    /// bodies of which none is dynamic, since Jitter makes no contact between them anyway. Kept out of the pair set,
+    /// a crowd of animated kinematic creatures costs the step nothing for the parts that brush each other.
+    /// </summary>
+    public static bool MayPair(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not RigidBodyShape sa || proxyB is not RigidBodyShape sb)
+            return true;
+        var a = sa.RigidBody;
+        var b = sb.RigidBody;
+        return a != b && (a.MotionType == MotionType.Dynamic || b.MotionType == MotionType.Dynamic);
+    }
 
     /// <summary>Whether two solid colliders may touch (also the rule for a trigger seeing a collider).</summary>
     public bool MayTouch(Collider a, Collider b) =>

@@ -103,6 +103,7 @@ public sealed partial class PhysicsWorld : IDisposable
             Gravity = PhysicsMath.ToJ(_gravity),
             SolveMode = _deterministic ? SolveMode.Deterministic : SolveMode.Regular,
         };
+        w.DynamicTree.Filter = CollisionFilter.MayPair;
         return w;
     }
 

@@ -12,6 +12,7 @@ public sealed class NavigationSystem
     private readonly NavGridBaker _baker = new();
     private readonly GridPathfinder _pathfinder = new();
     private readonly List<NavAgent> _agents = new();
+    private readonly AgentSeparation _separation = new();
     private Vector3[] _moves = new Vector3[64];
     private bool _needsBake = true;
     private long _bakedSignature;
@@ -191,45 +192,9 @@ public sealed class NavigationSystem
             a.Steer(dt);
             _moves[i] = a.Velocity * dt;
         }
-        Separate(n);
+        _separation.Separate(_agents, _moves, n);
         for (int i = 0; i < n; i++)
             Move(_agents[i], _moves[i], dt);
-    }
-
-    /// <summary>Pairs closer than their radii push each other apart by half the overlap each.</summary>
-    private void Separate(int n)
-    {
-        for (int i = 0; i < n; i++)
-        {
-            var a = _agents[i];
-            var pa = a.Transform.Position + _moves[i];
-            for (int j = i + 1; j < n; j++)
-            {
-                var b = _agents[j];
-                var pb = b.Transform.Position + _moves[j];
-                float dx = pa.X - pb.X, dz = pa.Z - pb.Z;
-                float min = a.Radius + b.Radius;
-                float d2 = dx * dx + dz * dz;
-                if (d2 >= min * min)
-                    continue;
-                float d = MathF.Sqrt(d2);
-                Vector3 dir;
-                if (d > 1e-4f)
-                {
-                    dir = new Vector3(dx / d, 0f, dz / d);
-                }
-                else
-                {
-                    // Exactly on top of each other: split along a direction fixed by the pair's order.
-                    float angle = (i * 7 + j * 13) * 0.6180339f * MathF.Tau;
-                    dir = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle));
-                }
-                var push = dir * ((min - d) * 0.5f);
-                _moves[i] += push;
-                _moves[j] -= push;
-                pa += push;
-            }
-        }
     }
 
     private void Move(NavAgent agent, Vector3 move, float dt)

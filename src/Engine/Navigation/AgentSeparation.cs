@@ -1,0 +1,163 @@
+using System.Numerics;
+
+namespace Dreadhouse.Engine.Navigation;
+
+/// <summary>
+/// Pushes apart agents closer than their radii, half the overlap each. Agents are binned into a grid sized to the
+/// largest pair distance (with room for the pushes of the same frame), so each agent only meets its neighbours; the
+/// pairs are still settled in the order (i, then every j above i) of a full pairwise pass.
+/// </summary>
+internal sealed class AgentSeparation
+{
+    private int[] _cellOf = new int[64];
+    private int[] _cellStart = new int[65];
+    private int[] _cursor = new int[65];
+    private int[] _sorted = new int[64];
+    private int[] _candidates = new int[64];
+    private int _width;
+    private int _depth;
+    private float _originX;
+    private float _originZ;
+    private float _cellSize;
+
+    /// <summary>Adjusts <paramref name="moves"/> (this frame's planned steps) so no two agents end up overlapping.</summary>
+    public void Separate(IReadOnlyList<NavAgent> agents, Vector3[] moves, int n)
+    {
+        if (n < 2)
+            return;
+        Bin(agents, moves, n);
+        for (int i = 0; i < n; i++)
+        {
+            var a = agents[i];
+            var pa = a.Transform.Position + moves[i];
+            int count = GatherAbove(i, pa);
+            for (int k = 0; k < count; k++)
+            {
+                int j = _candidates[k];
+                var b = agents[j];
+                var pb = b.Transform.Position + moves[j];
+                float dx = pa.X - pb.X, dz = pa.Z - pb.Z;
+                float min = a.Radius + b.Radius;
+                float d2 = dx * dx + dz * dz;
+                if (d2 >= min * min)
+                    continue;
+                float d = MathF.Sqrt(d2);
+                Vector3 dir;
+                if (d > 1e-4f)
+                {
+                    dir = new Vector3(dx / d, 0f, dz / d);
+                }
+                else
+                {
+                    // Exactly on top of each other: split along a direction fixed by the pair's order.
+                    float angle = (i * 7 + j * 13) * 0.6180339f * MathF.Tau;
+                    dir = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle));
+                }
+                var push = dir * ((min - d) * 0.5f);
+                moves[i] += push;
+                moves[j] -= push;
+                pa += push;
+            }
+        }
+    }
+
+    /// <summary>Counting sort of the agents by cell, so each cell lists its agents in ascending order.</summary>
+    private void Bin(IReadOnlyList<NavAgent> agents, Vector3[] moves, int n)
+    {
+        float minX = float.MaxValue, minZ = float.MaxValue, maxX = float.MinValue, maxZ = float.MinValue;
+        float maxRadius = 0f;
+        for (int i = 0; i < n; i++)
+        {
+            var p = agents[i].Transform.Position + moves[i];
+            minX = MathF.Min(minX, p.X);
+            maxX = MathF.Max(maxX, p.X);
+            minZ = MathF.Min(minZ, p.Z);
+            maxZ = MathF.Max(maxZ, p.Z);
+            maxRadius = MathF.Max(maxRadius, agents[i].Radius);
+        }
+        // Two of the largest radii reach across one cell, and half a radius more covers this frame's pushes.
+        float cell = MathF.Max(3f * maxRadius, 0.05f);
+        float extentX = maxX - minX, extentZ = maxZ - minZ;
+        if (!float.IsFinite(extentX) || !float.IsFinite(extentZ))
+            extentX = extentZ = 0f;
+        // A crowd spread over a huge area gets bigger cells rather than a huge grid.
+        int limit = 4 * n + 64;
+        while ((extentX / cell + 1f) * (extentZ / cell + 1f) > limit)
+            cell *= 2f;
+        _cellSize = cell;
+        _originX = minX;
+        _originZ = minZ;
+        _width = (int)(extentX / cell) + 1;
+        _depth = (int)(extentZ / cell) + 1;
+        int cells = _width * _depth;
+
+        if (_cellOf.Length < n)
+        {
+            int size = Math.Max(n, _cellOf.Length * 2);
+            _cellOf = new int[size];
+            _sorted = new int[size];
+            _candidates = new int[size];
+        }
+        if (_cellStart.Length < cells + 1)
+        {
+            _cellStart = new int[Math.Max(cells + 1, _cellStart.Length * 2)];
+            _cursor = new int[_cellStart.Length];
+        }
+        Array.Clear(_cellStart, 0, cells + 1);
+
+        for (int i = 0; i < n; i++)
+        {
+            var p = agents[i].Transform.Position + moves[i];
+            int c = CellX(p.X) + CellZ(p.Z) * _width;
+            _cellOf[i] = c;
+            _cellStart[c + 1]++;
+        }
+        for (int c = 0; c < cells; c++)
+            _cellStart[c + 1] += _cellStart[c];
+        Array.Copy(_cellStart, _cursor, cells);
+        // Filled in ascending order, each cell lists its agents ascending.
+        for (int i = 0; i < n; i++)
+            _sorted[_cursor[_cellOf[i]]++] = i;
+    }
+
+    /// <summary>Agents above <paramref name="i"/> in the cells around <paramref name="p"/>, ascending.</summary>
+    private int GatherAbove(int i, Vector3 p)
+    {
+        int cx = CellX(p.X), cz = CellZ(p.Z);
+        int count = 0;
+        for (int z = cz - 1; z <= cz + 1; z++)
+        {
+            if (z < 0 || z >= _depth)
+                continue;
+            for (int x = cx - 1; x <= cx + 1; x++)
+            {
+                if (x < 0 || x >= _width)
+                    continue;
+                int c = x + z * _width;
+                for (int s = _cellStart[c], end = _cellStart[c + 1]; s < end; s++)
+                {
+                    int j = _sorted[s];
+                    if (j > i)
+                        _candidates[count++] = j;
+                }
+            }
+        }
+        // Few neighbours: insertion sort keeps the pairwise order without a comparer.
+        for (int a = 1; a < count; a++)
+        {
+            int v = _candidates[a];
+            int b = a - 1;
+            while (b >= 0 && _candidates[b] > v)
+            {
+                _candidates[b + 1] = _candidates[b];
+                b--;
+            }
+            _candidates[b + 1] = v;
+        }
+        return count;
+    }
+
+    private int CellX(float x) => Math.Clamp((int)((x - _originX) / _cellSize), 0, _width - 1);
+
+    private int CellZ(float z) => Math.Clamp((int)((z - _originZ) / _cellSize), 0, _depth - 1);
+}

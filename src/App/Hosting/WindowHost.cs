@@ -17,6 +17,7 @@ public sealed class WindowHost : IFrameHost
     private readonly DesktopHost _desktop;
     private readonly float? _step;
     private VideoOptions _video;
+    private bool _screenshotWanted;
 
     public WindowHost(GameEngine engine, int framesPerSecond, bool stepped, bool scriptedInput, GameSettings settings)
     {
@@ -38,13 +39,33 @@ public sealed class WindowHost : IFrameHost
             ReadInputDevices = !scriptedInput,
         });
         _desktop.Open();
+        engine.FrameFinished += WatchScreenshotKey;
+    }
+
+    // The window takes F12 shots itself; a player who bound the screenshot elsewhere gets theirs from here.
+    private void WatchScreenshotKey()
+    {
+        var controls = GameControls.Of(Engine);
+        if (controls.Bindings[GameAction.Screenshot] != InputBinding.Of(Dreadhouse.Engine.Input.Key.F12) && controls.Pressed(GameAction.Screenshot))
+            _screenshotWanted = true;
     }
 
     public GameEngine Engine { get; }
     public int FramesPerSecond { get; }
     public bool HasWindow => true;
 
-    public bool RunFrame() => _desktop.RunFrame(_step);
+    public bool RunFrame()
+    {
+        bool running = _desktop.RunFrame(_step);
+        if (_screenshotWanted)
+        {
+            _screenshotWanted = false;
+            string path = Path.Combine("screenshots", $"dreadhouse-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+            if (_desktop.Screenshot(path))
+                Engine.Log.Debug($"Screenshot saved: {path}");
+        }
+        return running;
+    }
 
     /// <summary>Window sizes the display offers.</summary>
     public IReadOnlyList<(int Width, int Height)> DisplayModes => WindowModes.DisplayModes();
@@ -70,5 +91,9 @@ public sealed class WindowHost : IFrameHost
         Raylib_cs.Raylib.SetMousePosition((int)windowPoint.X, (int)windowPoint.Y);
     }
 
-    public void Dispose() => _desktop.Dispose();
+    public void Dispose()
+    {
+        Engine.FrameFinished -= WatchScreenshotKey;
+        _desktop.Dispose();
+    }
 }

@@ -168,6 +168,35 @@ public sealed class GameControls
         return last;
     }
 
+    /// <summary>
+    /// A hint with each <c>{Action}</c> (an action's name, like <c>{Use}</c> or <c>{Flashlight}</c>) replaced by what
+    /// triggers it now: "Press {Use} to open" reads "Press E to open". Builds a string: call it when the hint changes.
+    /// </summary>
+    public string Format(string template)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        var sb = new System.Text.StringBuilder(template.Length + 16);
+        int i = 0;
+        while (i < template.Length)
+        {
+            int open = template.IndexOf('{', i);
+            int close = open < 0 ? -1 : template.IndexOf('}', open + 1);
+            if (close < 0)
+            {
+                sb.Append(template, i, template.Length - i);
+                break;
+            }
+            sb.Append(template, i, open - i);
+            string name = template.Substring(open + 1, close - open - 1);
+            if (Enum.TryParse<GameAction>(name, ignoreCase: false, out var action) && action is >= 0 and < GameAction.Count && !char.IsDigit(name[0]))
+                sb.Append(Label(action));
+            else
+                sb.Append(template, open, close - open + 1);
+            i = close + 1;
+        }
+        return sb.ToString();
+    }
+
     /// <summary>The name of what triggers <paramref name="action"/> on the device in use: "E", "Mouse 1", "X". Never built per call.</summary>
     public string Label(GameAction action)
     {

@@ -209,6 +209,8 @@ public sealed class ActionMapTests
             Assert.Equal("Q", controls.Label(GameAction.Use));
             // The same string each time: a hint compares it by reference and rebuilds nothing.
             Assert.Same(controls.Label(GameAction.Use), controls.Label(GameAction.Use));
+            Assert.Equal("Press F for the flashlight, R to reload, Q to use; {Dance} and {7} stay; {Pause",
+                controls.Format("Press {Flashlight} for the flashlight, {Reload} to reload, {Use} to use; {Dance} and {7} stay; {Pause"));
         }
     }
 }

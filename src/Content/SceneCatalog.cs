@@ -11,6 +11,7 @@ public static class SceneCatalog
         engine.Scenes.Register(TitleScene.Name, TitleScene.Build);
         engine.Scenes.Register(Scenes.Loading.LoadingScene.Name, Scenes.Loading.LoadingScene.Build);
         engine.Scenes.Register(Scenes.House.HouseScene.Name, Scenes.House.HouseScene.Build);
+        engine.Scenes.Register(Scenes.Office.OfficeScene.Name, Scenes.Office.OfficeScene.Build);
         engine.Scenes.Register(MapMenuScene.Name, MapMenuScene.Build);
         for (int map = 0; map < Game.progress.Menu.LevelSelectScenes.Count; map++)
             engine.Scenes.Register(Game.progress.Menu.LevelSelectScenes[map], LevelSelectScene.For(map));

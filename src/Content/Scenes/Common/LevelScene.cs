@@ -1,0 +1,111 @@
+using Dreadhouse.Content.Assets;
+using Dreadhouse.Content.Creatures;
+using Dreadhouse.Content.Hud;
+using Dreadhouse.Engine.Core;
+using Dreadhouse.Engine.Scenes;
+using Dreadhouse.Game.kitadapt;
+using Dreadhouse.Game.progress;
+using Dreadhouse.Kit.Npc;
+using Dreadhouse.Kit.Props;
+using Dreadhouse.Kit.Weapons;
+
+namespace Dreadhouse.Content.Scenes.Common;
+
+/// <summary>
+/// Turns a <see cref="LevelMap"/> into a level scene: the place, the HUD and panels, the player, the level
+/// controller with its loadout, the wave director with a spawner at every way in, and the props that keep coming.
+/// </summary>
+public static class LevelScene
+{
+    public const float PropRestockSeconds = 2f;
+    public const string SpawnersName = "Spawners";
+
+    public static void Build(Scene scene, LevelMap map)
+    {
+        var engine = scene.Engine;
+        int level = engine.Prefs.GetInt(ProgressKeys.Level);
+        bool freeMode = engine.Prefs.GetInt(ProgressKeys.FreeMode) == 1;
+        var plan = MapWaves.For(level, freeMode, map.Entrances.Count);
+        var sounds = new SoundBank(map.SoundSeed);
+
+        // A fine grid and a slim agent, so every doorway and aisle stays a way through.
+        var nav = engine.Navigation.Settings;
+        nav.CellSize = 0.5f;
+        nav.AgentRadius = 0.25f;
+        map.Mood.ApplyTo(engine.Rendering);
+        map.BuildPlace(scene);
+        var hud = LevelHud.Build(scene, level, freeMode);
+        var player = LevelPlayer.Build(scene, hud, sounds, map.PlayerStart, map.PlayerYaw);
+        Equip(hud.Controller, hud, player.Weapons);
+        BuildWaves(scene, map, plan, hud, sounds);
+        BuildProps(scene, map, sounds);
+    }
+
+    /// <summary>The level controller's scene-set fields: the panels and the player's weapon objects.</summary>
+    private static void Equip(DinosaurCount controller, LevelHud hud, IReadOnlyList<SceneObject> weapons)
+    {
+        controller.win = hud.Win;
+        controller.lose = hud.Lose;
+        controller.begin = hud.Begin;
+        controller.freemode = hud.Freemode;
+        controller.Baseball = weapons[WeaponCatalog.Bat];
+        controller.Knife = weapons[WeaponCatalog.Knife];
+        controller.M1911 = weapons[WeaponCatalog.M1911];
+        controller.Shotgun = weapons[WeaponCatalog.Shotgun];
+        controller.MP5 = weapons[WeaponCatalog.MP5];
+        controller.AK47 = weapons[WeaponCatalog.AK47];
+        controller.MP4 = weapons[WeaponCatalog.M4];
+        controller.Sniper = weapons[WeaponCatalog.Sniper];
+        controller.Bow = weapons[WeaponCatalog.Bow];
+        controller.Katana = weapons[WeaponCatalog.Katana];
+        controller.FragGrenade = weapons[WeaponCatalog.Grenade];
+        controller.Shield = weapons[WeaponCatalog.Shield];
+    }
+
+    private static void BuildWaves(Scene scene, LevelMap map, MapLevelPlan plan, LevelHud hud, SoundBank sounds)
+    {
+        var spawners = new List<NpcSpawner>();
+        var root = scene.Create(SpawnersName);
+        foreach (var entrance in map.Entrances)
+        {
+            var obj = root.CreateChild(entrance.Name, entrance.Position);
+            // The creatures come out looking in through their door or window.
+            obj.Transform.LookAt(entrance.Position + entrance.Inward);
+            spawners.Add(obj.AddComponent(new NpcSpawner { spawnRadius = 0.5f }));
+        }
+
+        var director = scene.Create("WaveManager").AddComponent(new WaveManager
+        {
+            NpcSpawners = spawners,
+            waves = new[] { plan.Wave },
+            warmupTime = plan.WarmupTime,
+            startTime = 0f,
+            waveStartFx = sounds.Get(SoundNames.Scream),
+            waveGuiObj = hud.KillCounter,
+            warmupGuiObj = hud.WarmupBanner,
+            win = hud.Win,
+        });
+        // In the order of MapCreature.
+        float hp = plan.HitPointScale, speed = plan.SpeedScale;
+        director.npcTypeTemplates.Add(CreatureFactory.Humanoid(CreatureKind.Walker, ScorePopups.Kill, ScorePopups.Headshot, hp, speed));
+        director.npcTypeTemplates.Add(CreatureFactory.Lurker(ScorePopups.Kill, ScorePopups.Headshot, hp, speed));
+        director.npcTypeTemplates.Add(CreatureFactory.Humanoid(CreatureKind.Runner, ScorePopups.Kill, ScorePopups.Headshot, hp, speed));
+        director.npcTypeTemplates.Add(CreatureFactory.Humanoid(CreatureKind.Brute, ScorePopups.Kill, ScorePopups.Headshot, hp, speed));
+    }
+
+    private static void BuildProps(Scene scene, LevelMap map, SoundBank sounds)
+    {
+        var kinds = map.PropKinds(sounds);
+        var (near, elsewhere) = map.PropsStocked;
+        // The start always has a few in sight; the rest of the map shares the others.
+        Supply(scene, "NearProps", kinds, map.NearPropPlaces, near);
+        Supply(scene, "Props", kinds, map.PropPlaces, elsewhere);
+    }
+
+    private static void Supply(Scene scene, string name, IReadOnlyList<Template> kinds, IReadOnlyList<System.Numerics.Vector3> places, int stocked)
+    {
+        var supply = scene.Create(name).AddComponent(new PropSupply { keepStocked = stocked, restockDelay = PropRestockSeconds });
+        supply.propTemplates.AddRange(kinds);
+        supply.places.AddRange(places);
+    }
+}

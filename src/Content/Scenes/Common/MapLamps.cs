@@ -1,0 +1,48 @@
+using System.Numerics;
+using Dreadhouse.Content.Props;
+using Dreadhouse.Engine.Core;
+using Dreadhouse.Engine.Rendering;
+using Dreadhouse.Engine.UI;
+
+namespace Dreadhouse.Content.Scenes.Common;
+
+/// <summary>How a lamp fails: how bright it is at best, how much it wavers and how often it drops out.</summary>
+public readonly record struct LampStyle(Color Color, float Intensity, float Waver, float Dropout, Vector3 FixtureSize)
+{
+    public static LampStyle Fluorescent(float dropout = 0.05f) =>
+        new(new Color(0.82f, 0.92f, 1f), 0.9f, 0.15f, dropout, new Vector3(1.2f, 0.06f, 0.3f));
+
+    public static LampStyle Warm(float dropout = 0.04f) =>
+        new(new Color(1f, 0.72f, 0.45f), 0.95f, 0.25f, dropout, new Vector3(0.35f, 0.25f, 0.35f));
+}
+
+/// <summary>Ceiling lamps that flicker on their own noise: one per call, its glowing fixture and its light.</summary>
+public static class MapLamps
+{
+    public static SceneObject Lamp(SceneObject parent, string name, Vector3 position, float range, LampStyle style, int seed)
+    {
+        var lamp = parent.CreateChild(name, position);
+        var light = lamp.AddComponent<Light>();
+        light.Type = LightType.Point;
+        light.Color = style.Color;
+        light.Range = range;
+        light.Intensity = style.Intensity;
+        var flicker = lamp.AddComponent<FlickeringLamp>();
+        flicker.baseIntensity = style.Intensity;
+        flicker.waver = style.Waver;
+        flicker.dropoutChance = style.Dropout;
+        flicker.seed = seed;
+        var fixture = MapBlocks.Box(lamp, "Fixture", Vector3.Zero, style.FixtureSize, Surfaces.Glow("Lamp glow", style.Color), solid: false);
+        flicker.bulb = fixture.GetComponent<MeshRenderer>();
+        return lamp;
+    }
+
+    /// <summary>A spotlight aimed down at <paramref name="target"/>, for exhibits and signs; it holds steady.</summary>
+    public static SceneObject Spot(SceneObject parent, string name, Vector3 position, Vector3 target, Color color, float angle, float range)
+    {
+        var spot = parent.CreateChild(name, position);
+        spot.Transform.LookAt(target);
+        spot.AddComponent(new Light { Type = LightType.Spot, Color = color, Intensity = 1.3f, Range = range, SpotAngle = angle });
+        return spot;
+    }
+}

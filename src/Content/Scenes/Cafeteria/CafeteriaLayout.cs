@@ -1,0 +1,123 @@
+using System.Numerics;
+using Dreadhouse.Content.Scenes.Common;
+using Dreadhouse.Engine.Core;
+using Dreadhouse.Engine.Scenes;
+
+namespace Dreadhouse.Content.Scenes.Cafeteria;
+
+/// <summary>The cafeteria's hall, serving counter, kitchen and lamps.</summary>
+internal static class CafeteriaLayout
+{
+    public static CafeteriaMaterials Materials { get; } = new();
+
+    public static SceneObject Build(Scene scene)
+    {
+        var m = Materials;
+        var cafe = scene.Create("Cafeteria");
+        BuildShell(cafe, m);
+        DiningHall(cafe.CreateChild("DiningHall"), m);
+        Counter(cafe.CreateChild("Counter"), m);
+        Kitchen(cafe.CreateChild("Kitchen"), m);
+        Lamps(cafe.CreateChild("Lamps"));
+        return cafe;
+    }
+
+    private static void BuildShell(SceneObject cafe, CafeteriaMaterials m)
+    {
+        const float w = CafeteriaMap.HalfWidth, d = CafeteriaMap.HalfDepth, h = CafeteriaMap.Height, k = CafeteriaMap.KitchenWall;
+        MapBlocks.Box(cafe, "Ground", new Vector3(0f, -0.3f, 0f), new Vector3(70f, 0.4f, 70f), m.Ground);
+        MapBlocks.Box(cafe, "Floor", new Vector3(0f, -0.05f, (d + k) / 2f), new Vector3(2 * w, 0.1f, d - k), m.FloorTiles, solid: false);
+        MapBlocks.Box(cafe, "Kitchen Floor", new Vector3(0f, -0.05f, (k - d) / 2f), new Vector3(2 * w, 0.1f, d + k), m.KitchenTiles, solid: false);
+        MapBlocks.Box(cafe, "Ceiling", new Vector3(0f, h + 0.1f, 0f), new Vector3(2 * w + 0.5f, 0.2f, 2 * d + 0.5f), m.Ceiling);
+        MapBlocks.Wall(cafe, "Wall South", new Vector2(-w, d), new Vector2(w, d), h, m.Outer,
+            new Opening(0f, 2.4f, 2.4f), new Opening(-9f, 3f, 2.4f, 0.9f), new Opening(9f, 3f, 2.4f, 0.9f));
+        // The side windows are smashed down to the floor: the creatures' way in.
+        MapBlocks.Wall(cafe, "Wall West", new Vector2(-w, -d), new Vector2(-w, d), h, m.Outer, new Opening(4f, 2.4f, 2.6f));
+        MapBlocks.Wall(cafe, "Wall East", new Vector2(w, -d), new Vector2(w, d), h, m.Outer, new Opening(4f, 2.4f, 2.6f), new Opening(-10f, 1.6f, 2.2f));
+        MapBlocks.Wall(cafe, "Wall North", new Vector2(-w, -d), new Vector2(w, -d), h, m.Outer, new Opening(-10f, 1.6f, 2.2f), new Opening(10f, 2.4f, 2.6f));
+        // The kitchen wall: a doorway at each end of the counter and a serving hatch over it.
+        MapBlocks.Wall(cafe, "Wall Kitchen", new Vector2(-w, k), new Vector2(w, k), h, m.WallTiles,
+            new Opening(-13.5f, 2f, 2.3f), new Opening(0f, 8f, 2.2f, 1f), new Opening(13.5f, 2f, 2.3f));
+        MapBlocks.Box(cafe, "Shards West", new Vector3(-16.3f, 0.01f, 4f), new Vector3(1.2f, 0.02f, 2.2f), m.Glass, solid: false);
+        MapBlocks.Box(cafe, "Shards East", new Vector3(16.3f, 0.01f, 4f), new Vector3(1.2f, 0.02f, 2.2f), m.Glass, solid: false);
+    }
+
+    private static void DiningHall(SceneObject hall, CafeteriaMaterials m)
+    {
+        int n = 0;
+        foreach (var t in CafeteriaMap.Tables)
+        {
+            var table = hall.CreateChild($"Table {++n}", new Vector3(t.X, 0f, t.Y));
+            MapBlocks.Box(table, "Table Top", new Vector3(0f, 0.74f, 0f), new Vector3(1.2f, 0.06f, 3.2f), m.Laminate, solid: false);
+            MapBlocks.Box(table, "Table Legs", new Vector3(0f, 0.36f, 0f), new Vector3(0.9f, 0.72f, 2.8f), m.Steel);
+            // A knocked-over bench here and there.
+            bool tipped = n % 4 == 2;
+            MapBlocks.Box(table, "Bench", new Vector3(-0.9f, 0.22f, 0f), new Vector3(0.4f, 0.45f, 3.2f), m.Bench);
+            var east = MapBlocks.Box(table, "Bench", new Vector3(tipped ? 1.05f : 0.9f, tipped ? 0.2f : 0.22f, 0f), tipped ? new Vector3(0.45f, 0.4f, 3.2f) : new Vector3(0.4f, 0.45f, 3.2f), m.Bench);
+            if (tipped)
+                east.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 1.2f);
+            MapBlocks.Box(table, "Tray", new Vector3(0.2f, 0.78f, (n % 3 - 1) * 0.8f), new Vector3(0.35f, 0.02f, 0.45f), m.Tray, solid: false);
+            MapBlocks.Cylinder(table, "Pizza", new Vector3(-0.15f, 0.78f, (1 - n % 3) * 0.9f), 0.4f, 0.02f, m.FoodWell, solid: false);
+        }
+        foreach (var x in new[] { -8.25f, 8.25f })
+        {
+            MapBlocks.Box(hall, "Pillar", new Vector3(x, CafeteriaMap.Height / 2f, 1f), new Vector3(0.5f, CafeteriaMap.Height, 0.5f), m.Pillar);
+            MapBlocks.Box(hall, "Pillar", new Vector3(x, CafeteriaMap.Height / 2f, 6f), new Vector3(0.5f, CafeteriaMap.Height, 0.5f), m.Pillar);
+        }
+        MapBlocks.Box(hall, "Drinks Fountain", new Vector3(-16.4f, 0.8f, 8f), new Vector3(0.9f, 1.6f, 1.4f), m.Steel);
+        MapBlocks.Box(hall, "Drinks Panel", new Vector3(-15.93f, 1.2f, 8f), new Vector3(0.03f, 0.6f, 1.2f), m.MenuBoard, solid: false);
+        MapBlocks.Cylinder(hall, "Bin", new Vector3(6.5f, 0.45f, 12.4f), 0.5f, 0.9f, m.DarkSteel);
+        MapBlocks.Cylinder(hall, "Bin", new Vector3(16.4f, 0.45f, 8f), 0.5f, 0.9f, m.DarkSteel);
+        MapBlocks.Box(hall, "Blood Stain", new Vector3(0.6f, 0.005f, 4f), new Vector3(1.5f, 0.01f, 1.2f), m.Blood, solid: false);
+        MapBlocks.Box(hall, "Blood Trail", new Vector3(-13.5f, 0.005f, -2f), new Vector3(0.4f, 0.01f, 4f), m.Blood, solid: false);
+    }
+
+    private static void Counter(SceneObject root, CafeteriaMaterials m)
+    {
+        const float z = CafeteriaMap.KitchenWall + 0.6f;
+        MapBlocks.Box(root, "Serving Counter", new Vector3(0f, 0.48f, z), new Vector3(22f, 0.95f, 0.9f), m.Steel);
+        MapBlocks.Box(root, "Tray Rail", new Vector3(0f, 0.85f, z + 0.6f), new Vector3(22f, 0.05f, 0.3f), m.Steel, solid: false);
+        MapBlocks.Box(root, "Sneeze Guard", new Vector3(0f, 1.35f, z + 0.1f), new Vector3(21.5f, 0.6f, 0.03f), m.Glass, solid: false);
+        for (int i = 0; i < 8; i++)
+            MapBlocks.Box(root, "Food Well", new Vector3(-9.1f + 2.6f * i, 0.97f, z), new Vector3(1.8f, 0.04f, 0.6f), m.FoodWell, solid: false);
+        for (int i = 0; i < 3; i++)
+            MapBlocks.Box(root, "Menu Board", new Vector3(-8f + 8f * i, 2.75f, CafeteriaMap.KitchenWall + 0.14f), new Vector3(3.2f, 1f, 0.04f), m.MenuBoard, solid: false);
+        MapBlocks.Box(root, "Tray Stack", new Vector3(-11.7f, 0.5f, -4.1f), new Vector3(0.5f, 1f, 0.4f), m.Tray);
+    }
+
+    private static void Kitchen(SceneObject root, CafeteriaMaterials m)
+    {
+        MapBlocks.Box(root, "Stove Island", new Vector3(0f, 0.45f, -9.5f), new Vector3(6f, 0.9f, 1.2f), m.DarkSteel);
+        for (int i = 0; i < 4; i++)
+            MapBlocks.Cylinder(root, "Burner", new Vector3(-2.2f + 1.45f * i, 0.92f, -9.5f), 0.35f, 0.04f, i == 1 ? m.Embers : m.Steel, solid: false);
+        MapBlocks.Box(root, "Extractor Hood", new Vector3(0f, 3f, -9.5f), new Vector3(6.2f, 0.6f, 1.6f), m.Steel, solid: false);
+        MapBlocks.Box(root, "Prep Table West", new Vector3(-7f, 0.45f, -12.45f), new Vector3(4f, 0.9f, 0.7f), m.Steel);
+        MapBlocks.Box(root, "Prep Table East", new Vector3(7f, 0.45f, -12.45f), new Vector3(4f, 0.9f, 0.7f), m.Steel);
+        MapBlocks.Box(root, "Dough", new Vector3(-7.5f, 0.95f, -12.45f), new Vector3(0.6f, 0.1f, 0.4f), m.Sack, solid: false);
+        // The pizza oven: a brick dome with its fire still glowing.
+        MapBlocks.Box(root, "Oven Base", new Vector3(-15.6f, 0.5f, -9f), new Vector3(2.6f, 1f, 2.6f), m.Brick);
+        MapBlocks.Sphere(root, "Oven Dome", new Vector3(-15.6f, 1.2f, -9f), 2.4f, m.Brick);
+        MapBlocks.Box(root, "Oven Mouth", new Vector3(-14.32f, 1.35f, -9f), new Vector3(0.05f, 0.5f, 0.8f), m.Embers, solid: false);
+        MapBlocks.Box(root, "Walk-in Fridge", new Vector3(15.9f, 1.2f, -12f), new Vector3(2.2f, 2.4f, 2f), m.Steel);
+        MapBlocks.Box(root, "Dish Rack", new Vector3(10.5f, 0.9f, -6.5f), new Vector3(2.5f, 1.8f, 0.5f), m.Steel);
+        MapBlocks.Box(root, "Blood Smear", new Vector3(4f, 0.005f, -8f), new Vector3(1.2f, 0.01f, 1.4f), m.Blood, solid: false);
+    }
+
+    private static void Lamps(SceneObject root)
+    {
+        (string Name, Vector3 At, float Range, bool Kitchen, float Dropout)[] placed =
+        {
+            ("Lamp Dining West", new Vector3(-8.25f, 3.3f, 3.5f), 10f, false, 0.05f),
+            ("Lamp Dining East", new Vector3(8.25f, 3.3f, 3.5f), 10f, false, 0.12f),
+            ("Lamp Dining South West", new Vector3(-9f, 3.3f, 10f), 9f, false, 0.04f),
+            ("Lamp Dining South East", new Vector3(9f, 3.3f, 10f), 9f, false, 0.04f),
+            ("Lamp Aisle", new Vector3(0f, 3.3f, 5f), 9f, false, 0.03f),
+            ("Lamp Counter", new Vector3(0f, 3.4f, -3.5f), 12f, true, 0.06f),
+            ("Lamp Kitchen West", new Vector3(-9f, 3.4f, -9.5f), 10f, true, 0.25f),
+            ("Lamp Kitchen East", new Vector3(9f, 3.4f, -9.5f), 10f, true, 0.08f),
+        };
+        int seed = 300;
+        foreach (var (name, at, range, kitchen, dropout) in placed)
+            MapLamps.Lamp(root, name, at, range, kitchen ? LampStyle.Fluorescent(dropout) : LampStyle.Warm(dropout), seed += 7);
+    }
+}

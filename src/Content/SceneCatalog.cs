@@ -14,6 +14,7 @@ public static class SceneCatalog
         engine.Scenes.Register(Scenes.Office.OfficeScene.Name, Scenes.Office.OfficeScene.Build);
         engine.Scenes.Register(Scenes.Supermarket.SupermarketScene.Name, Scenes.Supermarket.SupermarketScene.Build);
         engine.Scenes.Register(Scenes.Cafeteria.CafeteriaScene.Name, Scenes.Cafeteria.CafeteriaScene.Build);
+        engine.Scenes.Register(Scenes.Gallery.GalleryScene.Name, Scenes.Gallery.GalleryScene.Build);
         engine.Scenes.Register(MapMenuScene.Name, MapMenuScene.Build);
         for (int map = 0; map < Game.progress.Menu.LevelSelectScenes.Count; map++)
             engine.Scenes.Register(Game.progress.Menu.LevelSelectScenes[map], LevelSelectScene.For(map));

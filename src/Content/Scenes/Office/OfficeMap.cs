@@ -50,7 +50,7 @@ public sealed class OfficeMap : LevelMap
 
     public override IReadOnlyList<Vector3> NearPropPlaces { get; } = new Vector3[]
     {
-        new(-3.2f, 0f, 6.8f), new(-4.3f, 0f, 6.8f), new(3.2f, 0f, 6.8f), new(4.3f, 0f, 6.8f), new(3.7f, 0f, 7.8f), new(-3.7f, 0f, 7.8f),
+        new(-2.4f, 0f, 5.6f), new(-3.5f, 0f, 5.6f), new(2.4f, 0f, 5.6f), new(3.5f, 0f, 5.6f), new(-2.95f, 0f, 4.6f), new(2.95f, 0f, 4.6f),
     };
 
     public override IReadOnlyList<Vector3> PropPlaces { get; } = new Vector3[]

@@ -1,5 +1,4 @@
 using Dreadhouse.Content.Assets;
-using Dreadhouse.Content.Creatures;
 using Dreadhouse.Content.Hud;
 using Dreadhouse.Engine.Core;
 using Dreadhouse.Engine.Scenes;
@@ -85,12 +84,7 @@ public static class LevelScene
             warmupGuiObj = hud.WarmupBanner,
             win = hud.Win,
         });
-        // In the order of MapCreature.
-        float hp = plan.HitPointScale, speed = plan.SpeedScale;
-        director.npcTypeTemplates.Add(CreatureFactory.Humanoid(CreatureKind.Walker, ScorePopups.Kill, ScorePopups.Headshot, hp, speed));
-        director.npcTypeTemplates.Add(CreatureFactory.Lurker(ScorePopups.Kill, ScorePopups.Headshot, hp, speed));
-        director.npcTypeTemplates.Add(CreatureFactory.Humanoid(CreatureKind.Runner, ScorePopups.Kill, ScorePopups.Headshot, hp, speed));
-        director.npcTypeTemplates.Add(CreatureFactory.Humanoid(CreatureKind.Brute, ScorePopups.Kill, ScorePopups.Headshot, hp, speed));
+        director.npcTypeTemplates.AddRange(MapCreatures.For(plan));
     }
 
     private static void BuildProps(Scene scene, LevelMap map, SoundBank sounds)

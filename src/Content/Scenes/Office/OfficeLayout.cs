@@ -51,7 +51,7 @@ internal static class OfficeLayout
     private static void BuildBackRooms(SceneObject office, OfficeMaterials m)
     {
         const float w = OfficeMap.HalfWidth, d = OfficeMap.HalfDepth, h = OfficeMap.Height;
-        MapBlocks.Wall(office, "Wall Back Rooms", new Vector2(-w, -6f), new Vector2(w, -6f), h, m.Paint, new Opening(-10.5f), new Opening(0f), new Opening(10.5f));
+        MapBlocks.Wall(office, "Wall Back Rooms", new Vector2(-w, -6f), new Vector2(w, -6f), h, m.Paint, new Opening(-10.5f, 2.4f), new Opening(0f, 2.4f), new Opening(10.5f, 2.4f));
         MapBlocks.Wall(office, "Glass Meeting Break", new Vector2(-5f, -d), new Vector2(-5f, -6f), h, m.Glass);
         MapBlocks.Wall(office, "Wall Break Manager", new Vector2(5f, -d), new Vector2(5f, -6f), h, m.Paint);
         foreach (float x in new[] { -10.5f, 0f, 10.5f })

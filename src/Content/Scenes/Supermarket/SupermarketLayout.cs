@@ -44,7 +44,7 @@ internal static class SupermarketLayout
         MapBlocks.Box(shop, "Ceiling", new Vector3(0f, h + 0.1f, 0f), new Vector3(2 * w + 0.5f, 0.2f, 2 * d + 0.5f), m.Ceiling);
         MapBlocks.Wall(shop, "Shopfront", new Vector2(-w, d), new Vector2(w, d), h, m.Shopfront, new Opening(-8f, 2.4f, 2.6f), new Opening(8f, 2.4f, 2.6f));
         MapBlocks.Box(shop, "Shopfront Header", new Vector3(0f, h - 0.6f, d), new Vector3(2 * w, 1.2f, 0.3f), m.Wall);
-        MapBlocks.Wall(shop, "Wall Back", new Vector2(-w, -d), new Vector2(w, -d), h, m.Wall, new Opening(-12f, 2f, 2.4f), new Opening(12f, 3.2f, 3.2f));
+        MapBlocks.Wall(shop, "Wall Back", new Vector2(-w, -d), new Vector2(w, -d), h, m.Wall, new Opening(-12f, 2.6f, 2.4f), new Opening(12f, 3.2f, 3.2f));
         MapBlocks.Wall(shop, "Wall West", new Vector2(-w, -d), new Vector2(-w, d), h, m.Wall, new Opening(-3f, 1.6f, 2.2f));
         MapBlocks.Wall(shop, "Wall East", new Vector2(w, -d), new Vector2(w, d), h, m.Wall, new Opening(-3f, 1.6f, 2.2f));
         // The store room and the dock outside the back wall.
@@ -92,7 +92,7 @@ internal static class SupermarketLayout
     {
         const float d = SupermarketMap.HalfDepth;
         // Two runs of glass-fronted fridges along the back wall, leaving the store-room door and the dock open.
-        (float From, float To)[] runs = { (-19.8f, -13.2f), (-10.8f, 10.2f), (13.8f, 19.8f) };
+        (float From, float To)[] runs = { (-19.8f, -13.5f), (-10.5f, 10.2f), (13.8f, 19.8f) };
         foreach (var (from, to) in runs)
         {
             float cx = (from + to) / 2f, len = to - from;

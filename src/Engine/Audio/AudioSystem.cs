@@ -212,6 +212,9 @@ public sealed class AudioSystem
     {
         PlayedTotal++;
         int capacity = Math.Max(4, PlayedCapacity);
+        // Sized once to the cap rather than doubled a few times while a level plays.
+        if (_played.Capacity < capacity)
+            _played.Capacity = capacity;
         if (_played.Count >= capacity)
             _played.RemoveRange(0, capacity / 4);
         _played.Add(new AudioPlay(clip.Name, source, position, volume, pitch, spatialBlend, oneShot, Engine.Time.Time, Engine.Time.FrameCount));

@@ -196,7 +196,9 @@ public class PlayerWeapons : GameScript
             weapon.Fire();
         if (controls.Pressed(GameAction.Reload))
             weapon.StartReload();
-        weapon.zoomed = weapon.zoomFieldOfView > 0f && !weapon.reloading && ZoomWanted(controls);
+        // Read every frame, scoped weapon or not, so a toggled zoom knows when the weapon changed.
+        bool wanted = ZoomWanted(controls);
+        weapon.zoomed = weapon.zoomFieldOfView > 0f && !weapon.reloading && wanted;
     }
 
     // Held: while the button is down. Toggled: from one press to the next, dropped by a reload or another weapon.

@@ -5,6 +5,7 @@ using Dreadhouse.Engine.Input;
 using Dreadhouse.Kit.Controls;
 using Dreadhouse.Kit.Player;
 using Dreadhouse.Kit.Tests.Player;
+using Dreadhouse.Kit.Weapons;
 
 namespace Dreadhouse.Kit.Tests.Controls;
 
@@ -155,6 +156,50 @@ public sealed class ActionMapTests
             engine.RunFor(0.5f);
             Assert.Equal(!hold, parts.Walker.crouched);
         }
+    }
+
+    [Fact]
+    public void A_toggled_zoom_stays_from_one_press_to_the_next_and_drops_with_another_weapon()
+    {
+        PlayerParts? parts = null;
+        using var engine = KitScene.With(s =>
+        {
+            KitScene.AddFloor(s);
+            parts = KitScene.AddPlayer(s, Vector3.Zero, withWeapons: true);
+        });
+        GameControls.Of(engine).Apply(PlayerOptions.Defaults with { Controls = PlayerOptions.Defaults.Controls with { ZoomHold = false } });
+        var weapons = parts!.Weapons;
+        weapons.WeaponAt(WeaponCatalog.Sniper)!.haveWeapon = true;
+        weapons.WeaponAt(WeaponCatalog.M1911)!.haveWeapon = true;
+        engine.Run(2);
+        weapons.Select(WeaponCatalog.Sniper);
+        engine.RunFor(0.5f);
+        var sniper = weapons.CurrentWeaponBehavior!;
+
+        void Click()
+        {
+            engine.Input.SetMouseButton(MouseButton.Right, true);
+            engine.Tick(KitScene.Frame);
+            engine.Input.SetMouseButton(MouseButton.Right, false);
+            engine.Tick(KitScene.Frame);
+        }
+
+        Click();
+        engine.RunFor(0.3f);
+        Assert.True(sniper.zoomed);
+        Click();
+        Assert.False(sniper.zoomed);
+        Click();
+        Assert.True(sniper.zoomed);
+
+        weapons.Select(WeaponCatalog.M1911);
+        engine.RunFor(0.5f);
+        Assert.Equal(WeaponCatalog.M1911, weapons.currentWeapon);
+        weapons.Select(WeaponCatalog.Sniper);
+        engine.Tick(KitScene.Frame);
+        Assert.False(sniper.zoomed, "switching");
+        engine.RunFor(0.5f);
+        Assert.False(sniper.zoomed);
     }
 
     public static TheoryData<float, float> ComfortScales => new() { { 0f, 0f }, { 0.5f, 0.5f }, { 1f, 1f } };

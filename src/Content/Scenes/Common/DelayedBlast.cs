@@ -14,7 +14,7 @@ namespace Dreadhouse.Content.Scenes.Common;
 public sealed class DelayedBlast : GameScript
 {
     public float radius = 3.5f;
-    public float damage = 180f;
+    public float damage = 300f;
     public float force = 25f;
     public float delay = 0.12f;
     public AudioClip? sound;

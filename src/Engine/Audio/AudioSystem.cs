@@ -13,16 +13,26 @@ public sealed class AudioSystem
     /// <summary>More voices than this: the oldest sound that does not loop makes room.</summary>
     public const int MaxVoices = 128;
 
+    private const int DefaultPlayedCapacity = 1024;
+
     private readonly List<AudioVoice> _voices = new(MaxVoices);
-    private readonly Stack<AudioVoice> _pool = new();
-    private readonly List<AudioPlay> _played = new();
+    private readonly Stack<AudioVoice> _pool = new(MaxVoices);
+    private readonly List<AudioPlay> _played = new(DefaultPlayedCapacity);
     private readonly List<AudioListener> _listeners = new();
     // One volume per group, then the master volume; voices read it live.
     private readonly float[] _gains = [1f, 1f, 1f, 1f];
+    private int _playedCapacity = DefaultPlayedCapacity;
     private long _nextVoiceId = 1;
     private bool _warnedFull;
 
-    public AudioSystem(GameEngine engine) => Engine = engine;
+    public AudioSystem(GameEngine engine)
+    {
+        Engine = engine;
+        // Every voice there can ever be, made up front: automatic fire starts a sound every few frames,
+        // and neither the voices nor the record of plays may grow while the game runs.
+        for (int i = 0; i < MaxVoices; i++)
+            _pool.Push(new AudioVoice());
+    }
 
     public GameEngine Engine { get; }
 
@@ -32,7 +42,19 @@ public sealed class AudioSystem
     /// <summary>Sounds started, oldest first; the oldest quarter is dropped when <see cref="PlayedCapacity"/> is reached.</summary>
     public IReadOnlyList<AudioPlay> Played => _played;
 
-    public int PlayedCapacity { get; set; } = 1024;
+    public int PlayedCapacity
+    {
+        get => _playedCapacity;
+        set
+        {
+            _playedCapacity = Math.Max(4, value);
+            if (_played.Count > _playedCapacity)
+                _played.RemoveRange(0, _played.Count - _playedCapacity);
+            // Grown here, once, rather than a little at a time by the plays.
+            if (_played.Capacity < _playedCapacity)
+                _played.Capacity = _playedCapacity;
+        }
+    }
 
     /// <summary>Every sound started since the engine began, including those dropped from <see cref="Played"/>.</summary>
     public long PlayedTotal { get; private set; }
@@ -211,10 +233,8 @@ public sealed class AudioSystem
     private void Record(AudioClip clip, AudioSource? source, Vector3 position, float volume, float pitch, float spatialBlend, bool oneShot)
     {
         PlayedTotal++;
-        int capacity = Math.Max(4, PlayedCapacity);
-        // Sized once to the cap rather than doubled a few times while a level plays.
-        if (_played.Capacity < capacity)
-            _played.Capacity = capacity;
+        // Sized to the cap up front (and by the capacity's setter), never grown while a level plays.
+        int capacity = _playedCapacity;
         if (_played.Count >= capacity)
             _played.RemoveRange(0, capacity / 4);
         _played.Add(new AudioPlay(clip.Name, source, position, volume, pitch, spatialBlend, oneShot, Engine.Time.Time, Engine.Time.FrameCount));

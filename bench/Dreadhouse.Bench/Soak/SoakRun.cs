@@ -1,0 +1,158 @@
+using System.Diagnostics;
+using System.Numerics;
+using System.Text.RegularExpressions;
+using Dreadhouse.App.Hosting;
+using Dreadhouse.Content;
+using Dreadhouse.Engine;
+using Dreadhouse.Engine.Logging;
+using Dreadhouse.Engine.Scenes;
+using Dreadhouse.Game.ads;
+using Dreadhouse.Kit.Ads;
+using Dreadhouse.Kit.Player;
+
+namespace Dreadhouse.Bench.Soak;
+
+/// <summary>
+/// One endurance run: the game set up as the executable sets it up (its scenes, the advert SDK, a progress
+/// store on disk), on the headless host, played by a <see cref="SoakPlayer"/> for a span of game time. It
+/// counts frames, scenes, levels, faults and error lines, and weighs managed memory after full collections.
+/// </summary>
+internal static partial class SoakRun
+{
+    [GeneratedRegex(@"failed: [\w.]*Exception:", RegexOptions.CultureInvariant)]
+    private static partial Regex CaughtException();
+
+    public static SoakStats Play(SoakOptions options)
+    {
+        var stats = new SoakStats();
+        string folder = Path.Combine(Path.GetTempPath(), "dreadhouse-soak", $"{Environment.ProcessId}-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(folder);
+        try
+        {
+            Play(options, folder, stats);
+        }
+        finally
+        {
+            AdsInstaller.Reset();
+            try
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+            catch (IOException)
+            {
+                // A scratch folder left behind in the temp directory harms nothing.
+            }
+        }
+        return stats;
+    }
+
+    private static void Play(SoakOptions options, string folder, SoakStats stats)
+    {
+        using var engine = new GameEngine(new EngineOptions
+        {
+            PrefsPath = Path.Combine(folder, "progress.txt"),
+            LogPath = Path.Combine(folder, "dreadhouse.log"),
+            LogToConsole = false,
+            Seed = options.Seed,
+        });
+        engine.Log.LineWritten += line => CountLine(line, stats);
+        SceneCatalog.Register(engine);
+        AdsInstaller.Install(engine, new AdSettings { InterstitialsEnabled = options.Interstitials });
+        options.Prepare?.Invoke(engine);
+        if (options.LevelUnlock > 0)
+        {
+            engine.Prefs.SetInt("FirstRun", 1);
+            engine.Prefs.SetInt("LevelUnlock", options.LevelUnlock);
+        }
+
+        bool loaded = false;
+        engine.SceneLoaded += scene =>
+        {
+            stats.ScenesEntered++;
+            stats.ScenesSeen.Add(scene.Name);
+            loaded = true;
+        };
+        using var host = new HeadlessHost(engine, options.FramesPerSecond, new Vector2(1280, 720));
+        var player = new SoakPlayer(engine, host, options.Seed, stats);
+        if (!engine.LoadSceneNow(options.StartScene))
+            throw new InvalidOperationException($"there is no scene '{options.StartScene}'");
+        if (options.MeasureMemory)
+            stats.MemoryAtStart = ManagedBytes();
+
+        bool playedALevel = false;
+        long frames = (long)Math.Round(options.GameSeconds * options.FramesPerSecond);
+        var clock = Stopwatch.StartNew();
+        for (long f = 0; f < frames; f++)
+        {
+            loaded = false;
+            player.BeforeFrame();
+            try
+            {
+                if (!host.RunFrame())
+                {
+                    stats.QuitByGame = true;
+                    stats.Frames++;
+                    break;
+                }
+            }
+            catch (Exception ex)
+            {
+                stats.EscapedExceptions++;
+                if (stats.EscapedExceptionTexts.Count < SoakStats.KeptLines)
+                    stats.EscapedExceptionTexts.Add($"frame {f} in '{engine.ActiveSceneName}': {ex}");
+                if (stats.EscapedExceptions >= options.MaxEscapedExceptions)
+                    break;
+            }
+            stats.Frames++;
+            if (!loaded)
+                continue;
+            if (engine.FindComponent<PlayerController>() is not null)
+            {
+                playedALevel = true;
+            }
+            else if (playedALevel && options.MeasureMemory && stats.MemoryScene.Length == 0)
+            {
+                // The first scene after the first level: the same scene is weighed again at the end.
+                stats.MemoryScene = engine.ActiveSceneName;
+                stats.MemoryAfterFirstLevel = ManagedBytes();
+            }
+        }
+        stats.WallSeconds = clock.Elapsed.TotalSeconds;
+        stats.GameSeconds = stats.Frames / (double)options.FramesPerSecond;
+        foreach (string name in engine.Scenes.Names)
+        {
+            if (!stats.ScenesSeen.Contains(name))
+                stats.ScenesNeverEntered.Add(name);
+        }
+        if (options.MeasureMemory && stats.MemoryScene.Length > 0 && !stats.QuitByGame)
+        {
+            engine.LoadSceneNow(stats.MemoryScene);
+            stats.MemoryAtEnd = ManagedBytes();
+        }
+    }
+
+    private static void CountLine(LogLine line, SoakStats stats)
+    {
+        if (line.Level == LogLevel.Warning)
+        {
+            stats.WarningLines++;
+            return;
+        }
+        if (line.Level != LogLevel.Error)
+            return;
+        stats.ErrorLines++;
+        if (CaughtException().IsMatch(line.Message))
+            stats.ScriptExceptions++;
+        if (stats.ErrorTexts.Count < SoakStats.KeptLines)
+            stats.ErrorTexts.Add(line.Message);
+    }
+
+    /// <summary>Managed bytes still reachable after full, compacting collections.</summary>
+    private static long ManagedBytes()
+    {
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        GC.WaitForPendingFinalizers();
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        return GC.GetTotalMemory(forceFullCollection: false);
+    }
+}

@@ -74,6 +74,8 @@ internal sealed class LevelPilot
         _wasWon = _wasLost = _wasDead = false;
         _planFrame = -1;
         _target = null;
+        _props.Clear();
+        _hits.Clear();
         if (player is not null)
             _stats.LevelsEntered++;
     }
@@ -219,6 +221,7 @@ internal sealed class LevelPilot
                 _targetIsCreature = false;
             }
         }
+        _props.Clear();
     }
 
     /// <summary>True when the first thing a ray from the eye meets, past the player's own body, is the target (or nothing before it).</summary>
@@ -234,7 +237,9 @@ internal sealed class LevelPilot
             var t = hit.Collider.Transform;
             if (IsUnder(t, player.Transform))
                 continue;
-            return IsUnder(t, target.Transform) || hit.Distance > distance - 0.3f;
+            bool seen = IsUnder(t, target.Transform) || hit.Distance > distance - 0.3f;
+            _hits.Clear();
+            return seen;
         }
         return true;
     }

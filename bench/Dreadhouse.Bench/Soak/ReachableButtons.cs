@@ -45,6 +45,9 @@ internal sealed class ReachableButtons
             if (Topmost(centre) is null)
                 results.Add(new Candidate(null, gui[i].Label, centre));
         }
+        // Holding on to the elements would keep a scene alive after it is gone, and spoil the memory figures.
+        _hits.Clear();
+        _order.Clear();
     }
 
     private Hit? Topmost(Vector2 point)

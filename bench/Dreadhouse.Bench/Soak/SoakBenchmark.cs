@@ -49,8 +49,11 @@ public sealed class SoakBenchmark : IBenchmark
         report.Add("managed MB at start", stats.MemoryAtStart / 1048576.0, "MB");
         report.Add("managed MB after first level", stats.MemoryAfterFirstLevel / 1048576.0, "MB");
         report.Add("managed MB at end", stats.MemoryAtEnd / 1048576.0, "MB");
-        if (stats.MemoryScene.Length > 0)
+        if (stats.MemorySamples.Count > 1)
+        {
             report.Add("memory growth after first level", stats.MemoryGrowthPercent, "%", 5);
+            report.Add("memory growth over second half", stats.MemoryGrowthSecondHalfPercent, "%", 5);
+        }
         return report;
     }
 
@@ -60,7 +63,10 @@ public sealed class SoakBenchmark : IBenchmark
         if (stats.ScenesNeverEntered.Count > 0)
             Console.WriteLine($"scenes never entered: {string.Join(", ", stats.ScenesNeverEntered)}");
         if (stats.MemoryScene.Length > 0)
-            Console.WriteLine($"memory weighed on entering '{stats.MemoryScene}' after the first level and again at the end");
+        {
+            Console.WriteLine($"managed memory on each visit to '{stats.MemoryScene}' after the first level (game s: MB): "
+                + string.Join(", ", stats.MemorySamples.Select(s => $"{s.Seconds:0}: {s.Bytes / 1048576.0:0.00}")));
+        }
         Console.WriteLine("clicks: " + string.Join(", ", stats.ClicksByHandler.Select(kv => $"{kv.Key} {kv.Value}")));
         foreach (string e in stats.EscapedExceptionTexts)
             Console.WriteLine("escaped: " + e);

@@ -48,6 +48,16 @@ internal sealed class SoakPlayer
 
     private int Fps => _host.FramesPerSecond;
 
+    /// <summary>Drops every hold on the scene and lets go of the input: the run is over.</summary>
+    public void Stop()
+    {
+        _pilot.Enter(null);
+        _player = null;
+        _candidates.Clear();
+        _least.Clear();
+        _engine.Input.ReleaseAll();
+    }
+
     private void OnSceneLoaded(Scene scene) => _sceneChanged = true;
 
     /// <summary>Sets this frame's input; call before each frame.</summary>
@@ -117,6 +127,8 @@ internal sealed class SoakPlayer
         }
         _idleSince = -1;
         var pick = _random.NextDouble() < 0.7 ? LeastPressed() : _candidates[_random.Next(_candidates.Count)];
+        _candidates.Clear();
+        _least.Clear();
         Press(pick);
     }
 

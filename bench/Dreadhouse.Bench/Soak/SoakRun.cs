@@ -77,9 +77,9 @@ internal static partial class SoakRun
         if (!engine.LoadSceneNow(options.StartScene))
             throw new InvalidOperationException($"there is no scene '{options.StartScene}'");
         if (options.MeasureMemory)
-            stats.MemoryAtStart = ManagedBytes();
+            stats.MemoryAtStart = MemoryWatch.ManagedBytes();
 
-        bool playedALevel = false;
+        var memory = new MemoryWatch();
         long frames = (long)Math.Round(options.GameSeconds * options.FramesPerSecond);
         var clock = Stopwatch.StartNew();
         for (long f = 0; f < frames; f++)
@@ -104,18 +104,11 @@ internal static partial class SoakRun
                     break;
             }
             stats.Frames++;
-            if (!loaded)
+            if (!options.MeasureMemory)
                 continue;
-            if (engine.FindComponent<PlayerController>() is not null)
-            {
-                playedALevel = true;
-            }
-            else if (playedALevel && options.MeasureMemory && stats.MemoryScene.Length == 0)
-            {
-                // The first scene after the first level: the same scene is weighed again at the end.
-                stats.MemoryScene = engine.ActiveSceneName;
-                stats.MemoryAfterFirstLevel = ManagedBytes();
-            }
+            if (loaded)
+                memory.SceneOpened(engine.ActiveSceneName, engine.FindComponent<PlayerController>() is not null);
+            memory.FrameRan(engine, stats.Frames / (double)options.FramesPerSecond);
         }
         stats.WallSeconds = clock.Elapsed.TotalSeconds;
         stats.GameSeconds = stats.Frames / (double)options.FramesPerSecond;
@@ -124,10 +117,16 @@ internal static partial class SoakRun
             if (!stats.ScenesSeen.Contains(name))
                 stats.ScenesNeverEntered.Add(name);
         }
-        if (options.MeasureMemory && stats.MemoryScene.Length > 0 && !stats.QuitByGame)
+        if (options.MeasureMemory && memory.Scene.Length > 0 && !stats.QuitByGame)
         {
-            engine.LoadSceneNow(stats.MemoryScene);
-            stats.MemoryAtEnd = ManagedBytes();
+            // Once more at the end, from wherever the run stopped.
+            player.Stop();
+            engine.LoadSceneNow(memory.Scene);
+            memory.SceneOpened(memory.Scene, isLevel: false);
+            for (int i = 0; i < MemoryWatch.SettleFrames && host.RunFrame(); i++)
+                memory.FrameRan(engine, stats.GameSeconds);
+            stats.MemoryScene = memory.Scene;
+            stats.MemorySamples.AddRange(memory.Samples);
         }
     }
 
@@ -145,14 +144,5 @@ internal static partial class SoakRun
             stats.ScriptExceptions++;
         if (stats.ErrorTexts.Count < SoakStats.KeptLines)
             stats.ErrorTexts.Add(line.Message);
-    }
-
-    /// <summary>Managed bytes still reachable after full, compacting collections.</summary>
-    private static long ManagedBytes()
-    {
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
-        GC.WaitForPendingFinalizers();
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
-        return GC.GetTotalMemory(forceFullCollection: false);
     }
 }

@@ -39,15 +39,36 @@ internal sealed class SoakStats
     /// <summary>True when the game itself asked to quit (a quit button the player never presses is reached some other way).</summary>
     public bool QuitByGame { get; set; }
 
-    /// <summary>Managed bytes after a full collection: with the title up, after the first level (the map menu), at the end (the same scene).</summary>
+    /// <summary>Managed bytes after full collections with the first scene up.</summary>
     public long MemoryAtStart { get; set; }
-    public long MemoryAfterFirstLevel { get; set; }
-    public long MemoryAtEnd { get; set; }
+
+    /// <summary>The scene weighed each time it opens after the first level (see <see cref="MemoryWatch"/>); the last weighing is at the end.</summary>
     public string MemoryScene { get; set; } = "";
+
+    public List<(double Seconds, long Bytes)> MemorySamples { get; } = new();
+
+    public long MemoryAfterFirstLevel => MemorySamples.Count > 0 ? MemorySamples[0].Bytes : 0;
+    public long MemoryAtEnd => MemorySamples.Count > 1 ? MemorySamples[^1].Bytes : 0;
 
     /// <summary>Growth from after the first level to the end, in percent; 0 when there was no first level.</summary>
     public double MemoryGrowthPercent =>
-        MemoryAfterFirstLevel > 0 ? (MemoryAtEnd - MemoryAfterFirstLevel) * 100.0 / MemoryAfterFirstLevel : 0;
+        MemorySamples.Count > 1 ? (MemoryAtEnd - MemoryAfterFirstLevel) * 100.0 / MemoryAfterFirstLevel : 0;
+
+    /// <summary>
+    /// Growth over the second half of the run, in percent: what first meetings with content (sounds synthesised
+    /// once, lists grown to their largest scene) cannot explain.
+    /// </summary>
+    public double MemoryGrowthSecondHalfPercent
+    {
+        get
+        {
+            if (MemorySamples.Count < 2)
+                return 0;
+            double half = MemorySamples[^1].Seconds / 2;
+            var mid = MemorySamples.Find(s => s.Seconds >= half);
+            return mid.Bytes > 0 ? (MemoryAtEnd - mid.Bytes) * 100.0 / mid.Bytes : 0;
+        }
+    }
 
     public int Clicked(string handler)
     {

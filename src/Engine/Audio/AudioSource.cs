@@ -109,4 +109,6 @@ public sealed class AudioSource : Component
     }
 
     private protected override void OnEngineDeactivate() => Stop();
+
+    private protected override void OnEngineDestroy() => EngineOrNull?.Audio.ForgetSource();
 }

@@ -24,6 +24,7 @@ public sealed class AudioSystem
     private int _playedCapacity = DefaultPlayedCapacity;
     private long _nextVoiceId = 1;
     private bool _warnedFull;
+    private bool _sourcesDestroyed;
 
     public AudioSystem(GameEngine engine)
     {
@@ -39,7 +40,10 @@ public sealed class AudioSystem
     /// <summary>Every voice playing now, oldest first.</summary>
     public IReadOnlyList<AudioVoice> Voices => _voices;
 
-    /// <summary>Sounds started, oldest first; the oldest quarter is dropped when <see cref="PlayedCapacity"/> is reached.</summary>
+    /// <summary>
+    /// Sounds started, oldest first; the oldest quarter is dropped when <see cref="PlayedCapacity"/> is reached.
+    /// A record outlives its source: once the source is destroyed, the record's <see cref="AudioPlay.Source"/> is null.
+    /// </summary>
     public IReadOnlyList<AudioPlay> Played => _played;
 
     public int PlayedCapacity
@@ -135,6 +139,23 @@ public sealed class AudioSystem
         }
     }
 
+    /// <summary>A source was destroyed: its records let go of it at the end of the frame.</summary>
+    internal void ForgetSource() => _sourcesDestroyed = true;
+
+    // A record holding a destroyed source would keep the source's whole object tree, and through it the
+    // scene it came from, alive for as long as the record lasts.
+    private void ForgetDestroyedSources()
+    {
+        if (!_sourcesDestroyed)
+            return;
+        _sourcesDestroyed = false;
+        for (int i = 0; i < _played.Count; i++)
+        {
+            if (_played[i].Source is { DestroyRan: true })
+                _played[i] = _played[i] with { Source = null };
+        }
+    }
+
     internal void AddListener(AudioListener listener)
     {
         _listeners.Remove(listener);
@@ -146,6 +167,7 @@ public sealed class AudioSystem
     /// <summary>Moves every playhead on by this frame's real time; ends the sounds that ran out.</summary>
     public void Update()
     {
+        ForgetDestroyedSources();
         float dt = Engine.Time.UnscaledDeltaTime;
         bool paused = Engine.Time.TimeScale <= 0f;
         for (int i = _voices.Count - 1; i >= 0; i--)
@@ -191,6 +213,7 @@ public sealed class AudioSystem
             if (_listeners[i].Owner.IsDestroyed)
                 _listeners.RemoveAt(i);
         }
+        ForgetDestroyedSources();
     }
 
     private AudioVoice? TakeVoice()

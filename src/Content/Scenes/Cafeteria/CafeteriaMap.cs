@@ -26,7 +26,7 @@ public sealed class CafeteriaMap : LevelMap
     public override int MapNumber => 3;
     public override Vector3 PlayerStart => new(0f, 0.1f, 11f);
 
-    public override MapMood Mood => new(new Color(0.08f, 0.06f, 0.05f), new Color(0.03f, 0.02f, 0.02f), 0.05f);
+    public override MapMood Mood => new(new Color(0.12f, 0.09f, 0.075f), new Color(0.03f, 0.02f, 0.02f), 0.05f);
 
     /// <summary>Centres of the long tables (each with a bench either side), clear of the middle aisle.</summary>
     public static readonly Vector2[] Tables =

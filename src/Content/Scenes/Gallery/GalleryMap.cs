@@ -26,7 +26,7 @@ public sealed class GalleryMap : LevelMap
     public override int MapNumber => 4;
     public override Vector3 PlayerStart => new(0f, 0.1f, 12f);
 
-    public override MapMood Mood => new(new Color(0.055f, 0.05f, 0.06f), new Color(0.02f, 0.02f, 0.025f), 0.045f);
+    public override MapMood Mood => new(new Color(0.1f, 0.09f, 0.1f), new Color(0.02f, 0.02f, 0.025f), 0.045f);
 
     public override IReadOnlyList<MapArea> Areas { get; } = new MapArea[]
     {

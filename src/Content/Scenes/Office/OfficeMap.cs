@@ -24,7 +24,7 @@ public sealed class OfficeMap : LevelMap
     public override int MapNumber => 1;
     public override Vector3 PlayerStart => new(0f, 0.1f, 8f);
 
-    public override MapMood Mood => new(new Color(0.06f, 0.065f, 0.08f), new Color(0.02f, 0.025f, 0.03f), 0.05f);
+    public override MapMood Mood => new(new Color(0.1f, 0.105f, 0.12f), new Color(0.02f, 0.025f, 0.03f), 0.05f);
 
     public override IReadOnlyList<MapArea> Areas { get; } = new MapArea[]
     {

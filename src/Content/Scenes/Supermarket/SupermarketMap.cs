@@ -25,7 +25,7 @@ public sealed class SupermarketMap : LevelMap
     public override int MapNumber => 2;
     public override Vector3 PlayerStart => new(0f, 0.1f, 12.5f);
 
-    public override MapMood Mood => new(new Color(0.07f, 0.07f, 0.08f), new Color(0.03f, 0.03f, 0.035f), 0.04f);
+    public override MapMood Mood => new(new Color(0.11f, 0.11f, 0.12f), new Color(0.03f, 0.03f, 0.035f), 0.04f);
 
     /// <summary>The shelving units' centre lines (x); each runs from z -9 to 3.</summary>
     public static readonly float[] ShelfLines = { -16f, -11.5f, -7f, -2.5f, 2.5f, 7f, 11.5f, 16f };

@@ -119,6 +119,39 @@ public class MapScenesTests
             Assert.True(closest[i] <= 2.5f, $"{map.SceneName}: the {creatures[i].Owner.Name} from {farthest.Owner.Name} got no closer than {closest[i]:0.0} m");
     }
 
+    /// <summary>Half a minute of the level's real wave: the creatures come in and no script fails along the way.</summary>
+    [Theory]
+    [MemberData(nameof(MapsAndFirstLevels))]
+    public void The_wave_comes_in_and_plays_without_a_fault(int mapNumber, int level)
+    {
+        var map = MapOf(mapNumber);
+        using var engine = MapHarness.Engine(("Map", mapNumber), ("Level", level + 8));
+        engine.LoadSceneNow(map.SceneName);
+        engine.RunSeconds(30f, 1f / 30f);
+
+        var director = engine.FindComponent<WaveManager>()!;
+        int spawned = 0, inside = 0;
+        foreach (var spawner in director.NpcSpawners)
+        {
+            spawned += spawner.spawnedCount;
+            foreach (var npc in spawner.spawnedNpcs)
+            {
+                var p = npc.Transform.Position;
+                foreach (var area in map.Areas)
+                {
+                    if (p.X > area.X0 && p.X < area.X1 && p.Z > area.Z0 && p.Z < area.Z1)
+                    {
+                        inside++;
+                        break;
+                    }
+                }
+            }
+        }
+        Assert.True(spawned >= director.NpcSpawners.Count, $"{map.SceneName}: {spawned} creatures in 30 s");
+        Assert.True(inside > 0, $"{map.SceneName}: no creature got inside");
+        Assert.Equal(0, engine.Log.ErrorCount);
+    }
+
     [Fact]
     public void A_free_mode_level_opens_its_panel_runs_no_timer_and_sends_every_door_in()
     {

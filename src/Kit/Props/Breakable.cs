@@ -38,6 +38,8 @@ public class Breakable : GameScript, IBreakableReceiver
         hitPoints -= damage;
         if (hitPoints > 0f || broken)
             return;
+        // Marked before the break runs: a blast set off by this break may hit the prop again.
+        broken = true;
         if (breakParticles is not null)
         {
             breakParticles.EmissionEnabled = true;
@@ -45,7 +47,6 @@ public class Breakable : GameScript, IBreakableReceiver
         }
         PlayBreakSound();
         StartExplosion();
-        broken = true;
     }
 
     /// <summary>Breaks the prop: attached explosives go off, the debris is left behind and the prop goes.</summary>

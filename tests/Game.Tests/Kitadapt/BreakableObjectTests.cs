@@ -15,6 +15,12 @@ public class BreakableObjectTests
         public void Explode() => Explosions++;
     }
 
+    /// <summary>An attached charge whose blast hits the prop it sits on.</summary>
+    private sealed class SelfHittingCharge : GameScript
+    {
+        public void Explode() => Owner.Parent!.GetComponent<BreakableObject>()!.ApplyDamage(1000f);
+    }
+
     private static (GameEngine Engine, LevelRig Rig, BreakableObject Prop, ExplosiveChild Charge) Prop(float sloMo, params (string, int)[] keys)
     {
         LevelRig rig = null!;
@@ -113,6 +119,22 @@ public class BreakableObjectTests
             prop.ApplyDamage(150f);
             Assert.Equal(700, engine.Key("Gold"));
             Assert.InRange(engine.Key("GoldLevel"), 50, 150);
+        }
+    }
+
+    [Fact]
+    public void A_blast_of_its_own_break_does_not_break_the_prop_twice()
+    {
+        var (engine, _, prop, _) = Prop(0f, ("GoldLevel", 0));
+        using (engine)
+        {
+            prop.SceneObject.CreateChild("SelfCharge").AddComponent<SelfHittingCharge>();
+            engine.Run(1);
+
+            prop.ApplyDamage(5000f);
+            engine.Run(1);
+
+            Assert.Contains(engine.Key("GoldLevel"), new[] { 50, 100, 150 });
         }
     }
 }

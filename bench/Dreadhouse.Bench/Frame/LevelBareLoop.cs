@@ -1,0 +1,303 @@
+using System.Numerics;
+using Dreadhouse.Engine.Raylib;
+using Dreadhouse.Engine.Rendering;
+using Raylib_cs;
+using EngineColor = Dreadhouse.Engine.UI.Color;
+using EngineMaterial = Dreadhouse.Engine.Rendering.Material;
+using EngineMesh = Dreadhouse.Engine.Rendering.Mesh;
+using RL = Raylib_cs.Raylib;
+
+namespace Dreadhouse.Bench.Frame;
+
+/// <summary>
+/// The yardstick for a level: its snapshot drawn straight with Raylib-cs, with the game's lit shader and filter
+/// shaders, the lights chosen as the host chooses them, one instanced draw per mesh and surface, the filter
+/// passes through two screen-sized targets, then the canvas rectangles and texts. No engine in between.
+/// </summary>
+internal sealed unsafe class LevelBareLoop : IDisposable
+{
+    private sealed class Draw
+    {
+        public Raylib_cs.Mesh Mesh;
+        public Texture2D Texture;
+        public Raylib_cs.Color Color;
+        public Vector3 Emission;
+        public int Unlit;
+        public Matrix4x4[] Transforms = [];
+    }
+
+    private readonly LevelSnapshot _shot;
+    private readonly List<Draw> _opaque = new();
+    private readonly List<Draw> _blended = new();
+    private readonly List<Raylib_cs.Shader> _filters = new();
+    private readonly List<int> _filterTime = new();
+    private readonly Dictionary<EngineMesh, Raylib_cs.Mesh> _meshes = new();
+    private readonly Dictionary<TextureData, Texture2D> _textures = new();
+    private readonly List<(Rectangle Rect, Raylib_cs.Color Color)> _panels = new();
+    private readonly List<(byte[] Text, Vector2 At, int Size, Raylib_cs.Color Color)> _texts = new();
+    private readonly Vector3[] _lightPos = new Vector3[RenderWorld.MaxLights];
+    private readonly Vector3[] _lightDir = new Vector3[RenderWorld.MaxLights];
+    private readonly Vector3[] _lightColor = new Vector3[RenderWorld.MaxLights];
+    private readonly float[] _lightRange = new float[RenderWorld.MaxLights];
+    private readonly float[] _lightCone = new float[RenderWorld.MaxLights];
+    private int _lightCount;
+    private Vector3 _sunDir = -Vector3.UnitY, _sunColor;
+    private Raylib_cs.Material _material;
+    private Raylib_cs.Shader _lit;
+    private RenderTexture2D _a, _b;
+    private Texture2D _white;
+    private int _emission, _unlit, _flipV, _viewPos, _ambient, _dirDir, _dirColor, _count, _pos, _dir, _color, _range, _cone, _fogMode, _fogColor, _fogParams;
+    private float _time;
+
+    public LevelBareLoop(LevelSnapshot shot) => _shot = shot;
+
+    public void Load()
+    {
+        var sources = new ShaderSources();
+        _lit = RL.LoadShaderFromMemory(sources.Read("lit.vs")!, sources.Read("lit.fs")!);
+        _lit.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(_lit, "instanceTransform");
+        _emission = RL.GetShaderLocation(_lit, "emission");
+        _unlit = RL.GetShaderLocation(_lit, "unlit");
+        _flipV = RL.GetShaderLocation(_lit, "flipV");
+        _viewPos = RL.GetShaderLocation(_lit, "viewPos");
+        _ambient = RL.GetShaderLocation(_lit, "ambient");
+        _dirDir = RL.GetShaderLocation(_lit, "dirDirection");
+        _dirColor = RL.GetShaderLocation(_lit, "dirColor");
+        _count = RL.GetShaderLocation(_lit, "lightCount");
+        _pos = RL.GetShaderLocation(_lit, "lightPosition");
+        _dir = RL.GetShaderLocation(_lit, "lightDirection");
+        _color = RL.GetShaderLocation(_lit, "lightColor");
+        _range = RL.GetShaderLocation(_lit, "lightRange");
+        _cone = RL.GetShaderLocation(_lit, "lightCosCone");
+        _fogMode = RL.GetShaderLocation(_lit, "fogMode");
+        _fogColor = RL.GetShaderLocation(_lit, "fogColor");
+        _fogParams = RL.GetShaderLocation(_lit, "fogParams");
+        _material = RL.LoadMaterialDefault();
+        _material.Shader = _lit;
+        var white = RL.GenImageColor(1, 1, Raylib_cs.Color.White);
+        _white = RL.LoadTextureFromImage(white);
+        RL.UnloadImage(white);
+
+        foreach (var g in _shot.Opaque)
+            _opaque.Add(DrawOf(g.Mesh, g.Material, g.Worlds));
+        foreach (var (mesh, material, world) in _shot.Blended)
+            _blended.Add(DrawOf(mesh, material, [world]));
+        foreach (string name in _shot.FilterShaders)
+        {
+            string? fs = sources.Read(ShaderSources.FilterPath(name));
+            var shader = RL.LoadShaderFromMemory(sources.Read("filter.vs")!, fs ?? sources.Read(ShaderSources.FilterPath("Copy")));
+            _filters.Add(shader);
+            _filterTime.Add(RL.GetShaderLocation(shader, "time"));
+        }
+        if (_filters.Count > 0)
+        {
+            _a = RL.LoadRenderTexture(RL.GetScreenWidth(), RL.GetScreenHeight());
+            _b = RL.LoadRenderTexture(RL.GetScreenWidth(), RL.GetScreenHeight());
+        }
+        foreach (var (rect, color) in _shot.Panels)
+            _panels.Add((new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), ToRaylib(color)));
+        foreach (var (rect, text, size, color) in _shot.Texts)
+            _texts.Add((GameFont.Utf8Z(text), new Vector2(rect.X, rect.Y + (rect.Height - size) / 2f), size, ToRaylib(color)));
+        ChooseLights();
+    }
+
+    private Draw DrawOf(EngineMesh mesh, EngineMaterial material, List<Matrix4x4> worlds)
+    {
+        if (!_meshes.TryGetValue(mesh, out var m))
+            _meshes[mesh] = m = Upload(mesh);
+        var d = new Draw
+        {
+            Mesh = m,
+            Texture = material.MainTexture is TextureData data ? TextureOf(data) : _white,
+            Color = ToRaylib(material.Color),
+            Emission = new Vector3(material.EmissionColor.R, material.EmissionColor.G, material.EmissionColor.B),
+            Unlit = material.Shader == Dreadhouse.Engine.Rendering.Shader.Unlit || material.Shader == Dreadhouse.Engine.Rendering.Shader.Particles ? 1 : 0,
+            Transforms = new Matrix4x4[worlds.Count],
+        };
+        for (int i = 0; i < worlds.Count; i++)
+            d.Transforms[i] = Matrix4x4.Transpose(worlds[i]);
+        return d;
+    }
+
+    private Texture2D TextureOf(TextureData data)
+    {
+        if (_textures.TryGetValue(data, out var known))
+            return known;
+        Texture2D tex;
+        fixed (byte* p = data.Pixels)
+        {
+            var img = new Image { Data = p, Width = data.Width, Height = data.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            tex = RL.LoadTextureFromImage(img);
+        }
+        if (!data.PointFilter)
+        {
+            RL.GenTextureMipmaps(ref tex);
+            RL.SetTextureFilter(tex, TextureFilter.Trilinear);
+        }
+        RL.SetTextureWrap(tex, TextureWrap.Repeat);
+        _textures[data] = tex;
+        return tex;
+    }
+
+    private static Raylib_cs.Mesh Upload(EngineMesh mesh)
+    {
+        // Unindexed, so any size goes up with 16-bit raylib.
+        int n = mesh.Indices.Count;
+        var m = new Raylib_cs.Mesh(n, mesh.TriangleCount);
+        m.AllocVertices();
+        m.AllocNormals();
+        m.AllocTexCoords();
+        var v = m.VerticesAs<float>();
+        var nn = m.NormalsAs<float>();
+        var t = m.TexCoordsAs<float>();
+        for (int i = 0; i < n; i++)
+        {
+            int s = mesh.Indices[i];
+            v[i * 3] = mesh.Vertices[s].X; v[i * 3 + 1] = mesh.Vertices[s].Y; v[i * 3 + 2] = mesh.Vertices[s].Z;
+            nn[i * 3] = mesh.Normals[s].X; nn[i * 3 + 1] = mesh.Normals[s].Y; nn[i * 3 + 2] = mesh.Normals[s].Z;
+            t[i * 2] = mesh.Uvs[s].X; t[i * 2 + 1] = mesh.Uvs[s].Y;
+        }
+        RL.UploadMesh(ref m, false);
+        return m;
+    }
+
+    /// <summary>The brightest directional light and the local lights nearest the eye, as many as the quality level draws.</summary>
+    private void ChooseLights()
+    {
+        var world = _shot.World;
+        Light? sun = null;
+        var local = new List<(float Score, Light Light)>();
+        for (int i = 0; i < world.Lights.Count; i++)
+        {
+            var l = world.Lights[i];
+            if (l.Intensity <= 0f)
+                continue;
+            if (l.Type == LightType.Directional)
+            {
+                if (sun is null || l.Intensity > sun.Intensity)
+                    sun = l;
+                continue;
+            }
+            local.Add((Vector3.Distance(l.Transform.Position, _shot.Eye) - l.Range, l));
+        }
+        local.Sort((a, b) => a.Score.CompareTo(b.Score));
+        if (sun is not null)
+        {
+            _sunDir = Vector3.Normalize(sun.Direction);
+            _sunColor = new Vector3(sun.Color.R, sun.Color.G, sun.Color.B) * sun.Intensity;
+        }
+        _lightCount = Math.Min(local.Count, world.LocalLightBudget);
+        for (int k = 0; k < _lightCount; k++)
+        {
+            var l = local[k].Light;
+            _lightPos[k] = l.Transform.Position;
+            _lightDir[k] = Vector3.Normalize(l.Direction);
+            _lightColor[k] = new Vector3(l.Color.R, l.Color.G, l.Color.B) * l.Intensity;
+            _lightRange[k] = MathF.Max(0.01f, l.Range);
+            _lightCone[k] = l.Type == LightType.Spot ? MathF.Cos(Math.Clamp(l.SpotAngle, 1f, 179f) * MathF.PI / 360f) : -2f;
+        }
+    }
+
+    public void Frame()
+    {
+        _time += 1f / 60f;
+        var world = _shot.World;
+        var cam = new Camera3D(_shot.Eye, _shot.Eye + _shot.Forward, _shot.Up, _shot.FieldOfView, CameraProjection.Perspective);
+        RL.BeginDrawing();
+        RL.ClearBackground(Raylib_cs.Color.Black);
+        bool filtered = _filters.Count > 0;
+        if (filtered)
+            RL.BeginTextureMode(_a);
+        RL.ClearBackground(ToRaylib(_shot.Background));
+        Rlgl.SetClipPlanes(MathF.Max(0.001f, _shot.Near), MathF.Max(_shot.Near + 0.01f, _shot.Far));
+        RL.BeginMode3D(cam);
+        RL.SetShaderValue(_lit, _viewPos, _shot.Eye, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(_lit, _ambient, new Vector3(world.AmbientLight.R, world.AmbientLight.G, world.AmbientLight.B), ShaderUniformDataType.Vec3);
+        int fog = !world.FogEnabled ? 0 : world.FogMode switch { FogMode.Linear => 1, FogMode.Exponential => 2, _ => 3 };
+        RL.SetShaderValue(_lit, _fogMode, fog, ShaderUniformDataType.Int);
+        RL.SetShaderValue(_lit, _fogColor, new Vector3(world.FogColor.R, world.FogColor.G, world.FogColor.B), ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(_lit, _fogParams, new Vector3(world.FogDensity, world.FogStart, world.FogEnd), ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(_lit, _dirDir, _sunDir, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(_lit, _dirColor, _sunColor, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(_lit, _count, _lightCount, ShaderUniformDataType.Int);
+        if (_lightCount > 0)
+        {
+            RL.SetShaderValueV(_lit, _pos, _lightPos, ShaderUniformDataType.Vec3, _lightCount);
+            RL.SetShaderValueV(_lit, _dir, _lightDir, ShaderUniformDataType.Vec3, _lightCount);
+            RL.SetShaderValueV(_lit, _color, _lightColor, ShaderUniformDataType.Vec3, _lightCount);
+            RL.SetShaderValueV(_lit, _range, _lightRange, ShaderUniformDataType.Float, _lightCount);
+            RL.SetShaderValueV(_lit, _cone, _lightCone, ShaderUniformDataType.Float, _lightCount);
+        }
+        foreach (var d in _opaque)
+            Submit(d);
+        Rlgl.DisableDepthMask();
+        foreach (var d in _blended)
+            Submit(d);
+        Rlgl.EnableDepthMask();
+        RL.EndMode3D();
+        if (filtered)
+        {
+            RL.EndTextureMode();
+            var source = _a;
+            for (int i = 0; i < _filters.Count; i++)
+            {
+                bool last = i == _filters.Count - 1;
+                var destination = source.Id == _a.Id ? _b : _a;
+                if (!last)
+                    RL.BeginTextureMode(destination);
+                RL.BeginShaderMode(_filters[i]);
+                if (_filterTime[i] >= 0)
+                    RL.SetShaderValue(_filters[i], _filterTime[i], _time, ShaderUniformDataType.Float);
+                RL.DrawTexturePro(source.Texture, new Rectangle(0, 0, source.Texture.Width, -source.Texture.Height),
+                    new Rectangle(0, 0, RL.GetScreenWidth(), RL.GetScreenHeight()), Vector2.Zero, 0f, Raylib_cs.Color.White);
+                RL.EndShaderMode();
+                if (!last)
+                {
+                    RL.EndTextureMode();
+                    source = destination;
+                }
+            }
+        }
+        foreach (var (rect, color) in _panels)
+            RL.DrawRectangleRec(rect, color);
+        var font = RL.GetFontDefault();
+        foreach (var (text, at, size, color) in _texts)
+        {
+            fixed (byte* p = text)
+                RL.DrawTextEx(font, (sbyte*)p, at, size, 1f, color);
+        }
+        RL.EndDrawing();
+    }
+
+    private void Submit(Draw d)
+    {
+        var map = &_material.Maps[(int)MaterialMapIndex.Albedo];
+        map->Color = d.Color;
+        map->Texture = d.Texture;
+        RL.SetShaderValue(_lit, _emission, d.Emission, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(_lit, _unlit, d.Unlit, ShaderUniformDataType.Int);
+        RL.SetShaderValue(_lit, _flipV, 0, ShaderUniformDataType.Int);
+        RL.DrawMeshInstanced(d.Mesh, _material, d.Transforms, d.Transforms.Length);
+    }
+
+    private static Raylib_cs.Color ToRaylib(EngineColor c) => new(
+        (byte)Math.Clamp((int)(c.R * 255f + 0.5f), 0, 255),
+        (byte)Math.Clamp((int)(c.G * 255f + 0.5f), 0, 255),
+        (byte)Math.Clamp((int)(c.B * 255f + 0.5f), 0, 255),
+        (byte)Math.Clamp((int)(c.A * 255f + 0.5f), 0, 255));
+
+    public void Dispose()
+    {
+        foreach (var f in _filters)
+            RL.UnloadShader(f);
+        if (_filters.Count > 0)
+        {
+            RL.UnloadRenderTexture(_a);
+            RL.UnloadRenderTexture(_b);
+        }
+        foreach (var t in _textures.Values)
+            RL.UnloadTexture(t);
+        RL.UnloadTexture(_white);
+        RL.UnloadShader(_lit);
+    }
+}

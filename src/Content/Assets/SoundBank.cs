@@ -11,7 +11,15 @@ public sealed class SoundBank
     private readonly Dictionary<string, AudioClip> _made = new(StringComparer.Ordinal);
     private readonly object _gate = new();
 
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<int, SoundBank> Shared = new();
+
     public SoundBank(int seed = 1) => Seed = seed;
+
+    /// <summary>
+    /// One bank per seed for the whole process: a level rebuilt on retry reuses the sounds it made
+    /// the first time instead of synthesising them again.
+    /// </summary>
+    public static SoundBank ForSeed(int seed) => Shared.GetOrAdd(seed, static s => new SoundBank(s));
 
     public int Seed { get; }
 

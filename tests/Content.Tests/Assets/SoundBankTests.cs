@@ -71,6 +71,9 @@ public sealed class SoundBankTests
         Assert.False(Bank.Get("explosion").Samples.SequenceEqual(other.Get("explosion").Samples));
         Assert.False(Bank.Get("pistol_shot").Samples.SequenceEqual(Bank.Get("rifle_shot").Samples));
         Assert.Same(Bank.Get("footstep"), Bank.Get("footstep"));
+        // Scenes share one bank per seed, so a rebuilt level makes nothing again.
+        Assert.Same(SoundBank.ForSeed(7).Get("footstep"), SoundBank.ForSeed(7).Get("footstep"));
+        Assert.NotSame(SoundBank.ForSeed(7), SoundBank.ForSeed(8));
     }
 
     [Fact]

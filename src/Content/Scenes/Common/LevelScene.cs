@@ -25,7 +25,7 @@ public static class LevelScene
         int level = engine.Prefs.GetInt(ProgressKeys.Level);
         bool freeMode = engine.Prefs.GetInt(ProgressKeys.FreeMode) == 1;
         var plan = MapWaves.For(level, freeMode, map.Entrances.Count);
-        var sounds = new SoundBank(map.SoundSeed);
+        var sounds = SoundBank.ForSeed(map.SoundSeed);
 
         // A fine grid and a slim agent, so every doorway and aisle stays a way through.
         var nav = engine.Navigation.Settings;

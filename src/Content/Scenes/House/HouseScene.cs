@@ -33,7 +33,7 @@ public static class HouseScene
         int level = engine.Prefs.GetInt(ProgressKeys.Level);
         bool freeMode = engine.Prefs.GetInt(ProgressKeys.FreeMode) == 1;
         var plan = HouseWaves.For(freeMode ? HouseWaves.FreeModeLevel : level);
-        var sounds = new SoundBank(7);
+        var sounds = SoundBank.ForSeed(7);
 
         SetMood(engine.Rendering);
         HouseLayout.Build(scene);

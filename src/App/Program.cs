@@ -5,6 +5,7 @@ using Dreadhouse.App.Hosting;
 using Dreadhouse.App.Scripting;
 using Dreadhouse.App.Settings;
 using Dreadhouse.Content;
+using Dreadhouse.Content.Hud.Panels;
 using Dreadhouse.Content.Scenes.Options;
 using Dreadhouse.Engine;
 using Dreadhouse.Engine.Logging;
@@ -86,6 +87,7 @@ public static class Program
         controls.Apply(settings.Player);
         var keeper = new SettingsKeeper(settingsPath, fileSettings, settings, engine.Log.Warning);
         controls.Changed += player => keeper.Save(player);
+        PauseLinks.Use(engine, settings.Links);
         SceneCatalog.Register(engine);
         AdsInstaller.Install(engine, new AdSettings
         {

@@ -1,3 +1,4 @@
+using Dreadhouse.Content.Hud.Panels;
 using Dreadhouse.Kit.Controls;
 
 namespace Dreadhouse.App.Settings;
@@ -41,4 +42,7 @@ public sealed record GameSettings
 
     /// <summary>Pay rewarded videos out at once, without showing them.</summary>
     public bool SimulateRewards { get; init; }
+
+    /// <summary>The pause menu's privacy, rate and more links; the shipped ones unless the file names others.</summary>
+    public PauseLinks Links { get; init; } = PauseLinks.Shipped;
 }

@@ -1,5 +1,7 @@
 using System.Globalization;
 using Dreadhouse.App.CommandLine;
+using Dreadhouse.Content.Hud.Panels;
+using Dreadhouse.Engine.Platform;
 using Dreadhouse.Kit.Controls;
 
 namespace Dreadhouse.App.Settings;
@@ -42,6 +44,9 @@ internal static class SettingKeys
             Number("volume", AudioOptions.VolumeRange, s => s.Volume, (s, v) => s with { Volume = v }),
             Flag("interstitials", s => s.Interstitials, (s, v) => s with { Interstitials = v }),
             Flag("simulate_rewards", s => s.SimulateRewards, (s, v) => s with { SimulateRewards = v }),
+            Link("privacy_url", l => l.Privacy, (l, v) => l with { Privacy = v }),
+            Link("rate_url", l => l.Rate, (l, v) => l with { Rate = v }),
+            Link("more_url", l => l.More, (l, v) => l with { More = v }),
 
             Number("mouse_sensitivity", ControlOptions.SensitivityRange, s => s.Player.Controls.MouseSensitivity, (s, v) => Controls(s, c => c with { MouseSensitivity = v })),
             Number("zoom_sensitivity", ControlOptions.ZoomSensitivityRange, s => s.Player.Controls.ZoomSensitivity, (s, v) => Controls(s, c => c with { ZoomSensitivity = v })),
@@ -114,6 +119,13 @@ internal static class SettingKeys
             float.TryParse(text, NumberStyles.AllowDecimalPoint | NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out float v) && range.Contains(v)
                 ? SettingRead.Ok(set(s, v))
                 : SettingRead.Bad($"{name} wants {Text(range.Min)}..{Text(range.Max)}, not '{text}'"));
+
+    // Only what the platform's opener would take: an absolute http or https address.
+    private static SettingKey Link(string name, Func<PauseLinks, string> get, Func<PauseLinks, string, PauseLinks> set) =>
+        new(name, s => get(s.Links), (s, text) =>
+            AppRequests.TryValidate(text, out _, out string reason)
+                ? SettingRead.Ok(s with { Links = set(s.Links, text) })
+                : SettingRead.Bad($"{name} wants an http or https address, not '{text}': {reason}"));
 
     private static SettingRead ReadFrameRateCap(GameSettings s, string text)
     {

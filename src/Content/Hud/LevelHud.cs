@@ -19,12 +19,12 @@ public sealed class LevelHud
     /// <summary>The end screens and the pause panel draw over the death fade (1000), under the adverts (10000).</summary>
     public const int PanelsSortOrder = 1001;
 
-    /// <summary>The controls, as the start panels and the pause menu show them.</summary>
+    /// <summary>The controls, as the start panels and the pause menu show them; each <c>{Action}</c> reads as its bound key.</summary>
     public static readonly string[] ControlsHints =
     [
-        "WASD move  /  Shift run  /  Space jump  /  C crouch  /  mouse look",
-        "Click fire  /  right button zoom  /  R reload  /  G throw a grenade",
-        "0-9 or wheel weapons  /  F flashlight  /  E use  /  Esc pause",
+        "{MoveForward} {MoveLeft} {MoveBack} {MoveRight} move / {Run} run / {Jump} jump / {Crouch} crouch / mouse look",
+        "{Fire} fire / {Zoom} zoom / {Reload} reload / {Grenade} throw a grenade",
+        "{Weapon0}-{Weapon9}, {WeaponNext}, {WeaponPrevious} weapons / {Flashlight} flashlight / {Use} use / {Pause} pause",
     ];
 
     private LevelHud(SceneObject canvas) => Canvas = canvas;
@@ -91,7 +91,7 @@ public sealed class LevelHud
         // The end screen and the pause menu on every level's panels; the wave director is found when a panel opens.
         EndScreenPanel.Attach(hud.Win, won: true, hud.PauseMenu, waves: null, timer);
         EndScreenPanel.Attach(hud.Lose, won: false, hud.PauseMenu, waves: null, timer);
-        PausePanel.Attach(hud.PauseMenu);
+        PausePanel.Attach(hud.PauseMenu, PauseLinks.Of(scene.Engine));
         ControlsHint(hud.PauseMenu, 474f);
 
         hud.KillCounter = new Template("KillCounter", BuildKillCounter);
@@ -104,7 +104,7 @@ public sealed class LevelHud
         for (int i = 0; i < ControlsHints.Length; i++)
         {
             var line = HudBuilder.Element(panel, "ControlsHint" + (i + 1), new Vector2(0.5f, 0f), new Vector2(0, fromTop + i * 24f), new Vector2(740, 24), new Vector2(0.5f, 0f));
-            HudBuilder.Text(line, ControlsHints[i], 18, new Color(0.7f, 0.7f, 0.7f));
+            BoundHint.On(HudBuilder.Text(line, "", 18, new Color(0.7f, 0.7f, 0.7f)), ControlsHints[i]);
         }
     }
 

@@ -1,10 +1,11 @@
+using Dreadhouse.Engine.Audio;
 using Dreadhouse.Engine.Core;
 
 namespace Dreadhouse.Game.kitadapt;
 
 /// <summary>
 /// The menu music choice kept in "MusicTrack": 0, 1 and 2 play the first, second or third track, 3 plays
-/// none and shows the no-music mark. Its button steps through them.
+/// none and shows the no-music mark. Its button steps through them. The tracks play in the music group.
 /// </summary>
 public sealed class MusicTrackSelector : GameScript
 {
@@ -14,6 +15,16 @@ public sealed class MusicTrackSelector : GameScript
     public SceneObject? track2;
     public SceneObject? track3;
     public SceneObject? noMusic;
+
+    protected override void OnCreate()
+    {
+        SceneObject?[] tracks = [track1, track2, track3];
+        foreach (var track in tracks)
+        {
+            if (track?.GetComponent<AudioSource>() is { } source)
+                source.Group = AudioGroup.Music;
+        }
+    }
 
     protected override void OnStart() => Apply();
 

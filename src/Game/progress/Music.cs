@@ -1,10 +1,12 @@
+using Dreadhouse.Engine.Audio;
 using Dreadhouse.Engine.Core;
 
 namespace Dreadhouse.Game.progress;
 
 /// <summary>
 /// Keeps one menu music object playing through the menu scenes: a second one brought by a later scene
-/// removes itself, and the music ends when the loading scene opens.
+/// removes itself, and the music ends when the loading scene opens. Every source under it plays in the music
+/// group, so the options' music volume governs it.
 /// </summary>
 public sealed class Music : GameScript
 {
@@ -16,6 +18,10 @@ public sealed class Music : GameScript
         {
             Engine.KeepAcrossLoads(Owner);
             music = Owner;
+            var sources = new List<AudioSource>();
+            Owner.GetComponentsInChildren(sources, includeInactive: true);
+            foreach (var source in sources)
+                source.Group = AudioGroup.Music;
         }
         else if (!ReferenceEquals(music, Owner))
         {

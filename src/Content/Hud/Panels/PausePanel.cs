@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dreadhouse.Content.Scenes.Options;
 using Dreadhouse.Engine.Core;
 using Dreadhouse.Engine.UI;
 using Dreadhouse.Game.progress;
@@ -6,15 +7,15 @@ using Dreadhouse.Game.progress;
 namespace Dreadhouse.Content.Hud.Panels;
 
 /// <summary>
-/// Puts the pause menu on the level's pause panel: the main page (<c>main</c>: Continue, Reset, leave, Exit,
-/// Low / Medium / High with their marks, Privacy, Rate, More) and the leave confirmation (<c>noback</c>: Yes, No).
+/// Puts the pause menu on the level's pause panel: the main page (<c>main</c>: Continue, Reset, leave, the options,
+/// Exit, Low / Medium / High with their marks, Privacy, Rate, More) and the leave confirmation (<c>noback</c>: Yes, No).
 /// </summary>
 public static class PausePanel
 {
     public static Menugraphicspause Attach(SceneObject panel, PauseLinks? links = null)
     {
         ArgumentNullException.ThrowIfNull(panel);
-        links ??= PauseLinks.Current;
+        links ??= panel.Engine is { } engine ? PauseLinks.Of(engine) : PauseLinks.Shipped;
         PanelUi.Grow(panel, new Vector2(760, 560));
         var line = panel.Transform.Find("Line")?.Owner;
         line?.SetActive(false);
@@ -23,8 +24,12 @@ public static class PausePanel
         var size = new Vector2(240, 50);
         PanelUi.Button(main, panel, nameof(Menugraphicspause.Continue), "CONTINUE", new Vector2(-130, 150), size);
         PanelUi.Button(main, panel, nameof(Menugraphicspause.Reset), "RESTART", new Vector2(130, 150), size);
-        PanelUi.Button(main, panel, nameof(Menugraphicspause.Sure), "LEAVE", new Vector2(-130, 215), size);
-        PanelUi.Button(main, panel, nameof(Menugraphicspause.Exit), "QUIT GAME", new Vector2(130, 215), size);
+        // The second row holds three: leave, the options over the paused level, quit.
+        panel.AddComponent<OptionsOpener>();
+        var rowSize = new Vector2(230, 50);
+        PanelUi.Button(main, panel, nameof(Menugraphicspause.Sure), "LEAVE", new Vector2(-245, 215), rowSize);
+        PanelUi.Button(main, panel, nameof(OptionsOpener.OpenOptionsOverlay), "OPTIONS", new Vector2(0, 215), rowSize);
+        PanelUi.Button(main, panel, nameof(Menugraphicspause.Exit), "QUIT GAME", new Vector2(245, 215), rowSize);
 
         PanelUi.Text(main, "QualityLabel", "GRAPHICS", new Vector2(0, 275), new Vector2(300, 30), 20, Color.Gray);
         string[] levels = [nameof(Menugraphicspause.Low), nameof(Menugraphicspause.Medium), nameof(Menugraphicspause.High)];

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dreadhouse.Content.Hud;
 using Dreadhouse.Engine.Core;
 using Dreadhouse.Engine.Rendering;
 using Dreadhouse.Engine.Scenes;
@@ -29,7 +30,7 @@ public static class LoadingScene
         Text(canvas, "Destination", LoadingTexts.Destination(prefs.GetInt(ProgressKeys.Map), prefs.GetInt(ProgressKeys.Level),
             prefs.GetInt(ProgressKeys.FreeMode), prefs.GetInt(ProgressKeys.ExitMenu)), new Vector2(0f, -60f), 36, Color.White);
         int hint = scene.Engine.Random.Range(0, LoadingTexts.Hints.Length);
-        Text(canvas, "Hint", LoadingTexts.Hints[hint], new Vector2(0f, 180f), 24, new Color(0.7f, 0.7f, 0.7f));
+        BoundHint.On(Text(canvas, "Hint", "", new Vector2(0f, 180f), 24, new Color(0.7f, 0.7f, 0.7f)), LoadingTexts.Hints[hint]);
 
         var frame = canvas.CreateChild("ProgressFrame");
         var frameLayout = frame.AddComponent<RectLayout>();
@@ -47,7 +48,7 @@ public static class LoadingScene
         Text(canvas, "Loading Label", "Loading...", new Vector2(0f, 100f), 22, new Color(0.8f, 0.8f, 0.8f));
     }
 
-    private static void Text(SceneObject canvas, string name, string text, Vector2 position, int size, Color color)
+    private static UiText Text(SceneObject canvas, string name, string text, Vector2 position, int size, Color color)
     {
         var obj = canvas.CreateChild(name);
         var layout = obj.AddComponent<RectLayout>();
@@ -57,5 +58,6 @@ public static class LoadingScene
         t.Text = text;
         t.FontSize = size;
         t.Color = color;
+        return t;
     }
 }

@@ -7,13 +7,14 @@ public static class LoadingTexts
 {
     public static readonly string[] MapNames = { "House", "Office", "Supermarket", "Cafeteria", "Gallery" };
 
+    /// <summary>Hints; each <c>{Action}</c> reads as the key bound to it.</summary>
     public static readonly string[] Hints =
     {
         "Break barrels and crates: only they bring the score toward the target.",
         "Aim for the head: a headshot pays more than a kill.",
-        "Press F for the flashlight, R to reload, E to use.",
+        "Press {Flashlight} for the flashlight, {Reload} to reload, {Use} to use.",
         "Every kill refills the ammunition of your chosen firearm.",
-        "Escape pauses the game.",
+        "{Pause} pauses the game.",
     };
 
     public static string Destination(int map, int level, int freeMode, int exitMenu)

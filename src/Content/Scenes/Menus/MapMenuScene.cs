@@ -56,7 +56,7 @@ public static class MapMenuScene
         for (int i = 0; i < 3; i++)
         {
             tracks[i] = music.CreateChild("Track" + (i + 1)).Inactive();
-            tracks[i].AddComponent(new AudioSource { Clip = MenuSounds.Track(i), Loop = true, PlayOnActivate = true, IgnorePause = true, Volume = 0.5f });
+            tracks[i].AddComponent(new AudioSource { Clip = MenuSounds.Track(i), Loop = true, PlayOnActivate = true, IgnorePause = true, Volume = 0.5f, Group = AudioGroup.Music });
         }
         var noMusic = MenuUi.Text(canvas, "NoMusic", "no music", new Vector2(-100, -110), new Vector2(160, 30), 18, Color.Gray, new Vector2(1f, 1f)).Owner.Inactive();
         var selector = music.AddComponent(new MusicTrackSelector { track1 = tracks[0], track2 = tracks[1], track3 = tracks[2], noMusic = noMusic });

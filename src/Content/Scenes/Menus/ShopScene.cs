@@ -81,7 +81,7 @@ public static class ShopScene
         canvas = MenuUi.Canvas(scene);
         MenuUi.Text(canvas, "Title", "WEAPON SHOP - " + title, new Vector2(0, 30), new Vector2(900, 50), 34, MenuUi.Blood, new Vector2(0.5f, 0f));
         shopObj = scene.Create("Shop");
-        shopObj.AddComponent(new AudioSource { SpatialBlend = 0f, IgnorePause = true });
+        shopObj.AddComponent(new AudioSource { SpatialBlend = 0f, IgnorePause = true, Group = AudioGroup.Interface });
     }
 
     private static void Fill(GameScript script, Scene scene, SceneObject canvas, SceneObject shopObj, Column[] columns)

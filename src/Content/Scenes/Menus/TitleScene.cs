@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dreadhouse.Content.Scenes.Options;
 using Dreadhouse.Engine.Scenes;
 using Dreadhouse.Engine.UI;
 using Dreadhouse.Game.ads;
@@ -6,7 +7,7 @@ using Dreadhouse.Game.progress;
 
 namespace Dreadhouse.Content.Scenes.Menus;
 
-/// <summary>"Main": the game's name over the dark corridor, a way to play and a way out.</summary>
+/// <summary>"Main": the game's name over the dark corridor, a way to play, the options and a way out.</summary>
 public static class TitleScene
 {
     public const string Name = "Main";
@@ -18,12 +19,15 @@ public static class TitleScene
         var menu = scene.Create("Menu");
         menu.AddComponent<Menu>();
         menu.AddComponent<GameScene>();
+        // Back on the options returns to the title.
+        menu.AddComponent<OptionsOpener>();
         var admob = scene.Create("Admob");
         admob.AddComponent<Admob>();
 
         MenuUi.Text(canvas, "Title", "DREADHOUSE", new Vector2(0, 170), new Vector2(1000, 120), 96, MenuUi.Blood, new Vector2(0.5f, 0f));
         MenuUi.Text(canvas, "Tagline", "fifty levels. five places. no way out.", new Vector2(0, 250), new Vector2(900, 40), 26, new Color(0.75f, 0.72f, 0.68f), new Vector2(0.5f, 0f));
-        MenuUi.Button(canvas, menu, nameof(Menu.Menu1), "PLAY", new Vector2(0, 80), new Vector2(280, 64), fontSize: 32);
-        MenuUi.Button(canvas, admob, nameof(Admob.Exit), "QUIT", new Vector2(0, 170), new Vector2(280, 56));
+        MenuUi.Button(canvas, menu, nameof(Menu.Menu1), "PLAY", new Vector2(0, 60), new Vector2(280, 64), fontSize: 32);
+        MenuUi.Button(canvas, menu, nameof(OptionsOpener.OpenOptions), "OPTIONS", new Vector2(0, 140), new Vector2(280, 56));
+        MenuUi.Button(canvas, admob, nameof(Admob.Exit), "QUIT", new Vector2(0, 220), new Vector2(280, 56));
     }
 }

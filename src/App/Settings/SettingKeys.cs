@@ -120,12 +120,13 @@ internal static class SettingKeys
                 ? SettingRead.Ok(set(s, v))
                 : SettingRead.Bad($"{name} wants {Text(range.Min)}..{Text(range.Max)}, not '{text}'"));
 
-    // Only what the platform's opener would take: an absolute http or https address.
+    // Only what the platform's opener would take: an absolute http or https address. The report stays short, as
+    // the log cuts long ones: the reason alone, the line number names the value.
     private static SettingKey Link(string name, Func<PauseLinks, string> get, Func<PauseLinks, string, PauseLinks> set) =>
         new(name, s => get(s.Links), (s, text) =>
             AppRequests.TryValidate(text, out _, out string reason)
                 ? SettingRead.Ok(s with { Links = set(s.Links, text) })
-                : SettingRead.Bad($"{name} wants an http or https address, not '{text}': {reason}"));
+                : SettingRead.Bad($"{name}: {reason}"));
 
     private static SettingRead ReadFrameRateCap(GameSettings s, string text)
     {

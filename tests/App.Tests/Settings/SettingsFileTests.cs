@@ -1,4 +1,5 @@
 using Dreadhouse.App.Settings;
+using Dreadhouse.Content.Hud.Panels;
 
 namespace Dreadhouse.App.Tests.Settings;
 
@@ -39,5 +40,48 @@ public sealed class SettingsFileTests : IDisposable
 
         Assert.Equal(chosen, SettingsFile.Load(path, reports.Add));
         Assert.Empty(reports);
+    }
+
+    public static TheoryData<string, string?, string?> LinkLines => new()
+    {
+        // line, the privacy link read (null: the shipped one), what the report says (null: no report)
+        { "privacy_url=https://example.org/privacy?lang=en", "https://example.org/privacy?lang=en", null },
+        { "privacy_url=http://example.org/p", "http://example.org/p", null },
+        { "", null, null },
+        { "privacy_url=ftp://example.org/p", null, "only http and https" },
+        { "privacy_url=javascript:alert(1)", null, "only http and https" },
+        { "privacy_url=file:///etc/passwd", null, "not an absolute web address" },
+        { "privacy_url=our privacy page", null, "spaces" },
+        { "privacy_url=/privacy", null, "not an absolute web address" },
+        { "privacy_url=", null, "empty" },
+    };
+
+    [Theory]
+    [MemberData(nameof(LinkLines))]
+    public void A_link_setting_is_taken_only_as_an_http_or_https_address_and_the_shipped_one_stays_otherwise(string line, string? privacy, string? report)
+    {
+        string path = Path.Combine(_app.Folder, "settings.txt");
+        File.WriteAllText(path, $"rate_url=https://example.org/rate\n{line}\n");
+        var reports = new List<string>();
+
+        var links = SettingsFile.Load(path, reports.Add).Links;
+
+        Assert.Equal(privacy ?? PauseLinks.Shipped.Privacy, links.Privacy);
+        Assert.Equal("https://example.org/rate", links.Rate);
+        Assert.Equal(PauseLinks.Shipped.More, links.More);
+        if (report is null)
+        {
+            Assert.Empty(reports);
+        }
+        else
+        {
+            var r = Assert.Single(reports);
+            Assert.Contains(":2: privacy_url: ", r);
+            Assert.Contains(report, r);
+        }
+
+        // What was read is what is saved.
+        SettingsFile.Save(path, SettingsFile.Load(path, _ => { }));
+        Assert.Equal(links, SettingsFile.Load(path, r => Assert.Fail(r)).Links);
     }
 }

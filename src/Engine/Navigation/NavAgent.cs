@@ -24,6 +24,13 @@ public sealed class NavAgent : Component
     private int _tailCorners;
     private Vector3 _velocity;
 
+    // Progress toward the next corner, for noticing an agent that presses against something and gets nowhere.
+    private Vector3 _heading;
+    private float _progress;
+    private float _stuckTimer;
+    private int _stuckReplans;
+    private bool _blockedByGrid;
+
     internal int SystemSlot { get; set; } = -1;
 
     /// <summary>Top speed, metres per second.</summary>
@@ -56,6 +63,9 @@ public sealed class NavAgent : Component
     /// <summary>A path bent toward a moving destination is planned afresh this often (game seconds).</summary>
     public float FullReplanInterval { get; set; } = 2f;
 
+    /// <summary>An agent that has got no nearer its next corner for this long (game seconds) re-plans from where it stands.</summary>
+    public float StuckTime { get; set; } = 0.5f;
+
     /// <summary>While set, the agent brakes to a halt and keeps its path.</summary>
     public bool IsStopped { get; set; }
 
@@ -64,6 +74,15 @@ public sealed class NavAgent : Component
     public bool HasPath => _cornerCount > 0;
 
     public NavPathStatus PathStatus { get; private set; }
+
+    /// <summary>True from the moment the agent is found getting nowhere until it has re-planned.</summary>
+    public bool IsStuck { get; private set; }
+
+    /// <summary>Re-plans in a row caused by getting stuck, with no progress between them.</summary>
+    internal int StuckReplans => _stuckReplans;
+
+    /// <summary>Whether the grid refused some of the agent's moves since it last made progress.</summary>
+    internal bool BlockedByGrid => _blockedByGrid;
 
     public int CornerCount => _cornerCount;
 
@@ -147,6 +166,8 @@ public sealed class NavAgent : Component
     {
         if (!_hasDestination)
             return RepathKind.None;
+        if (IsStuck)
+            return RepathKind.Full;
         if (_pathDirty)
             return _cornerCount == 0 || now - _lastRepathTime >= RepathInterval ? RepathKind.Full : RepathKind.None;
         if (now - _lastRepathTime < RepathInterval)
@@ -163,6 +184,13 @@ public sealed class NavAgent : Component
         _lastRepathTime = now;
         _lastFullPlanTime = now;
         _pathDirty = false;
+        if (IsStuck)
+        {
+            IsStuck = false;
+            _stuckReplans++;
+        }
+        _stuckTimer = 0f;
+        _progress = 0f;
         _tailCorners = 0;
         _pathGoal = _destination;
         PathStatus = nav.CalculatePath(Transform.Position, _destination, ref _corners, out _cornerCount);
@@ -206,12 +234,16 @@ public sealed class NavAgent : Component
     internal void Steer(float dt)
     {
         var desired = Vector3.Zero;
+        _heading = Vector3.Zero;
         if (_cornerCount > 0 && !IsStopped)
         {
             var pos = Flat(Transform.Position);
             float reach = MathF.Max(0.1f, _velocity.Length() * dt);
+            int before = _cornerIndex;
             while (_cornerIndex < _cornerCount - 1 && Vector3.Distance(pos, Flat(_corners[_cornerIndex])) <= reach)
                 _cornerIndex++;
+            if (_cornerIndex != before)
+                ResetProgress();
             float remaining = RemainingDistance;
             float left = remaining - StoppingDistance;
             if (left > 1e-3f)
@@ -220,11 +252,14 @@ public sealed class NavAgent : Component
                 float len = to.Length();
                 if (len > 1e-5f)
                 {
-                    float speed = MathF.Min(Speed, MathF.Sqrt(2f * MathF.Max(Acceleration, 0.01f) * left));
+                    float accel = MathF.Max(Acceleration, 0.01f);
+                    float speed = MathF.Min(Speed, MathF.Sqrt(2f * accel * left));
+                    speed = MathF.Min(speed, CornerSpeedLimit(len, accel));
                     // Never overshoot the stopping point within one frame.
                     if (dt > 0f)
                         speed = MathF.Min(speed, left / dt);
-                    desired = to / len * speed;
+                    _heading = to / len;
+                    desired = _heading * speed;
                 }
             }
         }
@@ -232,6 +267,77 @@ public sealed class NavAgent : Component
         var delta = desired - _velocity;
         float dl = delta.Length();
         _velocity = dl <= maxChange || dl < 1e-6f ? desired : _velocity + delta / dl * maxChange;
+    }
+
+    /// <summary>
+    /// Top speed this far from the next corner that still lets the agent brake into the turn there: the part
+    /// of its velocity across the next leg must die within <see cref="TurnOvershoot"/> of the corner, or a fast
+    /// agent runs on past the corner into the wall beside it.
+    /// </summary>
+    private float CornerSpeedLimit(float distance, float accel)
+    {
+        if (_cornerIndex >= _cornerCount - 1)
+            return float.PositiveInfinity;
+        var c = Flat(_corners[_cornerIndex]);
+        var inLeg = c - Flat(Transform.Position);
+        var outLeg = Flat(_corners[_cornerIndex + 1]) - c;
+        float inLen = inLeg.Length(), outLen = outLeg.Length();
+        if (inLen < 1e-5f || outLen < 1e-5f)
+            return float.PositiveInfinity;
+        float cos = Vector3.Dot(inLeg, outLeg) / (inLen * outLen);
+        // The share of the speed that has to be taken off: sin of the turn, all of it past a right angle.
+        float across = cos <= 0f ? 1f : MathF.Sqrt(MathF.Max(0f, 1f - cos * cos));
+        if (across < 1e-3f)
+            return float.PositiveInfinity;
+        float atCorner = MathF.Sqrt(2f * accel * TurnOvershoot) / across;
+        return MathF.Sqrt(atCorner * atCorner + 2f * accel * distance);
+    }
+
+    /// <summary>How far past a corner the agent may drift while it turns, metres.</summary>
+    private const float TurnOvershoot = 0.2f;
+
+    /// <summary>Called after the move with what the agent actually moved and whether the grid cut it short.</summary>
+    internal void TrackProgress(Vector3 moved, float dt, bool blocked)
+    {
+        if (_heading == Vector3.Zero)
+        {
+            ResetProgress();
+            _stuckReplans = 0;
+            return;
+        }
+        if (blocked)
+        {
+            _blockedByGrid = true;
+            // Whatever ran into the wall is lost, so the agent does not keep pressing on.
+            _velocity = Flat(moved) / dt;
+        }
+        _progress += Vector3.Dot(Flat(moved), _heading);
+        if (_progress >= MathF.Min(0.1f, 0.25f * Speed * StuckTime))
+        {
+            ResetProgress();
+            _stuckReplans = 0;
+            return;
+        }
+        _stuckTimer += dt;
+        if (_stuckTimer >= StuckTime)
+            IsStuck = true;
+    }
+
+    private void ResetProgress()
+    {
+        _progress = 0f;
+        _stuckTimer = 0f;
+        _blockedByGrid = false;
+    }
+
+    /// <summary>Puts a first corner at <paramref name="point"/>, so the agent backs off there before its path.</summary>
+    internal void PrependCorner(Vector3 point)
+    {
+        if (_corners.Length == _cornerCount)
+            Array.Resize(ref _corners, Math.Max(4, _cornerCount * 2));
+        Array.Copy(_corners, _cornerIndex, _corners, _cornerIndex + 1, _cornerCount - _cornerIndex);
+        _corners[_cornerIndex] = point;
+        _cornerCount++;
     }
 
     internal void Turn(float dt)
@@ -252,6 +358,9 @@ public sealed class NavAgent : Component
 
     internal void ClearPath()
     {
+        IsStuck = false;
+        _stuckReplans = 0;
+        ResetProgress();
         _tailCorners = 0;
         _cornerCount = 0;
         _cornerIndex = 0;

@@ -178,7 +178,11 @@ public sealed class NavigationSystem
                 continue;
             if (searches <= 0 || nodes >= MaxSearchNodesPerFrame)
                 continue;
+            // Stuck again right after a re-plan, against the grid: back off to the middle of a free cell first.
+            bool backOff = agent.IsStuck && agent.StuckReplans > 0 && agent.BlockedByGrid;
             agent.Replan(this, now);
+            if (backOff && agent.HasPath)
+                BackOff(agent);
             searches--;
             nodes += _pathfinder.LastExpanded;
         }
@@ -202,17 +206,32 @@ public sealed class NavigationSystem
         var t = agent.Transform;
         var pos = t.Position;
         var next = new Vector3(pos.X + move.X, pos.Y, pos.Z + move.Z);
+        bool blocked = false;
         if (!Grid.IsEmpty && !CanStand(next) && CanStand(pos))
         {
             // Slide along the blocked cells rather than into them.
             var alongX = new Vector3(next.X, pos.Y, pos.Z);
             var alongZ = new Vector3(pos.X, pos.Y, next.Z);
             next = CanStand(alongX) ? alongX : CanStand(alongZ) ? alongZ : pos;
+            blocked = true;
         }
         next.Y = FloorAt(next) + agent.BaseOffset;
         if (next != pos)
             t.Position = next;
+        agent.TrackProgress(next - pos, dt, blocked);
         agent.Turn(dt);
+    }
+
+    private void BackOff(NavAgent agent)
+    {
+        if (Grid.IsEmpty)
+            return;
+        var pos = agent.Transform.Position;
+        if (!Grid.IsInside(pos))
+            return;
+        int cell = Grid.NearestWalkable(Grid.CellOf(pos, out _, out _));
+        if (cell >= 0)
+            agent.PrependCorner(Grid.CellCenter(cell));
     }
 
     private bool CanStand(Vector3 p) => !Grid.IsInside(p) || Grid.IsWalkable(Grid.CellOf(p, out _, out _));

@@ -23,7 +23,9 @@ public sealed class LevelBenchmark : IBenchmark
 
     public BenchReport Run(IReadOnlyList<string> args)
     {
-        int warmup = 300, measured = 1200;
+        // 30 s of warm-up: the crowd reaches the player and packs round it, and Jitter's contact pools, per-body
+        // contact sets and island sets grow to that crowd once; measuring earlier counts that growth as per-frame cost.
+        int warmup = 1800, measured = 1200;
         if (args.Contains("--quick"))
             (warmup, measured) = (60, 240);
         var report = new BenchReport("level");

@@ -49,8 +49,11 @@ public sealed class Animation : Component
         var existing = Find(name);
         if (existing is not null)
             _states.Remove(existing);
-        _states.Add(new AnimationState(name, clip));
+        var state = new AnimationState(name, clip);
+        _states.Add(state);
         Clip ??= clip;
+        if (SystemSlot >= 0)
+            Bind(state);
     }
 
     public AnimationState? Find(string name)
@@ -80,7 +83,7 @@ public sealed class Animation : Component
                 s.Halt();
         }
         if (!target.Enabled)
-            target.Start();
+            StartState(target);
         target.Weight = 1f;
         target.FadeRate = 0f;
         return true;
@@ -104,12 +107,20 @@ public sealed class Animation : Component
         }
         if (!target.Enabled)
         {
-            target.Start();
+            StartState(target);
             target.Weight = 0f;
         }
         target.FadeTarget = 1f;
         target.FadeRate = rate;
         return true;
+    }
+
+    private static void StartState(AnimationState s)
+    {
+        // A part missing when the clip was bound may exist by now.
+        if (s.HasMissingTargets)
+            s.BoundCurves = -1;
+        s.Start();
     }
 
     /// <summary>Sets a clip's time back to its start.</summary>
@@ -290,12 +301,15 @@ public sealed class Animation : Component
         var curves = s.Clip.Curves;
         if (s.Channels.Length != curves.Count)
             s.Channels = new int[curves.Count];
+        bool missing = false;
         for (int i = 0; i < curves.Count; i++)
         {
             var target = curves[i].Path.Length == 0 ? Transform : Transform.Find(curves[i].Path);
             s.Channels[i] = target is null ? -1 : ChannelFor(target, curves[i].Property);
+            missing |= target is null;
         }
         s.BoundCurves = curves.Count;
+        s.HasMissingTargets = missing;
     }
 
     private int ChannelFor(Transform target, CurveProperty property)
@@ -312,6 +326,12 @@ public sealed class Animation : Component
     private protected override void OnEngineActivate()
     {
         Engine.Animation.Register(this);
+        // Bound up front, so a clip first played mid-game (an attack, a death) allocates nothing then.
+        for (int i = 0; i < _states.Count; i++)
+        {
+            if (_states[i].BoundCurves != _states[i].Clip.Curves.Count)
+                Bind(_states[i]);
+        }
         if (PlayAutomatically && !IsPlayingAny)
             Play();
     }

@@ -5,6 +5,7 @@ public sealed class AnimationState
 {
     internal int[] Channels = Array.Empty<int>();
     internal int BoundCurves = -1;
+    internal bool HasMissingTargets;
     internal float FadeTarget;
     internal float FadeRate;
     internal float EventCursor;

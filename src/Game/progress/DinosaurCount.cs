@@ -158,14 +158,22 @@ public sealed class DinosaurCount : GameScript
         guiTextComponent!.Text = TimeText(minutes, seconds);
     }
 
-    // Every text of a level's five minutes is made once, so the running timer builds no strings.
-    private static readonly string?[] TimeTexts = new string?[(int)ProgressKeys.LevelSeconds + 1];
+    // Every text of a level's five minutes is made when the class is first used, so the running timer builds no strings.
+    private static readonly string[] TimeTexts = MakeTimeTexts();
+
+    private static string[] MakeTimeTexts()
+    {
+        var texts = new string[(int)ProgressKeys.LevelSeconds + 1];
+        for (int total = 0; total < texts.Length; total++)
+            texts[total] = Format(total / 60, total % 60);
+        return texts;
+    }
 
     private static string TimeText(int minutes, int seconds)
     {
         int total = minutes * 60 + seconds;
-        if ((uint)total < (uint)TimeTexts.Length && seconds < 60)
-            return TimeTexts[total] ??= Format(minutes, seconds);
+        if ((uint)total < (uint)TimeTexts.Length && (uint)seconds < 60u)
+            return TimeTexts[total];
         return Format(minutes, seconds);
     }
 

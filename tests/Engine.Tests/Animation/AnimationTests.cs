@@ -174,4 +174,44 @@ public class AnimationTests
         Assert.Equal(0, SteadyAllocation.Bytes(() => engine.Run(60)));
         Assert.NotEmpty(listener.Calls);
     }
+
+    [Fact]
+    public void A_clip_first_played_mid_game_allocates_nothing_then()
+    {
+        var attack = new AnimationClip("attack", 1f)
+            .AddRotationKey("Body", 0f, Quaternion.Identity)
+            .AddRotationKey("Body", 1f, Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1f))
+            .AddScaleKey("Body/Arm", 0f, Vector3.One)
+            .AddScaleKey("Body/Arm", 1f, new Vector3(2f));
+        var (engine, anim, arm, _) = Rig(Slide("walk", WrapMode.Loop), attack);
+        anim.Play("walk");
+        engine.Run(30);
+
+        Assert.Equal(0, SteadyAllocation.Bytes(() =>
+        {
+            anim.CrossFade("attack", 0.1f);
+            engine.Run(20);
+            anim.Play("walk");
+            engine.Run(5);
+        }, windows: 1));
+        Assert.True(arm.LocalScale.X > 1f);
+    }
+
+    [Fact]
+    public void A_part_added_after_activation_is_animated_when_its_clip_plays()
+    {
+        var (engine, anim, arm, _) = Rig();
+        var clip = new AnimationClip("raise", 1f)
+            .AddPositionKey("Body/Arm/Hand", 0f, Vector3.Zero)
+            .AddPositionKey("Body/Arm/Hand", 1f, new Vector3(0f, 4f, 0f));
+        anim.AddClip(clip);
+        anim.Play("raise");
+        engine.Run(6);
+        anim.Stop();
+
+        var hand = arm.Owner.CreateChild("Hand").Transform;
+        anim.Play("raise");
+        engine.Run(30);
+        Assert.Equal(2f, hand.LocalPosition.Y, 1);
+    }
 }

@@ -103,6 +103,30 @@ public class DinosaurCountTests
     }
 
     [Fact]
+    public void Each_new_second_of_the_timer_allocates_nothing()
+    {
+        var level = Start(("Level", 1));
+        using var engine = level.Engine;
+        engine.Run(30);
+        level.Controller.DinoCount = 200.5f;
+        engine.Run(1, 0f);
+        // The runtime allocates now and then on its own; a text built per second would show in every window.
+        long least = long.MaxValue;
+        for (int window = 0; window < 3; window++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int second = 0; second < 2; second++)
+            {
+                level.Controller.DinoCount -= 1f;
+                engine.Run(1, 0f);
+            }
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, least);
+        Assert.Equal("时间: 03:14", level.Timer.Text);
+    }
+
+    [Fact]
     public void Running_out_of_time_loses_shows_zero_for_that_frame_then_blank()
     {
         var level = Start(("Level", 3), ("LevelUnlock", 3));

@@ -12,6 +12,10 @@ namespace Dreadhouse.Engine.Physics;
 public sealed partial class PhysicsWorld
 {
     private readonly List<PhysicsEvent> _events = new();
+
+    // Contacts start every time a creature brushes the player: their reports are pooled, not made anew.
+    private readonly List<Collision> _collisionPool = new();
+    private readonly List<Collision> _collisionsRented = new();
     private readonly List<PhysicsEvent> _dispatching = new();
     private readonly Dictionary<long, int> _contactCounts = new();
     private readonly List<long> _keyScratch = new();
@@ -164,9 +168,9 @@ public sealed partial class PhysicsWorld
             normal = -normal;
         var relative = PhysicsMath.ToV(b2.Velocity) - PhysicsMath.ToV(b1.Velocity);
         if (tell1)
-            QueueCollision(c1, new Collision(c2, point, normal, relative) { Self = c1 });
+            QueueCollision(c1, RentCollision(c2, point, normal, relative, c1));
         if (tell2)
-            QueueCollision(c2, new Collision(c1, point, -normal, -relative) { Self = c2 });
+            QueueCollision(c2, RentCollision(c1, point, -normal, -relative, c2));
     }
 
     internal void OnEndCollide(ContactRelay relay, Arbiter arb)
@@ -317,7 +321,10 @@ public sealed partial class PhysicsWorld
     public void DispatchEvents()
     {
         if (_events.Count == 0)
+        {
+            ReturnCollisions();
             return;
+        }
         _dispatching.Clear();
         _dispatching.AddRange(_events);
         _events.Clear();
@@ -333,5 +340,33 @@ public sealed partial class PhysicsWorld
                 lifecycle.DispatchTrigger(e.Target, e.Other, e.Phase);
         }
         _dispatching.Clear();
+        ReturnCollisions();
+    }
+
+    private Collision RentCollision(Collider other, Vector3 point, Vector3 normal, Vector3 relativeVelocity, Collider self)
+    {
+        Collision collision;
+        int last = _collisionPool.Count - 1;
+        if (last >= 0)
+        {
+            collision = _collisionPool[last];
+            _collisionPool.RemoveAt(last);
+        }
+        else
+        {
+            collision = new Collision();
+        }
+        collision.Set(other, point, normal, relativeVelocity, self);
+        _collisionsRented.Add(collision);
+        return collision;
+    }
+
+    /// <summary>Every report handed out since the last dispatch has been read: they go back to the pool.</summary>
+    private void ReturnCollisions()
+    {
+        if (_collisionsRented.Count == 0)
+            return;
+        _collisionPool.AddRange(_collisionsRented);
+        _collisionsRented.Clear();
     }
 }

@@ -92,6 +92,27 @@ public class ContactTests
     }
 
     [Fact]
+    public void Collision_reports_are_reused_and_describe_each_new_contact()
+    {
+        using var s = new PhysicsScene(scene =>
+        {
+            PhysicsScene.Floor(scene);
+            PhysicsScene.Crate(scene, "Low", new Vector3(-2f, 1f, 0f)).AddComponent<ContactLog>();
+            PhysicsScene.Crate(scene, "High", new Vector3(2f, 6f, 0f)).AddComponent<ContactLog>();
+        });
+        s.Run(3f);
+        var low = s.Get("Low").GetComponent<ContactLog>()!;
+        var high = s.Get("High").GetComponent<ContactLog>()!;
+
+        Assert.Single(low.Reports);
+        Assert.Single(high.Reports);
+        Assert.Same(low.Reports[0], high.Reports[0]);
+        Assert.Same(s.Get("Floor").GetComponent<BoxCollider>(), high.Collisions[0].Other);
+        Assert.InRange(high.Collisions[0].Point.X, 1.4f, 2.6f); // under the high crate, not the low one
+        Assert.True(high.Collisions[0].RelativeVelocity.Y > low.Collisions[0].RelativeVelocity.Y + 3f, "the higher drop lands harder");
+    }
+
+    [Fact]
     public void Ignoring_a_touching_pair_takes_effect_at_once_and_undoing_it_restores_contact()
     {
         using var s = new PhysicsScene(scene =>

@@ -57,6 +57,9 @@ internal sealed class ContactLog : GameScript
     public List<string> Events { get; } = new();
     public List<Collision> Collisions { get; } = new();
 
+    /// <summary>The report objects themselves, to see the world reuse them.</summary>
+    public List<Collision> Reports { get; } = new();
+
     public int Count(string prefix) => Events.Count(e => e.StartsWith(prefix, StringComparison.Ordinal));
 
     protected internal override void OnTriggerEnter(Collider other) => Events.Add("enter:" + other.Owner.Name);
@@ -66,6 +69,8 @@ internal sealed class ContactLog : GameScript
     protected internal override void OnCollisionEnter(Collision collision)
     {
         Events.Add("collide:" + collision.Other.Owner.Name);
-        Collisions.Add(collision);
+        // The world reuses its reports, so what is kept is a copy.
+        Collisions.Add(new Collision(collision.Other, collision.Point, collision.Normal, collision.RelativeVelocity));
+        Reports.Add(collision);
     }
 }

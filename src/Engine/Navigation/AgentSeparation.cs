@@ -100,7 +100,9 @@ internal sealed class AgentSeparation
         }
         if (_cellStart.Length < cells + 1)
         {
-            _cellStart = new int[Math.Max(cells + 1, _cellStart.Length * 2)];
+            // Sized for the most cells this many agents can ever use, so a crowd spreading out does not
+            // grow the grid again and again.
+            _cellStart = new int[Math.Max(Math.Max(cells, limit) + 1, _cellStart.Length * 2)];
             _cursor = new int[_cellStart.Length];
         }
         Array.Clear(_cellStart, 0, cells + 1);

@@ -229,10 +229,24 @@ public sealed class Transform
         Rotation = q * Rotation;
     }
 
+    /// <summary>Sets the world pose in one change: the physics write-back calls this for every moving body each step.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
-        Position = position;
-        Rotation = rotation;
+        if (_parent is null)
+        {
+            _localPosition = position;
+            _localRotation = Quaternion.Normalize(rotation);
+        }
+        else
+        {
+            _parent.Refresh();
+            var inverse = Quaternion.Inverse(_parent._worldRotation);
+            var d = Vector3.Transform(position - _parent._worldPosition, inverse);
+            var ps = _parent._worldScale;
+            _localPosition = new Vector3(SafeDiv(d.X, ps.X), SafeDiv(d.Y, ps.Y), SafeDiv(d.Z, ps.Z));
+            _localRotation = Quaternion.Normalize(inverse * rotation);
+        }
+        MarkDirty();
     }
 
     private void MarkDirty()

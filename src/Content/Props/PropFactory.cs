@@ -50,6 +50,13 @@ public static class PropFactory
         renderer.Mesh = mesh;
         renderer.SharedMaterial = material;
         body.AddComponent<BoxCollider>().Size = colliderSize;
+        MakeBreakable(prop, height, breakClip, debrisColor);
+        return prop;
+    }
+
+    /// <summary>What every breakable prop carries: its break sound, the breakable script and the debris burst.</summary>
+    public static void MakeBreakable(SceneObject prop, float height, AudioClip breakClip, Color debrisColor)
+    {
         var audio = prop.AddComponent<AudioSource>();
         audio.Clip = breakClip;
         audio.SpatialBlend = 1f;
@@ -69,6 +76,5 @@ public static class PropFactory
         particles.StartColor = debrisColor;
         particles.SpreadAngle = 160f;
         particles.Gravity = new Vector3(0f, -9.81f, 0f);
-        return prop;
     }
 }

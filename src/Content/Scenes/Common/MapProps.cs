@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dreadhouse.Content.Assets;
+using Dreadhouse.Content.Props;
 using Dreadhouse.Engine.Audio;
 using Dreadhouse.Engine.Core;
 using Dreadhouse.Engine.Physics;
@@ -52,25 +53,7 @@ public static class MapProps
             renderer.Mesh = piece.Mesh;
             renderer.SharedMaterial = piece.Material;
         }
-        var audio = prop.AddComponent<AudioSource>();
-        audio.Clip = breakClip;
-        audio.SpatialBlend = 1f;
-        audio.MaxDistance = 40f;
-        prop.AddComponent(new BreakableObject { sloMoKillChance = 0.15f });
-
-        var debris = prop.CreateChild("Debris", new Vector3(0f, size.Y / 2f, 0f));
-        var particles = debris.AddComponent<ParticleSystem>();
-        particles.EmissionEnabled = false;
-        particles.PlayOnActivate = false;
-        particles.Looping = false;
-        particles.Duration = 0.2f;
-        particles.EmissionRate = 250f;
-        particles.StartLifetime = 1.2f;
-        particles.StartSpeed = 4f;
-        particles.StartSize = 0.08f;
-        particles.StartColor = debrisColor;
-        particles.SpreadAngle = 160f;
-        particles.Gravity = new Vector3(0f, -9.81f, 0f);
+        PropFactory.MakeBreakable(prop, size.Y, breakClip, debrisColor);
         return prop;
     }
 

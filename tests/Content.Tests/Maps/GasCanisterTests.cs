@@ -2,6 +2,7 @@ using System.Numerics;
 using Dreadhouse.Content.Assets;
 using Dreadhouse.Content.Props;
 using Dreadhouse.Content.Scenes.Common;
+using Dreadhouse.Content.Tests.Scenes;
 using Dreadhouse.Engine.Core;
 using Dreadhouse.Game.kitadapt;
 

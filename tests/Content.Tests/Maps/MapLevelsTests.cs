@@ -1,5 +1,6 @@
 using Dreadhouse.Content.Scenes.Common;
 using Dreadhouse.Content.Scenes.House;
+using Dreadhouse.Content.Tests.Scenes;
 using Dreadhouse.Game.kitadapt;
 
 namespace Dreadhouse.Content.Tests.Maps;

@@ -4,6 +4,7 @@ using Dreadhouse.Content.Scenes.Common;
 using Dreadhouse.Content.Scenes.Gallery;
 using Dreadhouse.Content.Scenes.Office;
 using Dreadhouse.Content.Scenes.Supermarket;
+using Dreadhouse.Content.Tests.Scenes;
 using Dreadhouse.Engine.Navigation;
 using Dreadhouse.Engine.UI;
 using Dreadhouse.Game.kitadapt;

@@ -7,9 +7,11 @@ internal static class SceneHarness
 {
     public const float Frame = 1f / 60f;
 
-    public static GameEngine Engine(params (string Key, int Value)[] keys)
+    public static GameEngine Engine(params (string Key, int Value)[] keys) => Seeded(2024, keys);
+
+    public static GameEngine Seeded(int seed, params (string Key, int Value)[] keys)
     {
-        var engine = new GameEngine(new EngineOptions { LogToConsole = false, Seed = 2024 });
+        var engine = new GameEngine(new EngineOptions { LogToConsole = false, Seed = seed });
         SceneCatalog.Register(engine);
         foreach (var (key, value) in keys)
             engine.Prefs.SetInt(key, value);

@@ -19,7 +19,10 @@ public sealed class WindowTests : IDisposable
         Assert.Null(_screen.Error);
         string shot = Path.Combine(_app.Folder, "shots", "title.png");
 
-        var run = _app.Run(["--prefs", _app.PrefsPath, "--size", "640x360", "--frames", "5", "--screenshot", shot]);
+        // A fixed seed makes the flickering title the same frame every run; no advert card over it.
+        string settings = Path.Combine(_app.Folder, "settings.txt");
+        File.WriteAllText(settings, "interstitials=0\n");
+        var run = _app.Run(["--prefs", _app.PrefsPath, "--settings", settings, "--seed", "3", "--size", "640x360", "--frames", "5", "--screenshot", shot]);
 
         Assert.True(run.ExitCode == 0, run.Stderr);
         var image = Raylib.LoadImage(shot);

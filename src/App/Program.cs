@@ -5,14 +5,9 @@ using Dreadhouse.App.Hosting;
 using Dreadhouse.App.Scripting;
 using Dreadhouse.App.Settings;
 using Dreadhouse.Content;
-using Dreadhouse.Content.Hud.Panels;
-using Dreadhouse.Content.Scenes.Options;
 using Dreadhouse.Engine;
-using Dreadhouse.Engine.Logging;
 using Dreadhouse.Engine.Prefs;
 using Dreadhouse.Engine.Raylib;
-using Dreadhouse.Game.ads;
-using Dreadhouse.Kit.Ads;
 using Dreadhouse.Kit.Controls;
 
 namespace Dreadhouse.App;
@@ -64,53 +59,45 @@ public static class Program
 
         string prefsPath = options.PrefsPath ?? PreferenceStore.DefaultPath();
         string settingsPath = options.SettingsPath ?? AppPaths.SettingsBeside(prefsPath);
-        var settingsReports = new List<string>();
-        var fileSettings = SettingsFile.Load(settingsPath, settingsReports.Add);
-        var settings = fileSettings;
-        if (options.Size is { } size)
-            settings = settings with { Width = size.Width, Height = size.Height };
-        if (options.Fullscreen is { } fullscreen)
-            settings = settings with { Fullscreen = fullscreen };
-
-        using var engine = new GameEngine(new EngineOptions
+        // An unknown scene is a usage error before anything opens (scenes added by tools are checked once registered).
+        if (addScenes is null && !SceneCatalog.Contains(options.Scene))
         {
-            PrefsPath = prefsPath,
-            LogPath = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(prefsPath)) ?? ".", "dreadhouse.log"),
-            LogToConsole = false,
-            Seed = options.Seed,
-        });
-        // Everything the game logs goes to stderr, so stdout carries only what a script prints.
-        engine.Log.LineWritten += line => stderr.WriteLine(Format(line));
-        foreach (var report in settingsReports)
-            engine.Log.Warning(report);
-        var controls = GameControls.Of(engine);
-        controls.Apply(settings.Player);
-        var keeper = new SettingsKeeper(settingsPath, fileSettings, settings, engine.Log.Warning);
-        controls.Changed += player => keeper.Save(player);
-        PauseLinks.Use(engine, settings.Links);
-        SceneCatalog.Register(engine);
-        AdsInstaller.Install(engine, new AdSettings
-        {
-            InterstitialsEnabled = settings.Interstitials,
-            SimulateRewards = settings.SimulateRewards,
-        });
-        addScenes?.Invoke(engine);
-        if (!engine.Scenes.Contains(options.Scene))
-        {
-            stderr.WriteLine($"dreadhouse: there is no scene '{options.Scene}' (scenes: {string.Join(", ", engine.Scenes.Names)})");
+            stderr.WriteLine($"dreadhouse: there is no scene '{options.Scene}' (scenes: {string.Join(", ", SceneCatalog.Names)})");
             return ExitUsage;
         }
-
+        var build = new GameBuild
+        {
+            EngineOptions = new EngineOptions
+            {
+                PrefsPath = prefsPath,
+                LogPath = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(prefsPath)) ?? ".", "dreadhouse.log"),
+                LogToConsole = false,
+                Seed = options.Seed,
+            },
+            SettingsPath = settingsPath,
+            Size = options.Size is { } size ? (size.Width, size.Height) : null,
+            Fullscreen = options.Fullscreen,
+            QuietStart = script is not null || options.ScreenshotPath is not null,
+            FirstScene = options.Scene,
+            Stderr = stderr,
+            AddScenes = addScenes,
+        };
+        var (built, settings, error) = options.Headless ? build.Run() : BuildWhileTheWindowOpens(build, options);
+        if (built is null)
+        {
+            if (!options.Headless)
+                DesktopWindow.Close();
+            stderr.WriteLine($"dreadhouse: {error}");
+            return ExitUsage;
+        }
+        using var engine = built;
         using var host = CreateHost(engine, options, settings);
         if (host is WindowHost window)
         {
+            var controls = GameControls.Of(engine);
             controls.DisplayModes = window.DisplayModes;
             controls.Changed += window.ApplyVideo;
         }
-        // A scripted run or a screenshot is not a player's first start: no notice over what they check.
-        bool firstStart = !settings.Player.Comfort.FlashNoticeShown && script is null && options.ScreenshotPath is null;
-        OptionsScreen.Install(engine, showFlashingNotice: firstStart);
-        engine.LoadSceneNow(options.Scene);
 
         if (script is not null)
             return new ScriptRunner(host, stdout, stderr).Run(script);
@@ -170,12 +157,43 @@ public static class Program
         return ExitFailed;
     }
 
-    private static string Format(LogLine line) => line.Level switch
+    /// <summary>
+    /// Opening the window is a good part of the start-up and is spent in the system, so the settings, the
+    /// engine and the first scene are made on another thread meanwhile. The window opens at the command
+    /// line's size or the usual one; the host gives it the settings' size before the first frame. It stays on
+    /// this thread, which draws in it.
+    /// </summary>
+    private static (GameEngine? Engine, GameSettings Settings, string? Error) BuildWhileTheWindowOpens(GameBuild build, LaunchOptions options)
     {
-        LogLevel.Debug => "[debug] " + line.Message,
-        LogLevel.Warning => "[warning] " + line.Message,
-        _ => "[error] " + line.Message,
-    };
+        var building = Task.Factory.StartNew(build.Run, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        try
+        {
+            var first = new DesktopHostOptions();
+            DesktopWindow.Open(options.Size is { } size ? first with { Width = size.Width, Height = size.Height } : first);
+        }
+        catch
+        {
+            // The engine being built holds the store: let it finish and close it before the failure goes on.
+            try
+            {
+                building.GetAwaiter().GetResult().Engine?.Dispose();
+            }
+            catch (Exception ex)
+            {
+                build.Stderr.WriteLine($"dreadhouse: {ex.Message}");
+            }
+            throw;
+        }
+        try
+        {
+            return building.GetAwaiter().GetResult();
+        }
+        catch
+        {
+            DesktopWindow.Close();
+            throw;
+        }
+    }
 
     private static string VersionText()
     {

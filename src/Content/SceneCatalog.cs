@@ -1,25 +1,44 @@
 using Dreadhouse.Content.Scenes.Menus;
 using Dreadhouse.Engine;
+using Dreadhouse.Engine.Scenes;
 
 namespace Dreadhouse.Content;
 
 /// <summary>Every scene of the game, registered with the engine by name; the order is the build index.</summary>
 public static class SceneCatalog
 {
+    private static readonly (string Name, SceneBuilder Build)[] s_scenes = Table();
+    private static readonly string[] s_names = Array.ConvertAll(s_scenes, s => s.Name);
+
+    /// <summary>The game's scene names in build order, known before any engine exists (the command line checks them).</summary>
+    public static IReadOnlyList<string> Names => s_names;
+
+    public static bool Contains(string name) => Array.IndexOf(s_names, name) >= 0;
+
     public static void Register(GameEngine engine)
     {
-        engine.Scenes.Register(TitleScene.Name, TitleScene.Build);
-        engine.Scenes.Register(Scenes.Loading.LoadingScene.Name, Scenes.Loading.LoadingScene.Build);
-        engine.Scenes.Register(Scenes.House.HouseScene.Name, Scenes.House.HouseScene.Build);
-        engine.Scenes.Register(MapMenuScene.Name, MapMenuScene.Build);
+        foreach (var (name, build) in s_scenes)
+            engine.Scenes.Register(name, build);
+    }
+
+    private static (string, SceneBuilder)[] Table()
+    {
+        var scenes = new List<(string, SceneBuilder)>
+        {
+            (TitleScene.Name, TitleScene.Build),
+            (Scenes.Loading.LoadingScene.Name, Scenes.Loading.LoadingScene.Build),
+            (Scenes.House.HouseScene.Name, Scenes.House.HouseScene.Build),
+            (MapMenuScene.Name, MapMenuScene.Build),
+        };
         for (int map = 0; map < Game.progress.Menu.LevelSelectScenes.Count; map++)
-            engine.Scenes.Register(Game.progress.Menu.LevelSelectScenes[map], LevelSelectScene.For(map));
-        engine.Scenes.Register(ShopScene.FirearmPage, ShopScene.BuildFirearms);
-        engine.Scenes.Register(ShopScene.SecondPage, ShopScene.BuildSecondWeapons);
-        engine.Scenes.Register(Scenes.Options.OptionsScreen.Name, Scenes.Options.OptionsScreen.Build);
-        engine.Scenes.Register(Scenes.Office.OfficeScene.Name, Scenes.Office.OfficeScene.Build);
-        engine.Scenes.Register(Scenes.Supermarket.SupermarketScene.Name, Scenes.Supermarket.SupermarketScene.Build);
-        engine.Scenes.Register(Scenes.Cafeteria.CafeteriaScene.Name, Scenes.Cafeteria.CafeteriaScene.Build);
-        engine.Scenes.Register(Scenes.Gallery.GalleryScene.Name, Scenes.Gallery.GalleryScene.Build);
+            scenes.Add((Game.progress.Menu.LevelSelectScenes[map], LevelSelectScene.For(map)));
+        scenes.Add((ShopScene.FirearmPage, ShopScene.BuildFirearms));
+        scenes.Add((ShopScene.SecondPage, ShopScene.BuildSecondWeapons));
+        scenes.Add((Scenes.Options.OptionsScreen.Name, Scenes.Options.OptionsScreen.Build));
+        scenes.Add((Scenes.Office.OfficeScene.Name, Scenes.Office.OfficeScene.Build));
+        scenes.Add((Scenes.Supermarket.SupermarketScene.Name, Scenes.Supermarket.SupermarketScene.Build));
+        scenes.Add((Scenes.Cafeteria.CafeteriaScene.Name, Scenes.Cafeteria.CafeteriaScene.Build));
+        scenes.Add((Scenes.Gallery.GalleryScene.Name, Scenes.Gallery.GalleryScene.Build));
+        return scenes.ToArray();
     }
 }

@@ -57,13 +57,11 @@ public sealed class DesktopHost : IDisposable
     {
         if (_open)
             return;
-        if (!Display.Available())
-            throw new InvalidOperationException("No display: set DISPLAY (or WAYLAND_DISPLAY), or run headless.");
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
-        RL.SetConfigFlags(flags);
-        RL.InitWindow(Math.Max(64, _options.Width), Math.Max(64, _options.Height), _options.Title);
-        RL.SetExitKey(KeyboardKey.Null);
+        // The game may have opened the window ahead of its engine, before it knew the size the player keeps.
+        DesktopWindow.Open(_options);
+        int width = Math.Max(64, _options.Width), height = Math.Max(64, _options.Height);
+        if (RL.GetScreenWidth() != width || RL.GetScreenHeight() != height)
+            RL.SetWindowSize(width, height);
         if (_options.TargetFps > 0)
             RL.SetTargetFPS(_options.TargetFps);
         _open = true;

@@ -82,7 +82,8 @@ internal sealed unsafe class GpuResources : IDisposable
                 {
                     if (known.Version == data.Version)
                         return known.Texture;
-                    if (known.Texture.Width == data.Width && known.Texture.Height == data.Height)
+                    // In place only without mipmaps: the smaller levels would keep the old picture.
+                    if (data.PointFilter && known.Texture.Width == data.Width && known.Texture.Height == data.Height)
                     {
                         fixed (byte* p = data.Pixels)
                             RL.UpdateTexture(known.Texture, p);
@@ -101,24 +102,24 @@ internal sealed unsafe class GpuResources : IDisposable
 
     private static Texture2D UploadTexture(TextureData data)
     {
+        // A filtered texture goes up with its whole mipmap chain made here (see MipChain for why).
+        bool mipmapped = !data.PointFilter;
+        byte[] pixels = mipmapped ? MipChain.Build(data.Pixels, data.Width, data.Height) : data.Pixels;
         Texture2D tex;
-        fixed (byte* p = data.Pixels)
+        fixed (byte* p = pixels)
         {
             var img = new Image
             {
                 Data = p,
                 Width = data.Width,
                 Height = data.Height,
-                Mipmaps = 1,
+                Mipmaps = mipmapped ? MipChain.LevelCount(data.Width, data.Height) : 1,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             tex = RL.LoadTextureFromImage(img);
         }
-        if (!data.PointFilter)
-        {
-            RL.GenTextureMipmaps(ref tex);
+        if (mipmapped)
             RL.SetTextureFilter(tex, TextureFilter.Trilinear);
-        }
         RL.SetTextureWrap(tex, TextureWrap.Repeat);
         return tex;
     }

@@ -25,15 +25,8 @@ public sealed class WindowHost : IFrameHost
         FramesPerSecond = framesPerSecond;
         _step = stepped ? 1f / framesPerSecond : null;
         _video = settings.Player.Video;
-        _desktop = new DesktopHost(engine, new DesktopHostOptions
+        _desktop = new DesktopHost(engine, WindowOptions(settings) with
         {
-            Width = settings.Width,
-            Height = settings.Height,
-            Fullscreen = settings.Fullscreen,
-            // The engine's audio applies the player's master and group volumes.
-            Volume = 1f,
-            FontPath = FontAsset.Locate(),
-            Codepoints = FontAsset.Codepoints,
             // A stepped run has nothing to wait for; a person's game holds its rate.
             TargetFps = stepped ? 0 : framesPerSecond == CommandLine.LaunchOptions.DefaultFps ? settings.Player.Video.FrameRateCap : framesPerSecond,
             ReadInputDevices = !scriptedInput,
@@ -41,6 +34,18 @@ public sealed class WindowHost : IFrameHost
         _desktop.Open();
         engine.FrameFinished += WatchScreenshotKey;
     }
+
+    /// <summary>The window the player's settings ask for (the game may open it before the host exists).</summary>
+    public static DesktopHostOptions WindowOptions(GameSettings settings) => new()
+    {
+        Width = settings.Width,
+        Height = settings.Height,
+        Fullscreen = settings.Fullscreen,
+        // The engine's audio applies the player's master and group volumes.
+        Volume = 1f,
+        FontPath = FontAsset.Locate(),
+        Codepoints = FontAsset.Codepoints,
+    };
 
     // The window takes F12 shots itself; a player who bound the screenshot elsewhere gets theirs from here.
     private void WatchScreenshotKey()

@@ -44,6 +44,42 @@ public sealed class WindowTests : IDisposable
         }
     }
 
+    // The window opens before the settings are read; the first frame must still have the size the player keeps.
+    [Theory]
+    [InlineData(null, 800, 450)]
+    [InlineData("640x360", 640, 360)]
+    public void The_first_frame_has_the_saved_window_size_unless_the_command_line_gives_one(string? size, int width, int height)
+    {
+        Assert.Null(_screen.Error);
+        string shot = Path.Combine(_app.Folder, "sized.png");
+        string settings = Path.Combine(_app.Folder, "settings.txt");
+        File.WriteAllText(settings, "interstitials=0\nwidth=800\nheight=450\n");
+        string[] sizeArgs = size is null ? [] : ["--size", size];
+        var run = _app.Run(["--prefs", _app.PrefsPath, "--settings", settings, .. sizeArgs, "--frames", "1", "--screenshot", shot]);
+
+        Assert.True(run.ExitCode == 0, run.Stderr);
+        var image = Raylib.LoadImage(shot);
+        try
+        {
+            Assert.Equal((width, height), (image.Width, image.Height));
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    [Fact]
+    public void An_unknown_scene_is_refused_before_a_window_opens()
+    {
+        Assert.Null(_screen.Error);
+        var run = _app.Run(["--prefs", _app.PrefsPath, "--scene", "Nowhere", "--frames", "1"]);
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("there is no scene 'Nowhere'", run.Stderr);
+        Assert.False(Raylib.IsWindowReady());
+    }
+
     [Fact]
     public void A_script_plays_in_the_window_its_click_reaching_the_handler_and_its_screenshot_saved()
     {

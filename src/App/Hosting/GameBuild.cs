@@ -1,0 +1,91 @@
+using Dreadhouse.App.Settings;
+using Dreadhouse.Content;
+using Dreadhouse.Content.Hud.Panels;
+using Dreadhouse.Content.Scenes.Options;
+using Dreadhouse.Engine;
+using Dreadhouse.Engine.Logging;
+using Dreadhouse.Game.ads;
+using Dreadhouse.Kit.Ads;
+using Dreadhouse.Kit.Controls;
+
+namespace Dreadhouse.App.Hosting;
+
+/// <summary>
+/// Everything the game needs before its first frame that does not touch the window: the player's settings,
+/// the engine with its store and log, the settings applied, the scenes and the advert SDK, and the first
+/// scene loaded.
+/// Needs no particular thread, so a window run does it while the window opens.
+/// </summary>
+public sealed class GameBuild
+{
+    public required EngineOptions EngineOptions { get; init; }
+    public required string SettingsPath { get; init; }
+
+    /// <summary>This run's window size from the command line, over the settings file's.</summary>
+    public (int Width, int Height)? Size { get; init; }
+
+    /// <summary>This run's window mode from the command line, over the settings file's.</summary>
+    public bool? Fullscreen { get; init; }
+
+    /// <summary>A scripted run or a screenshot is not a player's first start: no notice over what it checks.</summary>
+    public bool QuietStart { get; init; }
+
+    public required string FirstScene { get; init; }
+    public required TextWriter Stderr { get; init; }
+    public Action<GameEngine>? AddScenes { get; init; }
+
+    /// <summary>The engine with <see cref="FirstScene"/> loaded and the settings of this run, or no engine and why (an unknown scene).</summary>
+    public (GameEngine? Engine, GameSettings Settings, string? Error) Run()
+    {
+        var reports = new List<string>();
+        var fileSettings = SettingsFile.Load(SettingsPath, reports.Add);
+        var settings = fileSettings;
+        if (Size is { } size)
+            settings = settings with { Width = size.Width, Height = size.Height };
+        if (Fullscreen is { } fullscreen)
+            settings = settings with { Fullscreen = fullscreen };
+
+        var engine = new GameEngine(EngineOptions);
+        try
+        {
+            var stderr = Stderr;
+            // Everything the game logs goes to stderr, so stdout carries only what a script prints.
+            engine.Log.LineWritten += line => stderr.WriteLine(Format(line));
+            foreach (var report in reports)
+                engine.Log.Warning(report);
+            var controls = GameControls.Of(engine);
+            controls.Apply(settings.Player);
+            var keeper = new SettingsKeeper(SettingsPath, fileSettings, settings, engine.Log.Warning);
+            controls.Changed += player => keeper.Save(player);
+            PauseLinks.Use(engine, settings.Links);
+            SceneCatalog.Register(engine);
+            AdsInstaller.Install(engine, new AdSettings
+            {
+                InterstitialsEnabled = settings.Interstitials,
+                SimulateRewards = settings.SimulateRewards,
+            });
+            AddScenes?.Invoke(engine);
+            if (!engine.Scenes.Contains(FirstScene))
+            {
+                string error = $"there is no scene '{FirstScene}' (scenes: {string.Join(", ", engine.Scenes.Names)})";
+                engine.Dispose();
+                return (null, settings, error);
+            }
+            OptionsScreen.Install(engine, showFlashingNotice: !settings.Player.Comfort.FlashNoticeShown && !QuietStart);
+            engine.LoadSceneNow(FirstScene);
+            return (engine, settings, null);
+        }
+        catch
+        {
+            engine.Dispose();
+            throw;
+        }
+    }
+
+    private static string Format(LogLine line) => line.Level switch
+    {
+        LogLevel.Debug => "[debug] " + line.Message,
+        LogLevel.Warning => "[warning] " + line.Message,
+        _ => "[error] " + line.Message,
+    };
+}

@@ -174,21 +174,7 @@ public static class SettingsFile
         }
     }
 
-    // At most one byte past the largest file: enough to tell that a file is too big without reading it all.
-    private static byte[] ReadCapped(string path)
-    {
-        using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-        var buffer = new byte[MaxFileBytes + 1];
-        int total = 0;
-        while (total < buffer.Length)
-        {
-            int n = fs.Read(buffer, total, buffer.Length - total);
-            if (n == 0)
-                break;
-            total += n;
-        }
-        return buffer[..total];
-    }
+    private static byte[] ReadCapped(string path) => Dreadhouse.Engine.Platform.SmallFile.ReadCapped(path, MaxFileBytes);
 
     private static void WriteAndFlush(string path, string text)
     {

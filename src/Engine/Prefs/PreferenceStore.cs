@@ -210,29 +210,7 @@ public sealed class PreferenceStore : IDisposable
         }
     }
 
-    // At most one byte past the largest store: enough to tell that a file is too big without reading it all.
-    // Devices and files still growing report no true length, so the buffer grows as bytes keep coming.
-    private static byte[] ReadCapped(string path)
-    {
-        using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 1);
-        int cap = PrefsFile.MaxFileBytes + 1;
-        var buffer = new byte[fs.CanSeek ? (int)Math.Clamp(fs.Length + 1, 1, cap) : 4096];
-        int total = 0;
-        while (true)
-        {
-            if (total == buffer.Length)
-            {
-                if (total == cap)
-                    break;
-                Array.Resize(ref buffer, (int)Math.Min(cap, 2L * buffer.Length));
-            }
-            int n = fs.Read(buffer, total, buffer.Length - total);
-            if (n == 0)
-                break;
-            total += n;
-        }
-        return total == buffer.Length ? buffer : buffer[..total];
-    }
+    private static byte[] ReadCapped(string path) => Platform.SmallFile.ReadCapped(path, PrefsFile.MaxFileBytes);
 
     private void Load(string path)
     {

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Dreadhouse.App.Settings;
 using Dreadhouse.Content.Hud.Panels;
 
@@ -83,5 +84,24 @@ public sealed class SettingsFileTests : IDisposable
         // What was read is what is saved.
         SettingsFile.Save(path, SettingsFile.Load(path, _ => { }));
         Assert.Equal(links, SettingsFile.Load(path, r => Assert.Fail(r)).Links);
+    }
+
+    // Opening a pipe nobody writes to waits forever, and so would copying it to the backup at the next save.
+    [Fact]
+    public async Task A_named_pipe_in_place_of_the_settings_is_set_aside_and_the_next_save_writes_a_file()
+    {
+        string path = Path.Combine(_app.Folder, "settings.txt");
+        using (var mkfifo = Process.Start(new ProcessStartInfo("mkfifo") { ArgumentList = { path } })!)
+            await mkfifo.WaitForExitAsync();
+        var reports = new List<string>();
+        var limit = TimeSpan.FromSeconds(10);
+
+        var loaded = await Task.Factory.StartNew(() => SettingsFile.Load(path, reports.Add), TaskCreationOptions.LongRunning).WaitAsync(limit);
+
+        Assert.Equal(new GameSettings(), loaded);
+        Assert.Contains(reports, r => r.Contains("a pipe or a device", StringComparison.Ordinal));
+        Assert.Single(Directory.GetFileSystemEntries(_app.Folder, "settings.txt.corrupt-*"));
+        Assert.True(await Task.Factory.StartNew(() => SettingsFile.Save(path, new GameSettings { Width = 800 }), TaskCreationOptions.LongRunning).WaitAsync(limit));
+        Assert.Equal(800, SettingsFile.Load(path, r => Assert.Fail(r)).Width);
     }
 }

@@ -2,6 +2,7 @@ using System.Security.Cryptography;
 using System.Text;
 using Dreadhouse.Engine.Logging;
 using Dreadhouse.Engine.Prefs;
+using Dreadhouse.Engine.Tests.Platform;
 
 namespace Dreadhouse.Engine.Tests.Prefs;
 
@@ -176,6 +177,32 @@ public sealed class HostileStoreFileTests : IDisposable
 
         Assert.Equal(read ? 7 : 0, store.GetInt(key));
         Assert.Equal(read ? 0 : 1, Directory.GetFiles(_dir, "progress.txt.corrupt-*").Length);
+    }
+
+    // Opening a pipe nobody writes to waits forever: the game would never start.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_named_pipe_in_place_of_the_store_or_its_backup_is_set_aside_without_waiting(bool storeIsPipe)
+    {
+        if (storeIsPipe)
+        {
+            NamedPipe.Make(StorePath);
+            File.WriteAllBytes(BackupPath, Good());
+        }
+        else
+        {
+            NamedPipe.Make(BackupPath);
+            File.WriteAllBytes(StorePath, Good()[..5]);
+        }
+
+        using var store = NamedPipe.WithinSeconds(() => new PreferenceStore(StorePath, _log));
+
+        Assert.Equal(storeIsPipe ? 70 : 0, store.GetInt("Gold"));
+        Assert.NotEmpty(Directory.GetFileSystemEntries(_dir, "*.corrupt-*"));
+        store.SetInt("Gold", 80);
+        Assert.True(NamedPipe.WithinSeconds(store.Save));
+        Assert.Equal(80, new PreferenceStore(StorePath, _log).GetInt("Gold"));
     }
 
     [Fact]

@@ -12,7 +12,7 @@ public sealed record HostileCase(string Kind, Action<string> Make, IReadOnlyDict
 /// <summary>
 /// Store files a player's disk can hold: cut at every length of a real one, zero-filled, random, with a
 /// byte changed, huge, signed files whose lines are wrong (types, overflow, duplicates, layout), invalid
-/// UTF-8, folders, links and files without permission; and sound ones, so a reader refusing everything fails.
+/// UTF-8, folders, links, named pipes and files without permission; and sound ones, so a reader refusing everything fails.
 /// </summary>
 public static class HostileStoreFiles
 {
@@ -162,6 +162,8 @@ public static class HostileStoreFiles
         cases.Add(new("a link to nothing", p => File.CreateSymbolicLink(p, p + ".gone")));
         cases.Add(new("a link to an endless device", p => File.CreateSymbolicLink(p, "/dev/zero")));
         cases.Add(new("a link to a folder", p => File.CreateSymbolicLink(p, Directory.CreateDirectory(p + ".dir").FullName)));
+        if (OperatingSystem.IsLinux() || OperatingSystem.IsMacOS())
+            cases.Add(new("a named pipe in its place", MakeNamedPipe));
         if (!OperatingSystem.IsWindows())
             cases.Add(WithoutPermission(real, realValues));
     }
@@ -176,6 +178,15 @@ public static class HostileStoreFiles
             File.WriteAllBytes(p, real);
             File.SetUnixFileMode(p, UnixFileMode.None);
         }, privileged ? realValues : null);
+    }
+
+    // Nobody writes to it: a reader that waits for a writer never starts the game.
+    private static void MakeNamedPipe(string path)
+    {
+        using var mkfifo = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("mkfifo") { ArgumentList = { path } })!;
+        mkfifo.WaitForExit();
+        if (mkfifo.ExitCode != 0)
+            throw new IOException($"mkfifo '{path}' failed with {mkfifo.ExitCode}");
     }
 
     private static void AddSizes(List<HostileCase> cases)

@@ -40,6 +40,9 @@ public sealed class DesktopHost : IDisposable
     }
 
     public GameEngine Engine => _engine;
+
+    /// <summary>The player pressed F11; true when the window is now fullscreen (the game keeps it as their choice).</summary>
+    public event Action<bool>? FullscreenToggled;
     public bool IsOpen => _open;
     public long FramesPresented { get; private set; }
     public bool HasSound => _audio.IsReady;
@@ -125,7 +128,10 @@ public sealed class DesktopHost : IDisposable
             return false;
         }
         if (RL.IsKeyPressed(KeyboardKey.F11))
+        {
             ToggleFullscreen();
+            FullscreenToggled?.Invoke(RL.IsWindowFullscreen());
+        }
         if (RL.IsKeyPressed(KeyboardKey.F12))
             _pendingScreenshot = Path.Combine(_options.ScreenshotFolder, $"dreadhouse-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
 

@@ -32,6 +32,7 @@ public sealed class WindowHost : IFrameHost
             ReadInputDevices = !scriptedInput,
         });
         _desktop.Open();
+        _desktop.FullscreenToggled += KeepFullscreenChoice;
         engine.FrameFinished += WatchScreenshotKey;
     }
 
@@ -46,6 +47,14 @@ public sealed class WindowHost : IFrameHost
         FontPath = FontAsset.Locate(),
         Codepoints = FontAsset.Codepoints,
     };
+
+    // F11 switched the window itself: the options screen and the settings file follow, and the window is not switched again.
+    private void KeepFullscreenChoice(bool fullscreen)
+    {
+        _video = _video with { Fullscreen = fullscreen };
+        var controls = GameControls.Of(Engine);
+        controls.Apply(controls.Options with { Video = controls.Options.Video with { Fullscreen = fullscreen } });
+    }
 
     // The window takes F12 shots itself; a player who bound the screenshot elsewhere gets theirs from here.
     private void WatchScreenshotKey()
@@ -99,6 +108,7 @@ public sealed class WindowHost : IFrameHost
     public void Dispose()
     {
         Engine.FrameFinished -= WatchScreenshotKey;
+        _desktop.FullscreenToggled -= KeepFullscreenChoice;
         _desktop.Dispose();
     }
 }

@@ -156,6 +156,10 @@ public sealed class WindowInputTests : IDisposable
     public void F11_goes_fullscreen_at_the_monitor_size_and_back_to_the_window_size()
     {
         LoadLookScene("Fullscreen");
+        // The game keeps each switch as the player's choice.
+        var told = new List<bool>();
+        Action<bool> listen = told.Add;
+        Host.FullscreenToggled += listen;
         try
         {
             SetWindowSize(960, 540);
@@ -168,9 +172,11 @@ public sealed class WindowInputTests : IDisposable
             Press(KeyF11);
             Until(() => !RL.IsWindowFullscreen(), "windowed");
             Until(() => _fixture.Engine.Rendering.ScreenSize == new Vector2(960, 540), "the window's own size back");
+            Assert.Equal([true, false], told);
         }
         finally
         {
+            Host.FullscreenToggled -= listen;
             if (RL.IsWindowFullscreen())
                 RL.ToggleFullscreen();
             SetWindowSize(1280, 720);

@@ -1,141 +1,136 @@
-using System.Diagnostics;
-using System.Numerics;
-using Dreadhouse.Content;
-using Dreadhouse.Engine;
-using Dreadhouse.Game.kitadapt;
-using Dreadhouse.Kit.Npc;
-using Dreadhouse.Kit.Player;
+using Dreadhouse.Game.progress;
 
 namespace Dreadhouse.Bench.Level;
 
 /// <summary>
-/// The House level headless, with 10, 50, 100 and 300 creatures alive and hunting the player: the whole
-/// engine frame (scripts, AI, navigation, animation, physics), its median and 99th percentile, and the
-/// bytes it allocates once warm.
+/// Every level scene headless, with 10, 50, 100 and 300 creatures alive and hunting the player: the whole engine
+/// frame (scripts, AI, navigation, animation, physics), its median and 99th percentile, what each creature adds to
+/// it, and the bytes it allocates once warm.
+/// Options: --quick (short runs, once), --repeat N (runs per figure, median taken; 3 by default), --scene NAME[,NAME]
+/// (House, Office, Supermarket, Cafeteria, Gallery), --crowds N[,N], --long (ten times the measured frames),
+/// --breakdown (where the frame goes at 100 and 300 creatures).
 /// </summary>
 public sealed class LevelBenchmark : IBenchmark
 {
-    private const float Frame = 1f / 60f;
-    private static readonly int[] Crowds = { 10, 50, 100, 300 };
+    private static readonly int[] DefaultCrowds = { 10, 50, 100, 300 };
+
+    /// <summary>
+    /// Allowed excess of the per-creature cost at 300 over that at 100. Repeated runs of one build on this machine
+    /// spread the per-creature cost by about ±5 %, so a ratio of two such figures wanders by up to about 10 %; more
+    /// than that is growth, not noise.
+    /// </summary>
+    public const double GrowthTolerance = 0.10;
 
     public string Name => "level";
-    public string Description => "House level 1 with 10, 50, 100 and 300 creatures hunting: ms per frame and bytes per frame";
+    public string Description => "every level scene with 10, 50, 100 and 300 creatures hunting: ms per frame, per creature, bytes per frame";
 
     public BenchReport Run(IReadOnlyList<string> args)
     {
         // 30 s of warm-up: the crowd reaches the player and packs round it, and Jitter's contact pools, per-body
         // contact sets and island sets grow to that crowd once; measuring earlier counts that growth as per-frame cost.
-        int warmup = 1800, measured = 1200;
+        int warmup = 1800, measured = 1200, repeat = 3;
         if (args.Contains("--quick"))
-            (warmup, measured) = (60, 240);
+            (warmup, measured, repeat) = (300, 300, 1);
+        if (args.Contains("--long"))
+            measured *= 10;
+        if (Option(args, "--repeat") is { } r)
+            repeat = Math.Max(1, int.Parse(r, System.Globalization.CultureInfo.InvariantCulture));
+        var crowds = Option(args, "--crowds") is { } c
+            ? c.Split(',').Select(s => int.Parse(s, System.Globalization.CultureInfo.InvariantCulture)).ToArray()
+            : DefaultCrowds;
+        var scenes = Scenes(Option(args, "--scene"));
+
         var report = new BenchReport("level");
-        double msAt10 = 0;
-        foreach (int crowd in Crowds)
+        foreach (var (scene, map) in scenes)
         {
-            var (median, p99, bytes, alive) = Measure(crowd, warmup, measured);
-            if (crowd == 10)
-                msAt10 = median;
-            report.Add($"{crowd} creatures: ms per frame (median)", median, "ms", crowd == 100 ? 1.0 : null);
-            report.Add($"{crowd} creatures: ms per frame (99th percentile)", p99, "ms");
-            report.Add($"{crowd} creatures: ms per creature per frame (median)", median / crowd, "ms");
-            report.Add($"{crowd} creatures: bytes allocated per frame", bytes, "bytes", 0);
-            report.Add($"{crowd} creatures: still alive and hunting at the end", alive, "creatures");
+            var empty = Repeat(new CrowdRun { Scene = scene, Map = map, Crowd = 0, Warmup = warmup, Measured = measured }, repeat);
+            report.Add($"{scene}, no creatures: ms per frame (median)", empty.Median, "ms");
+            var perCreature = new Dictionary<int, double>();
+            foreach (int crowd in crowds)
+            {
+                var result = Repeat(new CrowdRun { Scene = scene, Map = map, Crowd = crowd, Warmup = warmup, Measured = measured }, repeat);
+                string at = $"{scene}, {crowd} creatures";
+                perCreature[crowd] = (result.Median - empty.Median) * 1000.0 / crowd;
+                report.Add($"{at}: ms per frame (median)", result.Median, "ms", crowd <= 100 ? 1.0 : null);
+                report.Add($"{at}: ms per frame (99th percentile)", result.P99, "ms");
+                report.Add($"{at}: µs per creature per frame (over the empty scene)", perCreature[crowd], "µs");
+                report.Add($"{at}: bytes allocated per frame", result.BytesPerFrame, "bytes", 0);
+                report.Add($"{at}: frames that allocated", result.AllocatingFrames, "frames");
+                report.Add($"{at}: hunting the player at the end", result.Hunting, "creatures");
+                report.Add($"{at}: came within {CrowdRun.ReachedDistance:0} m of the player", result.Reached, "creatures");
+            }
+            if (perCreature.TryGetValue(100, out double at100) && perCreature.TryGetValue(300, out double at300) && at100 > 0)
+                report.Add($"{scene}: per-creature cost at 300 ÷ at 100", at300 / at100, "ratio", 1.0 + GrowthTolerance);
+            if (args.Contains("--breakdown"))
+                Breakdown(report, scene, map, crowds, warmup, measured, repeat);
         }
-        _ = msAt10;
-        if (args.Contains("--breakdown"))
-            Breakdown(report, warmup, measured);
         return report;
     }
 
-    /// <summary>Where the frame goes at 100 creatures: the same crowd with parts of each creature switched off.</summary>
-    private static void Breakdown(BenchReport report, int warmup, int measured)
+    /// <summary>Where the frame goes: the same crowds with parts of each creature switched off.</summary>
+    private static void Breakdown(BenchReport report, string scene, int map, int[] crowds, int warmup, int measured, int repeat)
     {
-        string[] steps = { "AI off", "AI and navigation off", "AI, navigation and animation off" };
-        for (int level = 1; level <= 3; level++)
+        (SwitchedOff Off, string Name)[] steps =
         {
-            var (median, _, bytes, _) = Measure(100, warmup, measured, level);
-            report.Add($"100 creatures, {steps[level - 1]}: ms per frame (median)", median, "ms");
-            report.Add($"100 creatures, {steps[level - 1]}: bytes per frame", bytes, "bytes");
-        }
-    }
-
-    private static (double Median, double P99, double Bytes, int Alive) Measure(int crowd, int warmup, int measured, int switchedOff = 0)
-    {
-        using var engine = new GameEngine(new EngineOptions { LogToConsole = false, Seed = 11 });
-        SceneCatalog.Register(engine);
-        engine.Prefs.SetInt("Level", 1);
-        engine.Prefs.SetInt("Map", 0);
-        engine.LoadSceneNow("House");
-        engine.Tick(Frame);
-
-        // The wave stays shut: the benchmark sets its own crowd.
-        var director = engine.FindComponent<WaveManager>()!;
-        foreach (var s in director.NpcSpawners)
-            s.pauseSpawning = true;
-        var player = engine.FindComponent<PlayerController>()!;
-        player.maximumHitPoints = player.hitPoints = 1e9f;
-
-        var spawner = director.NpcSpawners[0];
-        var npcs = new List<NpcController>();
-        var random = new Random(3);
-        for (int i = 0; i < crowd; i++)
+            (SwitchedOff.Ai, "AI off"),
+            (SwitchedOff.AiAndNavigation, "AI and navigation off"),
+            (SwitchedOff.AiNavigationAndAnimation, "AI, navigation and animation off"),
+        };
+        foreach (int crowd in crowds.Where(c => c is 100 or 300))
         {
-            spawner.npcTemplates.Clear();
-            spawner.npcTemplates.Add(director.npcTypeTemplates[i % director.npcTypeTemplates.Count]);
-            spawner.Transform.Position = AroundTheHouse(random);
-            if (spawner.Spawn() is { } npc)
+            foreach (var (off, name) in steps)
             {
-                npc.huntPlayer = true;
-                npcs.Add(npc);
+                var result = Repeat(new CrowdRun { Scene = scene, Map = map, Crowd = crowd, Warmup = warmup, Measured = measured, SwitchedOff = off }, repeat);
+                report.Add($"{scene}, {crowd} creatures, {name}: ms per frame (median)", result.Median, "ms");
+                report.Add($"{scene}, {crowd} creatures, {name}: bytes per frame", result.BytesPerFrame, "bytes");
             }
         }
-
-        // The wave releases its spawners after the warm-up; with nothing to spawn they stay quiet.
-        foreach (var s in director.NpcSpawners)
-            s.npcTemplates.Clear();
-
-        foreach (var npc in npcs)
-        {
-            if (switchedOff >= 1)
-                npc.Enabled = false;
-            if (switchedOff >= 2 && npc.SceneObject.GetComponent<Dreadhouse.Engine.Navigation.NavAgent>() is { } agent)
-                agent.Enabled = false;
-            if (switchedOff >= 3 && npc.SceneObject.GetComponent<Dreadhouse.Engine.Animation.Animation>() is { } animation)
-                animation.Enabled = false;
-        }
-
-        for (int f = 0; f < warmup; f++)
-            engine.Tick(Frame);
-
-        var times = new double[measured];
-        var watch = new Stopwatch();
-        long allocated = GC.GetAllocatedBytesForCurrentThread();
-        for (int f = 0; f < measured; f++)
-        {
-            watch.Restart();
-            engine.Tick(Frame);
-            times[f] = watch.Elapsed.TotalMilliseconds;
-        }
-        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
-        Array.Sort(times);
-
-        int alive = 0;
-        foreach (var npc in npcs)
-        {
-            if (!npc.SceneObject.IsDestroyed && npc.huntPlayer)
-                alive++;
-        }
-        return (times[measured / 2], times[(int)(measured * 0.99)], (double)allocated / measured, alive);
     }
 
-    /// <summary>A random place in the yard around the house, 1 to 8 m out from its walls.</summary>
-    private static Vector3 AroundTheHouse(Random random)
+    /// <summary>The run repeated: the median of its medians and 99th percentiles, the worst of its allocations.</summary>
+    private static CrowdResult Repeat(CrowdRun run, int times)
     {
-        while (true)
+        var results = new CrowdResult[times];
+        for (int i = 0; i < times; i++)
+            results[i] = run.Run();
+        static double Middle(IEnumerable<double> values)
         {
-            float x = (float)(random.NextDouble() * 40 - 20), z = (float)(random.NextDouble() * 34 - 17);
-            if (MathF.Abs(x) > 13f || MathF.Abs(z) > 10f)
-                return new Vector3(x, 0f, z);
+            var sorted = values.Order().ToArray();
+            return sorted[sorted.Length / 2];
         }
+        var last = results[^1];
+        return last with
+        {
+            Median = Middle(results.Select(r => r.Median)),
+            P99 = Middle(results.Select(r => r.P99)),
+            BytesPerFrame = results.Max(r => r.BytesPerFrame),
+            AllocatingFrames = results.Max(r => r.AllocatingFrames),
+            WorstFrameBytes = results.Max(r => r.WorstFrameBytes),
+        };
+    }
+
+    /// <summary>The level scenes in map order (the scene each "Map" opens), or the named ones.</summary>
+    private static List<(string Scene, int Map)> Scenes(string? only)
+    {
+        var all = new List<(string, int)>();
+        for (int map = 0; Loading.SceneFor(map, 0) is { } scene; map++)
+            all.Add((scene, map));
+        if (only is null)
+            return all;
+        var wanted = only.Split(',');
+        var unknown = wanted.Where(w => !all.Exists(s => s.Item1 == w)).ToList();
+        if (unknown.Count > 0)
+            throw new ArgumentException($"unknown level scene(s) {string.Join(", ", unknown)}; known: {string.Join(", ", all.Select(s => s.Item1))}");
+        return all.FindAll(s => wanted.Contains(s.Item1));
+    }
+
+    private static string? Option(IReadOnlyList<string> args, string name)
+    {
+        for (int i = 0; i + 1 < args.Count; i++)
+        {
+            if (args[i] == name)
+                return args[i + 1];
+        }
+        return null;
     }
 }

@@ -36,6 +36,9 @@ public sealed class CrowdRun
     public required int Measured { get; init; }
     public SwitchedOff SwitchedOff { get; init; }
 
+    /// <summary>After each measured frame that allocated, prints which collections grew (slow; diagnostic).</summary>
+    public bool TraceGrowth { get; init; }
+
     public CrowdResult Run()
     {
         GC.Collect();
@@ -65,6 +68,7 @@ public sealed class CrowdRun
         var watch = new Stopwatch();
         long total = 0, worst = 0;
         int allocatingFrames = 0;
+        var tracer = new GrowthTracer();
         for (int f = 0; f < Measured; f++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
@@ -80,6 +84,12 @@ public sealed class CrowdRun
             }
             if (f % 15 == 0)
                 NoteReached(npcs, player, reached);
+            if (TraceGrowth && (bytes > 0 || f == 0))
+            {
+                var grown = tracer.Grown(engine);
+                if (bytes > 0)
+                    Console.WriteLine($"{Scene} {Crowd} frame {f}: {bytes} B; grew: {string.Join("; ", grown)}");
+            }
         }
         Array.Sort(times);
 

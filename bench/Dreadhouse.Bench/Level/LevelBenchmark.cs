@@ -8,7 +8,8 @@ namespace Dreadhouse.Bench.Level;
 /// it, and the bytes it allocates once warm.
 /// Options: --quick (short runs, once), --repeat N (runs per figure, median taken; 3 by default), --scene NAME[,NAME]
 /// (House, Office, Supermarket, Cafeteria, Gallery), --crowds N[,N], --long (ten times the measured frames),
-/// --breakdown (where the frame goes at 100 and 300 creatures).
+/// --breakdown (where the frame goes at 100 and 300 creatures), --trace-growth (after each measured frame that
+/// allocated, which collections grew: slow, for finding allocations).
 /// </summary>
 public sealed class LevelBenchmark : IBenchmark
 {
@@ -39,6 +40,7 @@ public sealed class LevelBenchmark : IBenchmark
             ? c.Split(',').Select(s => int.Parse(s, System.Globalization.CultureInfo.InvariantCulture)).ToArray()
             : DefaultCrowds;
         var scenes = Scenes(Option(args, "--scene"));
+        bool trace = args.Contains("--trace-growth");
 
         var report = new BenchReport("level");
         foreach (var (scene, map) in scenes)
@@ -48,7 +50,7 @@ public sealed class LevelBenchmark : IBenchmark
             var perCreature = new Dictionary<int, double>();
             foreach (int crowd in crowds)
             {
-                var result = Repeat(new CrowdRun { Scene = scene, Map = map, Crowd = crowd, Warmup = warmup, Measured = measured }, repeat);
+                var result = Repeat(new CrowdRun { Scene = scene, Map = map, Crowd = crowd, Warmup = warmup, Measured = measured, TraceGrowth = trace }, repeat);
                 string at = $"{scene}, {crowd} creatures";
                 perCreature[crowd] = (result.Median - empty.Median) * 1000.0 / crowd;
                 report.Add($"{at}: ms per frame (median)", result.Median, "ms", crowd <= 100 ? 1.0 : null);

@@ -11,18 +11,32 @@ namespace Dreadhouse.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
-    private readonly List<PhysicsEvent> _events = new();
+    /// <summary>
+    /// Contacts that may begin in one step before the event lists and the report pool grow: a crowd falling on the
+    /// player starts dozens at once, and growing then would allocate in the middle of play.
+    /// </summary>
+    private const int ContactsPerStep = 128;
+
+    private readonly List<PhysicsEvent> _events = new(ContactsPerStep);
 
     // Contacts start every time a creature brushes the player: their reports are pooled, not made anew.
-    private readonly List<Collision> _collisionPool = new();
-    private readonly List<Collision> _collisionsRented = new();
-    private readonly List<PhysicsEvent> _dispatching = new();
-    private readonly Dictionary<long, int> _contactCounts = new();
+    private readonly List<Collision> _collisionPool = NewCollisionPool();
+    private readonly List<Collision> _collisionsRented = new(ContactsPerStep);
+    private readonly List<PhysicsEvent> _dispatching = new(ContactsPerStep);
+    private readonly Dictionary<long, int> _contactCounts = new(JitterReserve.WorldContacts);
     private readonly List<long> _keyScratch = new();
     private readonly List<Arbiter> _arbiterScratch = new();
     private readonly List<IDynamicTreeProxy> _proxyScratch = new();
     private readonly List<Collider> _foundScratch = new();
     private int _triggerStamp;
+
+    private static List<Collision> NewCollisionPool()
+    {
+        var pool = new List<Collision>(ContactsPerStep);
+        for (int i = 0; i < ContactsPerStep / 2; i++)
+            pool.Add(new Collision());
+        return pool;
+    }
 
     // ---------- layers and ignored pairs ----------
 

@@ -34,6 +34,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private bool _orderDirty;
     private bool _jointsDirty;
     private bool _disposed;
+    private bool _sweepsToReserve;
     private bool _deterministic;
     private int _substeps = 2;
     private (int Solver, int Relaxation) _iterations = (6, 4);
@@ -104,6 +105,7 @@ public sealed partial class PhysicsWorld : IDisposable
             SolveMode = _deterministic ? SolveMode.Deterministic : SolveMode.Regular,
         };
         w.DynamicTree.Filter = CollisionFilter.MayPair;
+        JitterReserve.Reserve(w);
         return w;
     }
 
@@ -227,6 +229,8 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         var t = rb.Transform;
         var b = _world.CreateRigidBody();
+        JitterReserve.Reserve(b, dynamic: !rb.IsKinematic);
+        _sweepsToReserve = true;
         b.Position = PhysicsMath.ToJ(t.Position);
         b.Orientation = PhysicsMath.ToJ(t.Rotation);
         _ = new ContactRelay(this, b);
@@ -370,6 +374,12 @@ public sealed partial class PhysicsWorld : IDisposable
             for (int i = 0; i < _joints.Count; i++)
                 BuildJoint(_joints[i]);
         }
+        if (_sweepsToReserve)
+        {
+            // Jitter makes a sweep for each continuous-collision shape as the body is set up.
+            _sweepsToReserve = false;
+            JitterReserve.ReserveSweeps(_world);
+        }
     }
 
     private void Attach(Collider c)
@@ -399,6 +409,7 @@ public sealed partial class PhysicsWorld : IDisposable
         else
         {
             var b = _world.CreateRigidBody();
+            JitterReserve.Reserve(b, dynamic: false);
             b.Position = PhysicsMath.ToJ(t.Position);
             b.Orientation = PhysicsMath.ToJ(t.Rotation);
             c.Shapes.AddRange(_shapeScratch);

@@ -1,0 +1,105 @@
+using System.Collections;
+using System.Reflection;
+using Jitter2;
+using Jitter2.Collision;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Dreadhouse.Engine.Physics;
+
+/// <summary>
+/// Gives Jitter room up front in the collections it fills as things touch: a new body's contact set, its list of
+/// connected bodies and the body set of its island, and the world's arbiter table, pools and step lists. Jitter
+/// makes them empty and grows them on first use, so a crowd pressing on the player allocated every time a part
+/// touched him for the first time, every time a pooled island took over a bigger group than it had held before,
+/// and whenever more contacts began in one step than ever before. Jitter offers no public way to size them, so
+/// this reaches its fields by name; a Jitter without them is left as it is.
+/// </summary>
+internal static class JitterReserve
+{
+    /// <summary>Contacts a body holds at once before its set grows (a creature's part rarely touches more than two).</summary>
+    public const int Contacts = 4;
+
+    /// <summary>Bodies a body is connected to before its list grows (its joints and a couple of contacts).</summary>
+    public const int Connections = 8;
+
+    /// <summary>
+    /// Bodies an island holds before its set grows: the player with a handful of whole creatures pressed on him.
+    /// Every island is sized alike because Jitter hands pooled islands to whichever group splits off next.
+    /// </summary>
+    public const int IslandBodies = 64;
+
+    /// <summary>A dynamic body (the player, a prop) may rest against many parts of a crowd at once.</summary>
+    public const int DynamicContacts = 32;
+
+    /// <summary>Contacts, arbiters and pooled islands a world holds before its tables and pools grow.</summary>
+    public const int WorldContacts = 512;
+
+    /// <summary>Bodies one continuous-collision sweep may hit before its hit list grows.</summary>
+    public const int SweepHits = 16;
+
+    private const BindingFlags Instance = BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public;
+    private static readonly FieldInfo? ContactsField = typeof(JBody).GetField("InternalContacts", Instance);
+    private static readonly FieldInfo? ConnectionsField = typeof(JBody).GetField("InternalConnections", Instance);
+    private static readonly FieldInfo? IslandBodiesField = typeof(Island).GetField("InternalBodies", Instance);
+    private static readonly FieldInfo[] WorldFields = typeof(World).GetFields(Instance);
+    private static readonly FieldInfo? CcdQueriesField = typeof(World).GetField("ccdQueries", Instance);
+
+    /// <summary>Whether this Jitter has the fields; false means bodies keep Jitter's own sizes.</summary>
+    public static bool Supported => ContactsField is not null && ConnectionsField is not null && IslandBodiesField is not null;
+
+    /// <summary>Room in a new body's own collections; <paramref name="dynamic"/> bodies get room for a crowd's contacts.</summary>
+    public static void Reserve(JBody body, bool dynamic)
+    {
+        (ContactsField?.GetValue(body) as HashSet<Jitter2.Dynamics.Arbiter>)?.EnsureCapacity(dynamic ? DynamicContacts : Contacts);
+        if (ConnectionsField?.GetValue(body) is List<JBody> connections && connections.Capacity < Connections)
+            connections.Capacity = Connections;
+        if (body.Island is { } island)
+            (IslandBodiesField?.GetValue(island) as HashSet<JBody>)?.EnsureCapacity(IslandBodies);
+    }
+
+    /// <summary>Room in the world's own tables, pools and per-step lists (each growable collection it holds).</summary>
+    public static void Reserve(World world)
+    {
+        foreach (var field in WorldFields)
+        {
+            var value = field.GetValue(world);
+            if (value is null || value is Array || value is string)
+                continue;
+            // The arbiter table is split into shards, each a dictionary of its own.
+            if (value.GetType().GetField("dictionaries", Instance)?.GetValue(value) is Array shards)
+            {
+                foreach (var shard in shards)
+                    EnsureCapacity(shard, Math.Max(16, WorldContacts / Math.Max(1, shards.Length)));
+                continue;
+            }
+            EnsureCapacity(value, WorldContacts);
+        }
+    }
+
+    /// <summary>Room in the hit list of each continuous-collision sweep (Jitter makes one per swept shape).</summary>
+    public static void ReserveSweeps(World world)
+    {
+        if (CcdQueriesField?.GetValue(world) is not IList queries)
+            return;
+        foreach (var query in queries)
+        {
+            if (query?.GetType().GetField("Hits", Instance)?.GetValue(query) is { } hits)
+                EnsureCapacity(hits, SweepHits);
+        }
+    }
+
+    private static void EnsureCapacity(object? collection, int capacity)
+    {
+        if (collection is null)
+            return;
+        var type = collection.GetType();
+        if (type.GetMethod("EnsureCapacity", BindingFlags.Instance | BindingFlags.Public, [typeof(int)]) is { } ensure)
+        {
+            ensure.Invoke(collection, [capacity]);
+            return;
+        }
+        if (type.GetProperty("Capacity", BindingFlags.Instance | BindingFlags.Public) is { CanWrite: true } property
+            && property.PropertyType == typeof(int) && (int)property.GetValue(collection)! < capacity)
+            property.SetValue(collection, capacity);
+    }
+}

@@ -28,6 +28,13 @@ public sealed class Collision
         Self = self;
     }
 
+    /// <summary>Back in the pool: it lets go of both colliders, or a pooled report keeps a left scene alive.</summary>
+    internal void Release()
+    {
+        Other = null!;
+        Self = null;
+    }
+
     /// <summary>The collider that was struck.</summary>
     public Collider Other { get; private set; }
 

@@ -380,7 +380,11 @@ public sealed partial class PhysicsWorld
     {
         if (_collisionsRented.Count == 0)
             return;
-        _collisionPool.AddRange(_collisionsRented);
+        foreach (var collision in _collisionsRented)
+        {
+            collision.Release();
+            _collisionPool.Add(collision);
+        }
         _collisionsRented.Clear();
     }
 }

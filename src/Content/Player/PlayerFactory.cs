@@ -35,7 +35,7 @@ public static class PlayerFactory
     public static PlayerBuild Build<TController>(Scene scene, Vector3 feet, float yawDegrees, SoundBank sounds)
         where TController : PlayerController, new()
     {
-        var own = new PlayerSounds(sounds);
+        var own = PlayerSounds.For(sounds);
         var parts = PlayerAssembly.Create<TController>(feet);
         parts.Root.Transform.LocalRotation = EulerMath.FromEuler(0f, yawDegrees, 0f);
         parts.Look.yaw = yawDegrees;

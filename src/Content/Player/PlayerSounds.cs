@@ -7,6 +7,14 @@ namespace Dreadhouse.Content.Player;
 /// <summary>The player's own sounds, made like the sound bank's: the same seed gives the same samples.</summary>
 public sealed class PlayerSounds
 {
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(SoundBank Bank, int Seed), PlayerSounds> Shared = new();
+
+    /// <summary>
+    /// One set per bank and seed for the whole process: synthesising them was most of the time a level
+    /// took to build, and every level, retry and map builds the same player.
+    /// </summary>
+    public static PlayerSounds For(SoundBank bank, int seed = 7) => Shared.GetOrAdd((bank, seed), static key => new PlayerSounds(key.Bank, key.Seed));
+
     public PlayerSounds(SoundBank bank, int seed = 7)
     {
         Bank = bank;

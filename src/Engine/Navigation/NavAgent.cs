@@ -30,6 +30,7 @@ public sealed class NavAgent : Component
     private float _stuckTimer;
     private int _stuckReplans;
     private bool _blockedByGrid;
+    private bool _heldByCrowd;
 
     internal int SystemSlot { get; set; } = -1;
 
@@ -296,6 +297,29 @@ public sealed class NavAgent : Component
     /// <summary>How far past a corner the agent may drift while it turns, metres.</summary>
     private const float TurnOvershoot = 0.2f;
 
+    /// <summary>
+    /// Called with this frame's step once the crowd has been kept apart. What of the velocity ran into the agents
+    /// ahead is lost, as into a wall: an agent at the back of a crowd then creeps up behind the others. Pressing on at
+    /// full speed only to be pushed back every frame kept a packed crowd heaving, shoving the player about (once out
+    /// through the floor) and moving every body in it.
+    /// </summary>
+    internal void MeetCrowd(Vector3 move, float dt)
+    {
+        _heldByCrowd = false;
+        float speed = _velocity.Length();
+        if (speed < 1e-4f || dt <= 0f)
+            return;
+        var along = _velocity / speed;
+        float through = Vector3.Dot(Flat(move), along) / dt;
+        if (through >= speed * HeldShare)
+            return;
+        _heldByCrowd = true;
+        _velocity = along * MathF.Max(0f, through);
+    }
+
+    /// <summary>An agent whose step the crowd cut to less than this share of its velocity is held up by it.</summary>
+    private const float HeldShare = 0.9f;
+
     /// <summary>Called after the move with what the agent actually moved and whether the grid cut it short.</summary>
     internal void TrackProgress(Vector3 moved, float dt, bool blocked)
     {
@@ -318,6 +342,9 @@ public sealed class NavAgent : Component
             _stuckReplans = 0;
             return;
         }
+        // Held up by the agents ahead and not by the level, a new path would be the same path: wait for the crowd.
+        if (_heldByCrowd && !blocked)
+            return;
         _stuckTimer += dt;
         if (_stuckTimer >= StuckTime)
             IsStuck = true;

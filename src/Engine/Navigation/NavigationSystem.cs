@@ -198,6 +198,8 @@ public sealed class NavigationSystem
         }
         _separation.Separate(_agents, _moves, n);
         for (int i = 0; i < n; i++)
+            _agents[i].MeetCrowd(_moves[i], dt);
+        for (int i = 0; i < n; i++)
             Move(_agents[i], _moves[i], dt);
     }
 

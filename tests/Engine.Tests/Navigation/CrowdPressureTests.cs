@@ -1,0 +1,49 @@
+using System.Numerics;
+using Dreadhouse.Engine.Navigation;
+
+namespace Dreadhouse.Engine.Tests.Navigation;
+
+/// <summary>A fast crowd all sent to one point, as creatures hunting a player who stands still.</summary>
+public class CrowdPressureTests
+{
+    private static readonly Vector3 Goal = new(0f, 0f, 0f);
+
+    [Fact]
+    public void A_crowd_packed_round_its_goal_settles_instead_of_shaking_and_does_not_replan_against_itself()
+    {
+        var engine = Harness.WithScene(_ => { });
+        var agents = new List<NavAgent>();
+        for (int i = 0; i < 40; i++)
+        {
+            var obj = engine.ActiveScene!.Create("Agent" + i);
+            obj.Transform.Position = new Vector3(-4f + (i % 8), 0f, -10f - (i / 8));
+            var agent = obj.AddComponent(new NavAgent { Speed = 7f, Acceleration = 28f, Radius = 0.35f, StoppingDistance = 0.8f });
+            agent.SetDestination(Goal);
+            agents.Add(agent);
+        }
+        engine.Run(60 * 8);
+
+        long searches = engine.Navigation.PathSearches;
+        float travelled = 0f;
+        for (int f = 0; f < 120; f++)
+        {
+            var last = agents.Select(a => a.Transform.Position).ToArray();
+            engine.Run(1);
+            for (int i = 0; i < agents.Count; i++)
+                travelled += Vector3.Distance(last[i], agents[i].Transform.Position);
+        }
+
+        // Packed, the crowd only creeps: the agents at the back close up as those ahead give way.
+        float meanSpeed = travelled / (agents.Count * 2f);
+        Assert.True(meanSpeed < 0.3f, $"the settled crowd still moves at {meanSpeed:0.00} m/s on average");
+        // Held up by each other, not by the level: a new path would be the same path.
+        Assert.Equal(searches, engine.Navigation.PathSearches);
+        // Still a crowd round the goal, kept apart.
+        Assert.All(agents, a => Assert.True(Vector3.Distance(a.Transform.Position, Goal) < 5f, $"{a.Owner.Name} stays {Vector3.Distance(a.Transform.Position, Goal):0.0} m off"));
+        for (int i = 0; i < agents.Count; i++)
+        {
+            for (int j = i + 1; j < agents.Count; j++)
+                Assert.True(Vector3.Distance(agents[i].Transform.Position, agents[j].Transform.Position) > 0.5f, $"agents {i} and {j} overlap");
+        }
+    }
+}

@@ -50,6 +50,12 @@ public sealed class DesktopHost : IDisposable
     /// <summary>True when the game's font was missing and the default font is used.</summary>
     public bool UsesDefaultFont => _font?.IsDefault ?? true;
 
+    /// <summary>GPU copies of meshes, textures and render textures held now.</summary>
+    public int GpuCopies => _gpu.Count;
+
+    /// <summary>How often the copies of resources the game has let go are freed.</summary>
+    public const int GpuSweepFrames = 120;
+
     /// <summary>Draw calls of the last frame's cameras (batches, blended surfaces, filter passes).</summary>
     public int DrawCalls => _scene?.DrawCalls ?? 0;
 
@@ -164,6 +170,9 @@ public sealed class DesktopHost : IDisposable
         _ui.DrawGui(_engine.Gui, pointer);
         RL.EndDrawing();
         FramesPresented++;
+        // A scene's meshes and textures go with it; their GPU copies follow once the collector has them.
+        if (FramesPresented % GpuSweepFrames == 0)
+            _gpu.Sweep();
         if (_firstFrameStampPath is not null)
             StampFirstFrame();
 

@@ -13,9 +13,14 @@ namespace Dreadhouse.Engine.Raylib;
 /// </summary>
 internal sealed unsafe class GpuResources : IDisposable
 {
-    private readonly Dictionary<EngineMesh, RlMesh> _meshes = new();
-    private readonly Dictionary<EngineTexture, (Texture2D Texture, int Version)> _textures = new();
-    private readonly Dictionary<EngineRenderTexture, (RenderTexture2D Target, int Version)> _targets = new();
+    // Made with the resources, not on the first sweep, so that sweep allocates nothing either.
+    private readonly Action<RlMesh> _freeMesh = RL.UnloadMesh;
+    private readonly Action<Texture2D> _freeTexture = RL.UnloadTexture;
+    private readonly Action<RenderTexture2D> _freeTarget = RL.UnloadRenderTexture;
+
+    private readonly GpuCopies<EngineMesh, RlMesh> _meshes = new();
+    private readonly GpuCopies<TextureData, Texture2D> _textures = new();
+    private readonly GpuCopies<EngineRenderTexture, RenderTexture2D> _targets = new();
 
     public Texture2D White { get; private set; }
 
@@ -26,12 +31,18 @@ internal sealed unsafe class GpuResources : IDisposable
         RL.UnloadImage(img);
     }
 
+    /// <summary>Copies held for meshes, textures and render textures still in use.</summary>
+    public int Count => _meshes.Count + _textures.Count + _targets.Count;
+
+    /// <summary>Frees the copies of resources the game no longer holds; the number freed.</summary>
+    public int Sweep() => _meshes.Sweep(_freeMesh) + _textures.Sweep(_freeTexture) + _targets.Sweep(_freeTarget);
+
     public RlMesh MeshFor(EngineMesh mesh)
     {
-        if (_meshes.TryGetValue(mesh, out var m))
-            return m;
-        m = Upload(mesh);
-        _meshes[mesh] = m;
+        if (_meshes.TryGet(mesh, out var copy))
+            return copy.Value;
+        var m = Upload(mesh);
+        _meshes.Add(mesh, m, 0);
         return m;
     }
 
@@ -78,22 +89,26 @@ internal sealed unsafe class GpuResources : IDisposable
             case EngineRenderTexture rt:
                 return TargetFor(rt).Texture;
             case TextureData data:
-                if (_textures.TryGetValue(data, out var known))
+                if (_textures.TryGet(data, out var known))
                 {
                     if (known.Version == data.Version)
-                        return known.Texture;
+                        return known.Value;
                     // In place only without mipmaps: the smaller levels would keep the old picture.
-                    if (data.PointFilter && known.Texture.Width == data.Width && known.Texture.Height == data.Height)
+                    if (data.PointFilter && known.Value.Width == data.Width && known.Value.Height == data.Height)
                     {
                         fixed (byte* p = data.Pixels)
-                            RL.UpdateTexture(known.Texture, p);
-                        _textures[data] = (known.Texture, data.Version);
-                        return known.Texture;
+                            RL.UpdateTexture(known.Value, p);
                     }
-                    RL.UnloadTexture(known.Texture);
+                    else
+                    {
+                        RL.UnloadTexture(known.Value);
+                        known.Value = UploadTexture(data);
+                    }
+                    known.Version = data.Version;
+                    return known.Value;
                 }
                 var tex = UploadTexture(data);
-                _textures[data] = (tex, data.Version);
+                _textures.Add(data, tex, data.Version);
                 return tex;
             default:
                 return White;
@@ -126,29 +141,32 @@ internal sealed unsafe class GpuResources : IDisposable
 
     public RenderTexture2D TargetFor(EngineRenderTexture texture)
     {
-        if (_targets.TryGetValue(texture, out var known))
+        if (_targets.TryGet(texture, out var known))
         {
             if (known.Version == texture.Version)
-                return known.Target;
-            RL.UnloadRenderTexture(known.Target);
+                return known.Value;
+            RL.UnloadRenderTexture(known.Value);
+            known.Value = NewTarget(texture);
+            known.Version = texture.Version;
+            return known.Value;
         }
+        var target = NewTarget(texture);
+        _targets.Add(texture, target, texture.Version);
+        return target;
+    }
+
+    private static RenderTexture2D NewTarget(EngineRenderTexture texture)
+    {
         var target = RL.LoadRenderTexture(texture.Width, texture.Height);
         RL.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-        _targets[texture] = (target, texture.Version);
         return target;
     }
 
     public void Dispose()
     {
-        foreach (var m in _meshes.Values)
-            RL.UnloadMesh(m);
-        foreach (var t in _textures.Values)
-            RL.UnloadTexture(t.Texture);
-        foreach (var t in _targets.Values)
-            RL.UnloadRenderTexture(t.Target);
-        _meshes.Clear();
-        _textures.Clear();
-        _targets.Clear();
+        _meshes.FreeAll(_freeMesh);
+        _textures.FreeAll(_freeTexture);
+        _targets.FreeAll(_freeTarget);
         if (White.Id != 0)
             RL.UnloadTexture(White);
     }

@@ -14,7 +14,11 @@ internal sealed class MeshBatches
         public EngineMaterial Material = null!;
         public Matrix4x4[] Transforms = new Matrix4x4[16];
         public int Count;
+        public int IdleFrames;
     }
+
+    /// <summary>Frames a batch may go undrawn before it is dropped, and with it its hold on the mesh and material.</summary>
+    public const int KeepIdleFrames = 120;
 
     public struct Blended
     {
@@ -36,6 +40,7 @@ internal sealed class MeshBatches
     {
         for (int i = 0; i < _batches.Count; i++)
             _batches[i].Count = 0;
+        int lastBlended = BlendedCount;
         BlendedCount = 0;
         var eye = camera.Transform.Position;
         var renderers = world.Renderers;
@@ -69,15 +74,21 @@ internal sealed class MeshBatches
         }
         if (BlendedCount > 1)
             _blended.AsSpan(0, BlendedCount).Sort(FarFirst);
-        PruneDestroyed();
+        // Last frame's extra entries would keep their renderers, and the scene they were in, alive.
+        if (lastBlended > BlendedCount)
+            Array.Clear(_blended, BlendedCount, lastBlended - BlendedCount);
+        PruneIdle();
     }
 
-    private void PruneDestroyed()
+    // A batch nothing has drawn for a while belongs to a scene that is gone (or to something long hidden):
+    // it goes, so a level left behind is not kept alive by the batches that drew it.
+    private void PruneIdle()
     {
         for (int i = _batches.Count - 1; i >= 0; i--)
         {
             var b = _batches[i];
-            if (b.Count == 0 && b.Material.IsDestroyed)
+            b.IdleFrames = b.Count > 0 ? 0 : b.IdleFrames + 1;
+            if (b.Count == 0 && (b.Material.IsDestroyed || b.IdleFrames > KeepIdleFrames))
             {
                 _byKey.Remove((long)b.Mesh.Id << 32 | (uint)b.Material.Id);
                 _batches.RemoveAt(i);

@@ -66,6 +66,32 @@ public sealed class WindowTests
         }
     }
 
+    [Fact]
+    public void The_gpu_copies_of_a_scene_left_behind_are_freed()
+    {
+        // Each build of the room makes its own texture, as the levels do.
+        _fixture.Engine.Scenes.Register("Rebuilt room", s => LitRoom(s));
+        _fixture.Engine.LoadSceneNow("Rebuilt room");
+        Frames(2);
+        int once = _fixture.Window.GpuCopies;
+        for (int i = 0; i < 6; i++)
+        {
+            _fixture.Engine.LoadSceneNow("Rebuilt room");
+            Frames(2);
+        }
+        Assert.True(_fixture.Window.GpuCopies > once, "each build should have uploaded its own texture");
+
+        // Within ten seconds of play, collections included, only the room on screen keeps its copies (what
+        // earlier tests left may go too).
+        for (int second = 0; second < 10 && _fixture.Window.GpuCopies > once; second++)
+        {
+            Frames(60);
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+        }
+        Assert.InRange(_fixture.Window.GpuCopies, 0, once);
+    }
+
     private (string Path, Image Image) Capture(string name)
     {
         var path = Path.Combine(Path.GetTempPath(), $"dreadhouse-test-{Environment.ProcessId}-{name}.png");

@@ -46,6 +46,7 @@ public sealed class SoakBenchmark : IBenchmark
         report.Add("error lines logged", stats.ErrorLines, "lines", 0);
         report.Add("warning lines logged", stats.WarningLines, "lines");
         report.Add("game asked to quit", stats.QuitByGame ? 1 : 0, "bool", 0);
+        report.Add("managed MB before content warm-up", stats.MemoryBeforeWarmup / 1048576.0, "MB");
         report.Add("managed MB at start", stats.MemoryAtStart / 1048576.0, "MB");
         report.Add("managed MB after first level", stats.MemoryAfterFirstLevel / 1048576.0, "MB");
         report.Add("managed MB at end", stats.MemoryAtEnd / 1048576.0, "MB");

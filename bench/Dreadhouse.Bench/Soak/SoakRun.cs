@@ -15,7 +15,8 @@ namespace Dreadhouse.Bench.Soak;
 /// <summary>
 /// One endurance run: the game set up as the executable sets it up (its scenes, the advert SDK, a progress
 /// store on disk), on the headless host, played by a <see cref="SoakPlayer"/> for a span of game time. It
-/// counts frames, scenes, levels, faults and error lines, and weighs managed memory after full collections.
+/// counts frames, scenes, levels, faults and error lines, and weighs managed memory after full collections
+/// (with the content the game keeps per process made first, see <see cref="ContentWarmup"/>).
 /// </summary>
 internal static partial class SoakRun
 {
@@ -48,6 +49,11 @@ internal static partial class SoakRun
 
     private static void Play(SoakOptions options, string folder, SoakStats stats)
     {
+        if (options.MeasureMemory)
+        {
+            stats.MemoryBeforeWarmup = MemoryWatch.ManagedBytes();
+            ContentWarmup.Run(options.Seed, line => CountLine(line, stats));
+        }
         using var engine = new GameEngine(new EngineOptions
         {
             PrefsPath = Path.Combine(folder, "progress.txt"),

@@ -39,7 +39,10 @@ internal sealed class SoakStats
     /// <summary>True when the game itself asked to quit (a quit button the player never presses is reached some other way).</summary>
     public bool QuitByGame { get; set; }
 
-    /// <summary>Managed bytes after full collections with the first scene up.</summary>
+    /// <summary>Managed bytes after full collections before <see cref="ContentWarmup"/> filled the content kept per process.</summary>
+    public long MemoryBeforeWarmup { get; set; }
+
+    /// <summary>Managed bytes after full collections with the first scene up (content warm).</summary>
     public long MemoryAtStart { get; set; }
 
     /// <summary>The scene weighed each time it opens after the first level (see <see cref="MemoryWatch"/>); the last weighing is at the end.</summary>

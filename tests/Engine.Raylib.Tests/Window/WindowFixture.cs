@@ -1,5 +1,4 @@
-using System.Diagnostics;
-using System.Runtime.InteropServices;
+using Dreadhouse.Tests.Shared;
 
 namespace Dreadhouse.Engine.Raylib.Tests.Window;
 
@@ -7,9 +6,9 @@ namespace Dreadhouse.Engine.Raylib.Tests.Window;
 /// One window for every window test (raylib allows one per process). Without a display it starts its own
 /// virtual X screen. When no window can be opened the tests fail, with the reason.
 /// </summary>
-public sealed partial class WindowFixture : IDisposable
+public sealed class WindowFixture : IDisposable
 {
-    private Process? _xvfb;
+    private PrivateXServer? _xvfb;
 
     public WindowFixture()
     {
@@ -50,40 +49,14 @@ public sealed partial class WindowFixture : IDisposable
 
     private void StartXvfb()
     {
-        int display = 90 + Environment.ProcessId % 50;
-        while (File.Exists($"/tmp/.X{display}-lock"))
-            display++;
-        _xvfb = Process.Start(new ProcessStartInfo("Xvfb", $":{display} -screen 0 1280x720x24 -nolisten tcp")
-        {
-            RedirectStandardError = true,
-            RedirectStandardOutput = true,
-            UseShellExecute = false,
-        }) ?? throw new InvalidOperationException("Xvfb did not start");
-        var socket = $"/tmp/.X11-unix/X{display}";
-        var until = DateTime.UtcNow.AddSeconds(10);
-        while (!File.Exists(socket))
-        {
-            if (_xvfb.HasExited || DateTime.UtcNow > until)
-                throw new InvalidOperationException($"Xvfb :{display} did not come up");
-            Thread.Sleep(50);
-        }
-        // The window library reads the process environment, not .NET's copy of it.
-        Environment.SetEnvironmentVariable("DISPLAY", $":{display}");
-        _ = SetEnv("DISPLAY", $":{display}", 1);
+        var (server, error) = PrivateXServer.Start();
+        _xvfb = server ?? throw new InvalidOperationException(error);
     }
-
-    [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int SetEnv(string name, string value, int overwrite);
 
     public void Dispose()
     {
         Host?.Dispose();
         Engine.Dispose();
-        if (_xvfb is { HasExited: false })
-        {
-            _xvfb.Kill();
-            _xvfb.WaitForExit(2000);
-        }
         _xvfb?.Dispose();
     }
 }

@@ -34,6 +34,9 @@ internal static class JitterReserve
     /// <summary>Contacts, arbiters and pooled islands a world holds before its tables and pools grow.</summary>
     public const int WorldContacts = 512;
 
+    /// <summary>Islands made ahead for the pool, for the splits Jitter makes when a group breaks up.</summary>
+    public const int PooledIslands = 32;
+
     /// <summary>Bodies one continuous-collision sweep may hit before its hit list grows.</summary>
     public const int SweepHits = 16;
 
@@ -42,6 +45,7 @@ internal static class JitterReserve
     private static readonly FieldInfo? ConnectionsField = typeof(JBody).GetField("InternalConnections", Instance);
     private static readonly FieldInfo? IslandBodiesField = typeof(Island).GetField("InternalBodies", Instance);
     private static readonly FieldInfo[] WorldFields = typeof(World).GetFields(Instance);
+    private static readonly FieldInfo[] TreeFields = typeof(DynamicTree).GetFields(Instance);
     private static readonly FieldInfo? CcdQueriesField = typeof(World).GetField("ccdQueries", Instance);
 
     /// <summary>Whether this Jitter has the fields; false means bodies keep Jitter's own sizes.</summary>
@@ -51,18 +55,46 @@ internal static class JitterReserve
     public static void Reserve(JBody body, bool dynamic)
     {
         (ContactsField?.GetValue(body) as HashSet<Jitter2.Dynamics.Arbiter>)?.EnsureCapacity(dynamic ? DynamicContacts : Contacts);
-        if (ConnectionsField?.GetValue(body) is List<JBody> connections && connections.Capacity < Connections)
-            connections.Capacity = Connections;
+        int connected = dynamic ? DynamicContacts : Connections;
+        if (ConnectionsField?.GetValue(body) is List<JBody> connections && connections.Capacity < connected)
+            connections.Capacity = connected;
         if (body.Island is { } island)
             (IslandBodiesField?.GetValue(island) as HashSet<JBody>)?.EnsureCapacity(IslandBodies);
     }
 
-    /// <summary>Room in the world's own tables, pools and per-step lists (each growable collection it holds).</summary>
+    /// <summary>
+    /// Room in the world's own tables, pools and per-step lists (each growable collection it holds), and arbiters
+    /// and islands made ahead in its pools: Jitter makes a new one whenever its pool runs dry.
+    /// </summary>
     public static void Reserve(World world)
     {
+        // The broad phase's list of the proxies that moved in a step: a crowd spawning moves hundreds at once.
+        foreach (var field in TreeFields)
+        {
+            if (field.GetValue(world.DynamicTree) is { } value and not Array)
+                EnsureCapacity(value, WorldContacts);
+        }
         foreach (var field in WorldFields)
         {
             var value = field.GetValue(world);
+            if (value is Stack<Jitter2.Dynamics.Arbiter> arbiters)
+            {
+                arbiters.EnsureCapacity(WorldContacts);
+                while (arbiters.Count < WorldContacts)
+                    arbiters.Push(new Jitter2.Dynamics.Arbiter());
+                continue;
+            }
+            if (value is Stack<Island> islands)
+            {
+                islands.EnsureCapacity(WorldContacts);
+                while (islands.Count < PooledIslands)
+                {
+                    var island = new Island();
+                    (IslandBodiesField?.GetValue(island) as HashSet<JBody>)?.EnsureCapacity(IslandBodies);
+                    islands.Push(island);
+                }
+                continue;
+            }
             if (value is null || value is Array || value is string)
                 continue;
             // The arbiter table is split into shards, each a dictionary of its own.
@@ -93,7 +125,8 @@ internal static class JitterReserve
         if (collection is null)
             return;
         var type = collection.GetType();
-        if (type.GetMethod("EnsureCapacity", BindingFlags.Instance | BindingFlags.Public, [typeof(int)]) is { } ensure)
+        // Jitter's own bags keep their sizing method internal.
+        if (type.GetMethod("EnsureCapacity", Instance, [typeof(int)]) is { } ensure)
         {
             ensure.Invoke(collection, [capacity]);
             return;

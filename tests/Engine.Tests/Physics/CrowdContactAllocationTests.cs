@@ -6,15 +6,16 @@ using Dreadhouse.Engine.Scenes;
 namespace Dreadhouse.Engine.Tests.Physics;
 
 /// <summary>
-/// A crowd of animated (kinematic) creatures pressing on a dynamic body: once the world has seen a crowd that
-/// big, a fresh crowd of fresh bodies closing in, touching and leaving allocates nothing.
+/// A crowd of animated (kinematic) creatures pressing on a dynamic body: once the first crowd has touched him (and
+/// the process has made whatever it makes once, on the first contact ever), a fresh crowd of fresh bodies closing
+/// in, touching and leaving allocates nothing.
 /// </summary>
 public class CrowdContactAllocationTests
 {
     private const int Creatures = 8;
 
     [Fact]
-    public void A_fresh_crowd_touching_the_player_allocates_nothing_once_a_crowd_that_size_has_touched_him()
+    public void A_fresh_crowd_touching_the_player_allocates_nothing_once_a_crowd_has_touched_him()
     {
         using var s = new PhysicsScene(scene =>
         {
@@ -25,10 +26,9 @@ public class CrowdContactAllocationTests
         });
         var a = Parts(s, "A");
         var b = Parts(s, "B");
+        var player = s.Get("Player").GetComponent<RigidBody>()!;
         s.Run(0.5f);
 
-        // The first crowd brings the world's tables and pools to the size of such a crowd.
-        var player = s.Get("Player").GetComponent<RigidBody>()!;
         Press(s, player, a);
         long before = GC.GetAllocatedBytesForCurrentThread();
         int touching = Press(s, player, b);

@@ -55,6 +55,8 @@ public sealed class CrowdRun
         var player = engine.FindComponent<PlayerController>() ?? throw new InvalidOperationException($"\"{Scene}\" has no player.");
         player.maximumHitPoints = player.hitPoints = 1e9f;
         var npcs = SpawnCrowd(engine, director, player.Transform.Position);
+        engine.Tick(Frame);
+        SwitchOff(npcs);
 
         var reached = new bool[npcs.Count];
         for (int f = 0; f < Warmup; f++)
@@ -133,6 +135,15 @@ public sealed class CrowdRun
         foreach (var s in spawners)
             s.npcTemplates.Clear();
 
+        return npcs;
+    }
+
+    /// <summary>
+    /// Switches parts of every creature off once they have started (a creature's damage script puts its animation
+    /// on as it starts, so switching it off earlier does nothing).
+    /// </summary>
+    private void SwitchOff(List<NpcController> npcs)
+    {
         foreach (var npc in npcs)
         {
             if (SwitchedOff >= SwitchedOff.Ai)
@@ -142,7 +153,6 @@ public sealed class CrowdRun
             if (SwitchedOff >= SwitchedOff.AiNavigationAndAnimation && npc.SceneObject.GetComponent<Animation>() is { } animation)
                 animation.Enabled = false;
         }
-        return npcs;
     }
 
     private static void NoteReached(List<NpcController> npcs, PlayerController player, bool[] reached)

@@ -6,7 +6,7 @@ namespace Dreadhouse.Bench.Level;
 /// Every level scene headless, with 10, 50, 100 and 300 creatures alive and hunting the player: the whole engine
 /// frame (scripts, AI, navigation, animation, physics), its median and 99th percentile, what each creature adds to
 /// it, and the bytes it allocates once warm.
-/// Options: --quick (short runs, once), --repeat N (runs per figure, median taken; 3 by default), --scene NAME[,NAME]
+/// Options: --quick (short runs, once), --repeat N (rounds, median taken; 3 by default), --scene NAME[,NAME]
 /// (House, Office, Supermarket, Cafeteria, Gallery), --crowds N[,N], --long (ten times the measured frames),
 /// --breakdown (where the frame goes at 100 and 300 creatures), --trace-growth (after each measured frame that
 /// allocated, which collections grew: slow, for finding allocations).
@@ -16,11 +16,11 @@ public sealed class LevelBenchmark : IBenchmark
     private static readonly int[] DefaultCrowds = { 10, 50, 100, 300 };
 
     /// <summary>
-    /// Allowed excess of the per-creature cost at 300 over that at 100. Repeated runs of one build on this machine
-    /// spread the per-creature cost by about ±5 %, so a ratio of two such figures wanders by up to about 10 %; more
-    /// than that is growth, not noise.
+    /// Allowed excess of the per-creature cost at 300 over that at 100. This machine is shared: single runs of one
+    /// build put the ratio anywhere from 0.7 to 1.8 while others ran, and the medians of three rounds, taken in turn,
+    /// still wander by about a tenth. More than 15 % is growth, not noise.
     /// </summary>
-    public const double GrowthTolerance = 0.10;
+    public const double GrowthTolerance = 0.15;
 
     public string Name => "level";
     public string Description => "every level scene with 10, 50, 100 and 300 creatures hunting: ms per frame, per creature, bytes per frame";
@@ -45,12 +45,20 @@ public sealed class LevelBenchmark : IBenchmark
         var report = new BenchReport("level");
         foreach (var (scene, map) in scenes)
         {
-            var empty = Repeat(new CrowdRun { Scene = scene, Map = map, Crowd = 0, Warmup = warmup, Measured = measured }, repeat);
+            // Rounds run every crowd once in turn, so a busy spell on the machine falls on all of them alike.
+            var sizes = new[] { 0 }.Concat(crowds).ToArray();
+            var runs = sizes.ToDictionary(n => n, _ => new List<CrowdResult>());
+            for (int round = 0; round < repeat; round++)
+            {
+                foreach (int n in sizes)
+                    runs[n].Add(new CrowdRun { Scene = scene, Map = map, Crowd = n, Warmup = warmup, Measured = measured, TraceGrowth = trace && n > 0 }.Run());
+            }
+            var empty = Combine(runs[0]);
             report.Add($"{scene}, no creatures: ms per frame (median)", empty.Median, "ms");
             var perCreature = new Dictionary<int, double>();
             foreach (int crowd in crowds)
             {
-                var result = Repeat(new CrowdRun { Scene = scene, Map = map, Crowd = crowd, Warmup = warmup, Measured = measured, TraceGrowth = trace }, repeat);
+                var result = Combine(runs[crowd]);
                 string at = $"{scene}, {crowd} creatures";
                 perCreature[crowd] = (result.Median - empty.Median) * 1000.0 / crowd;
                 report.Add($"{at}: ms per frame (median)", result.Median, "ms", crowd <= 100 ? 1.0 : null);
@@ -82,19 +90,18 @@ public sealed class LevelBenchmark : IBenchmark
         {
             foreach (var (off, name) in steps)
             {
-                var result = Repeat(new CrowdRun { Scene = scene, Map = map, Crowd = crowd, Warmup = warmup, Measured = measured, SwitchedOff = off }, repeat);
+                var result = Combine(Enumerable.Range(0, repeat)
+                    .Select(_ => new CrowdRun { Scene = scene, Map = map, Crowd = crowd, Warmup = warmup, Measured = measured, SwitchedOff = off }.Run())
+                    .ToList());
                 report.Add($"{scene}, {crowd} creatures, {name}: ms per frame (median)", result.Median, "ms");
                 report.Add($"{scene}, {crowd} creatures, {name}: bytes per frame", result.BytesPerFrame, "bytes");
             }
         }
     }
 
-    /// <summary>The run repeated: the median of its medians and 99th percentiles, the worst of its allocations.</summary>
-    private static CrowdResult Repeat(CrowdRun run, int times)
+    /// <summary>Repeated runs as one: the median of their medians and 99th percentiles, the worst of their allocations.</summary>
+    private static CrowdResult Combine(List<CrowdResult> results)
     {
-        var results = new CrowdResult[times];
-        for (int i = 0; i < times; i++)
-            results[i] = run.Run();
         static double Middle(IEnumerable<double> values)
         {
             var sorted = values.Order().ToArray();

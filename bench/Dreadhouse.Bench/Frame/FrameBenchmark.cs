@@ -7,14 +7,16 @@ namespace Dreadhouse.Bench.Frame;
 /// ms per frame of a level with 50 hunting creatures through the desktop host at 1280 x 720, against a bare
 /// Raylib-cs loop drawing the same meshes with the same shaders in the same window. Both sides run the same
 /// game frame (the engine's tick), so the ratio is the cost of the host's drawing against drawing by hand.
-/// Alternating blocks, warm-up excluded, the median block counts.
+/// Alternating blocks, warm-up excluded. The ratio is the median of each host block over the bare block
+/// right after it: the software renderer shares the machine's cores, and pairing neighbours keeps a change
+/// in the machine's load from landing on one side only.
 /// </summary>
 public sealed class FrameBenchmark : IBenchmark
 {
     private const int Creatures = 50;
     private const int Warmup = 60;
-    private const int BlockFrames = 60;
-    private const int Blocks = 5;
+    private const int BlockFrames = 30;
+    private const int Blocks = 15;
     private static readonly string[] Levels = ["House", "Supermarket"];
 
     public string Name => "frame";
@@ -53,6 +55,7 @@ public sealed class FrameBenchmark : IBenchmark
 
             var hostMs = new double[Blocks];
             var bareMs = new double[Blocks];
+            var ratios = new double[Blocks];
             var sw = new Stopwatch();
             for (int b = 0; b < Blocks; b++)
             {
@@ -68,11 +71,12 @@ public sealed class FrameBenchmark : IBenchmark
                     bare.Frame();
                 }
                 bareMs[b] = sw.Elapsed.TotalMilliseconds / BlockFrames;
+                ratios[b] = hostMs[b] / bareMs[b];
             }
             double h = Median(hostMs), r = Median(bareMs);
             report.Add($"{level} host ms/frame", h, "ms");
             report.Add($"{level} bare raylib ms/frame", r, "ms");
-            report.Add($"{level} host / bare", h / r, "ratio", 1.10);
+            report.Add($"{level} host / bare", Median(ratios), "ratio", 1.10);
             report.Add($"{level} host draw calls", host.DrawCalls, "calls");
             report.Add($"{level} meshes drawn", shot.MeshCount, "meshes");
             report.Add($"{level} bare draw calls", shot.Opaque.Count + shot.Blended.Count + shot.FilterShaders.Count, "calls");

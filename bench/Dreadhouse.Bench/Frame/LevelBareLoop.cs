@@ -12,7 +12,9 @@ namespace Dreadhouse.Bench.Frame;
 /// <summary>
 /// The yardstick for a level: its snapshot drawn straight with Raylib-cs, with the game's lit shader and filter
 /// shaders, the lights chosen as the host chooses them, one instanced draw per mesh and surface, the filter
-/// passes through two screen-sized targets, then the canvas rectangles and texts. No engine in between.
+/// passes through two screen-sized targets, then the canvas rectangles and texts. No engine in between, but
+/// the same picture: each mesh where its renderer is this frame, seen from where the camera is this frame
+/// (a frozen view drew less once the crowd reached and shook the player).
 /// </summary>
 internal sealed unsafe class LevelBareLoop : IDisposable
 {
@@ -24,6 +26,7 @@ internal sealed unsafe class LevelBareLoop : IDisposable
         public Vector3 Emission;
         public int Unlit;
         public Matrix4x4[] Transforms = [];
+        public MeshRenderer[] Renderers = [];
     }
 
     private readonly LevelSnapshot _shot;
@@ -79,9 +82,9 @@ internal sealed unsafe class LevelBareLoop : IDisposable
         RL.UnloadImage(white);
 
         foreach (var g in _shot.Opaque)
-            _opaque.Add(DrawOf(g.Mesh, g.Material, g.Worlds));
-        foreach (var (mesh, material, world) in _shot.Blended)
-            _blended.Add(DrawOf(mesh, material, [world]));
+            _opaque.Add(DrawOf(g.Mesh, g.Material, g.Worlds, g.Renderers));
+        foreach (var (mesh, material, world, renderer) in _shot.Blended)
+            _blended.Add(DrawOf(mesh, material, [world], [renderer]));
         foreach (string name in _shot.FilterShaders)
         {
             string? fs = sources.Read(ShaderSources.FilterPath(name));
@@ -101,7 +104,7 @@ internal sealed unsafe class LevelBareLoop : IDisposable
         ChooseLights();
     }
 
-    private Draw DrawOf(EngineMesh mesh, EngineMaterial material, List<Matrix4x4> worlds)
+    private Draw DrawOf(EngineMesh mesh, EngineMaterial material, List<Matrix4x4> worlds, List<MeshRenderer> renderers)
     {
         if (!_meshes.TryGetValue(mesh, out var m))
             _meshes[mesh] = m = Upload(mesh);
@@ -113,6 +116,7 @@ internal sealed unsafe class LevelBareLoop : IDisposable
             Emission = new Vector3(material.EmissionColor.R, material.EmissionColor.G, material.EmissionColor.B),
             Unlit = material.Shader == Dreadhouse.Engine.Rendering.Shader.Unlit || material.Shader == Dreadhouse.Engine.Rendering.Shader.Particles ? 1 : 0,
             Transforms = new Matrix4x4[worlds.Count],
+            Renderers = renderers.ToArray(),
         };
         for (int i = 0; i < worlds.Count; i++)
             d.Transforms[i] = Matrix4x4.Transpose(worlds[i]);
@@ -141,8 +145,9 @@ internal sealed unsafe class LevelBareLoop : IDisposable
 
     private static Raylib_cs.Mesh Upload(EngineMesh mesh)
     {
-        // Unindexed, so any size goes up with 16-bit raylib.
-        int n = mesh.Indices.Count;
+        // Indexed when 16-bit indices reach every vertex, unindexed past that, as the host uploads them.
+        bool indexed = mesh.Vertices.Count <= ushort.MaxValue;
+        int n = indexed ? mesh.Vertices.Count : mesh.Indices.Count;
         var m = new Raylib_cs.Mesh(n, mesh.TriangleCount);
         m.AllocVertices();
         m.AllocNormals();
@@ -152,10 +157,17 @@ internal sealed unsafe class LevelBareLoop : IDisposable
         var t = m.TexCoordsAs<float>();
         for (int i = 0; i < n; i++)
         {
-            int s = mesh.Indices[i];
+            int s = indexed ? i : mesh.Indices[i];
             v[i * 3] = mesh.Vertices[s].X; v[i * 3 + 1] = mesh.Vertices[s].Y; v[i * 3 + 2] = mesh.Vertices[s].Z;
             nn[i * 3] = mesh.Normals[s].X; nn[i * 3 + 1] = mesh.Normals[s].Y; nn[i * 3 + 2] = mesh.Normals[s].Z;
             t[i * 2] = mesh.Uvs[s].X; t[i * 2 + 1] = mesh.Uvs[s].Y;
+        }
+        if (indexed)
+        {
+            m.AllocIndices();
+            var idx = m.IndicesAs<ushort>();
+            for (int i = 0; i < mesh.Indices.Count; i++)
+                idx[i] = (ushort)mesh.Indices[i];
         }
         RL.UploadMesh(ref m, false);
         return m;
@@ -202,7 +214,10 @@ internal sealed unsafe class LevelBareLoop : IDisposable
     {
         _time += 1f / 60f;
         var world = _shot.World;
-        var cam = new Camera3D(_shot.Eye, _shot.Eye + _shot.Forward, _shot.Up, _shot.FieldOfView, CameraProjection.Perspective);
+        // Where the game's camera is now, as the host draws from it.
+        var view = _shot.Camera.Transform;
+        var eye = view.Position;
+        var cam = new Camera3D(eye, eye + view.Forward, view.Up, _shot.Camera.FieldOfView, CameraProjection.Perspective);
         RL.BeginDrawing();
         RL.ClearBackground(Raylib_cs.Color.Black);
         bool filtered = _filters.Count > 0;
@@ -211,7 +226,7 @@ internal sealed unsafe class LevelBareLoop : IDisposable
         RL.ClearBackground(ToRaylib(_shot.Background));
         Rlgl.SetClipPlanes(MathF.Max(0.001f, _shot.Near), MathF.Max(_shot.Near + 0.01f, _shot.Far));
         RL.BeginMode3D(cam);
-        RL.SetShaderValue(_lit, _viewPos, _shot.Eye, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(_lit, _viewPos, eye, ShaderUniformDataType.Vec3);
         RL.SetShaderValue(_lit, _ambient, new Vector3(world.AmbientLight.R, world.AmbientLight.G, world.AmbientLight.B), ShaderUniformDataType.Vec3);
         int fog = !world.FogEnabled ? 0 : world.FogMode switch { FogMode.Linear => 1, FogMode.Exponential => 2, _ => 3 };
         RL.SetShaderValue(_lit, _fogMode, fog, ShaderUniformDataType.Int);
@@ -271,6 +286,12 @@ internal sealed unsafe class LevelBareLoop : IDisposable
 
     private void Submit(Draw d)
     {
+        // The crowd moves on both sides: each mesh goes where its renderer is this frame, as the host draws it.
+        for (int i = 0; i < d.Renderers.Length; i++)
+        {
+            if (!d.Renderers[i].Owner.IsDestroyed)
+                d.Transforms[i] = Matrix4x4.Transpose(d.Renderers[i].Transform.WorldMatrix);
+        }
         var map = &_material.Maps[(int)MaterialMapIndex.Albedo];
         map->Color = d.Color;
         map->Texture = d.Texture;

@@ -9,8 +9,9 @@ namespace Dreadhouse.Bench.Frame;
 
 /// <summary>
 /// What one frame of a level draws, taken from the running scene: the main camera, the lighting, every
-/// visible mesh with its surface and world matrix (opaque ones grouped by mesh and surface), the camera's
-/// image-filter shaders, and the canvas rectangles and texts. The bare loop draws exactly this.
+/// visible mesh with its surface, world matrix and renderer (opaque ones grouped by mesh and surface), the
+/// camera's image-filter shaders, and the canvas rectangles and texts. The bare loop draws exactly this,
+/// each mesh where its renderer is now.
 /// </summary>
 internal sealed class LevelSnapshot
 {
@@ -19,6 +20,9 @@ internal sealed class LevelSnapshot
         public required Mesh Mesh { get; init; }
         public required Material Material { get; init; }
         public List<Matrix4x4> Worlds { get; } = new();
+
+        /// <summary>Whose poses <see cref="Worlds"/> are: the bare loop reads them again each frame as the crowd moves.</summary>
+        public List<MeshRenderer> Renderers { get; } = new();
     }
 
     public required Vector3 Eye { get; init; }
@@ -29,8 +33,11 @@ internal sealed class LevelSnapshot
     public required float Far { get; init; }
     public required EngineColor Background { get; init; }
     public required RenderWorld World { get; init; }
+
+    /// <summary>The camera the pose above was taken from: the bare loop follows it as the player is shaken and bobs.</summary>
+    public required Camera Camera { get; init; }
     public List<Group> Opaque { get; } = new();
-    public List<(Mesh Mesh, Material Material, Matrix4x4 World)> Blended { get; } = new();
+    public List<(Mesh Mesh, Material Material, Matrix4x4 World, MeshRenderer Renderer)> Blended { get; } = new();
     public List<string> FilterShaders { get; } = new();
     public List<(UiRect Rect, EngineColor Color)> Panels { get; } = new();
     public List<(UiRect Rect, string Text, int Size, EngineColor Color)> Texts { get; } = new();
@@ -60,6 +67,7 @@ internal sealed class LevelSnapshot
             Far = camera.FarClip,
             Background = camera.BackgroundColor,
             World = world,
+            Camera = camera,
         };
         var byKey = new Dictionary<(Mesh, Material), Group>();
         for (int i = 0; i < world.Renderers.Count; i++)
@@ -70,7 +78,7 @@ internal sealed class LevelSnapshot
             if (material.IsTransparent)
             {
                 if (material.Color.A > 0.002f)
-                    shot.Blended.Add((mesh, material, r.Transform.WorldMatrix));
+                    shot.Blended.Add((mesh, material, r.Transform.WorldMatrix, r));
                 continue;
             }
             if (!byKey.TryGetValue((mesh, material), out var group))
@@ -80,6 +88,7 @@ internal sealed class LevelSnapshot
                 shot.Opaque.Add(group);
             }
             group.Worlds.Add(r.Transform.WorldMatrix);
+            group.Renderers.Add(r);
         }
         shot.Blended.Sort((a, b) => Vector3.DistanceSquared(shot.Eye, b.World.Translation).CompareTo(Vector3.DistanceSquared(shot.Eye, a.World.Translation)));
 

@@ -47,6 +47,9 @@ public static class HouseLayout
 
     public static readonly Vector3 PlayerStart = new(0f, 0.1f, 6f);
 
+    /// <summary>The house's surfaces, made once per process as each map's are: their textures took most of a rebuild.</summary>
+    internal static HouseMaterials Materials { get; } = new();
+
     /// <summary>Where breakable props can stand in the hall: clear of furniture, doorways and the creatures' ways in.</summary>
     public static readonly Vector3[] HallPropPlaces =
     {
@@ -73,7 +76,7 @@ public static class HouseLayout
         nav.CellSize = 0.5f;
         nav.AgentRadius = 0.25f;
         var house = scene.Create("House");
-        var m = new HouseMaterials();
+        var m = Materials;
         BuildShell(house, m);
         BuildInteriorWalls(house, m);
         BuildDoors(house, m);

@@ -309,6 +309,10 @@ public sealed class NavAgent : Component
         float speed = _velocity.Length();
         if (speed < 1e-4f || dt <= 0f)
             return;
+        // Only where a crowd packs, round what it goes for: on the way there agents that brush past one another
+        // keep their pace, or a chasing crowd falls behind and has to search its way again.
+        if (Vector3.DistanceSquared(Flat(Transform.Position), Flat(_destination)) > CrowdHoldRadius * CrowdHoldRadius)
+            return;
         var along = _velocity / speed;
         float through = Vector3.Dot(Flat(move), along) / dt;
         if (through >= speed * HeldShare)
@@ -319,6 +323,9 @@ public sealed class NavAgent : Component
 
     /// <summary>An agent whose step the crowd cut to less than this share of its velocity is held up by it.</summary>
     private const float HeldShare = 0.9f;
+
+    /// <summary>How far from its destination an agent may be held up by the crowd packed round it.</summary>
+    private const float CrowdHoldRadius = 12f;
 
     /// <summary>Called after the move with what the agent actually moved and whether the grid cut it short.</summary>
     internal void TrackProgress(Vector3 moved, float dt, bool blocked)

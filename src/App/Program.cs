@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Reflection;
+using System.Runtime.ExceptionServices;
 using Dreadhouse.App.CommandLine;
 using Dreadhouse.App.Hosting;
 using Dreadhouse.App.Scripting;
@@ -166,33 +167,33 @@ public static class Program
     private static (GameEngine? Engine, GameSettings Settings, string? Error) BuildWhileTheWindowOpens(GameBuild build, LaunchOptions options)
     {
         var building = Task.Factory.StartNew(build.Run, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        ExceptionDispatchInfo? windowFailed = null;
         try
         {
             var first = new DesktopHostOptions();
             DesktopWindow.Open(options.Size is { } size ? first with { Width = size.Width, Height = size.Height } : first);
         }
-        catch
+        catch (Exception ex)
         {
-            // The engine being built holds the store: let it finish and close it before the failure goes on.
-            try
-            {
-                building.GetAwaiter().GetResult().Engine?.Dispose();
-            }
-            catch (Exception ex)
-            {
-                build.Stderr.WriteLine($"dreadhouse: {ex.Message}");
-            }
-            throw;
+            windowFailed = ExceptionDispatchInfo.Capture(ex);
         }
+        (GameEngine? Engine, GameSettings Settings, string? Error) built;
         try
         {
-            return building.GetAwaiter().GetResult();
+            built = building.GetAwaiter().GetResult();
         }
         catch
         {
             DesktopWindow.Close();
             throw;
         }
+        if (windowFailed is not null)
+        {
+            // The engine holds the store: close it before the failure goes on.
+            built.Engine?.Dispose();
+            windowFailed.Throw();
+        }
+        return built;
     }
 
     private static string VersionText()

@@ -41,41 +41,8 @@ internal sealed unsafe class GpuResources : IDisposable
     {
         if (_meshes.TryGet(mesh, out var copy))
             return copy.Value;
-        var m = Upload(mesh);
+        var m = GpuUpload.Mesh(mesh);
         _meshes.Add(mesh, m, 0);
-        return m;
-    }
-
-    private static RlMesh Upload(EngineMesh mesh)
-    {
-        // raylib indexes with 16 bits: bigger meshes go up unindexed.
-        bool indexed = mesh.Vertices.Count <= ushort.MaxValue;
-        int vertexCount = indexed ? mesh.Vertices.Count : mesh.Indices.Count;
-        var m = new RlMesh(vertexCount, mesh.TriangleCount);
-        m.AllocVertices();
-        m.AllocNormals();
-        m.AllocTexCoords();
-        var verts = m.VerticesAs<float>();
-        var norms = m.NormalsAs<float>();
-        var uvs = m.TexCoordsAs<float>();
-        for (int i = 0; i < vertexCount; i++)
-        {
-            int src = indexed ? i : mesh.Indices[i];
-            var v = mesh.Vertices[src];
-            var n = mesh.Normals[src];
-            var t = mesh.Uvs[src];
-            verts[i * 3] = v.X; verts[i * 3 + 1] = v.Y; verts[i * 3 + 2] = v.Z;
-            norms[i * 3] = n.X; norms[i * 3 + 1] = n.Y; norms[i * 3 + 2] = n.Z;
-            uvs[i * 2] = t.X; uvs[i * 2 + 1] = t.Y;
-        }
-        if (indexed)
-        {
-            m.AllocIndices();
-            var idx = m.IndicesAs<ushort>();
-            for (int i = 0; i < mesh.Indices.Count; i++)
-                idx[i] = (ushort)mesh.Indices[i];
-        }
-        RL.UploadMesh(ref m, false);
         return m;
     }
 
@@ -102,41 +69,17 @@ internal sealed unsafe class GpuResources : IDisposable
                     else
                     {
                         RL.UnloadTexture(known.Value);
-                        known.Value = UploadTexture(data);
+                        known.Value = GpuUpload.Texture(data);
                     }
                     known.Version = data.Version;
                     return known.Value;
                 }
-                var tex = UploadTexture(data);
+                var tex = GpuUpload.Texture(data);
                 _textures.Add(data, tex, data.Version);
                 return tex;
             default:
                 return White;
         }
-    }
-
-    private static Texture2D UploadTexture(TextureData data)
-    {
-        // A filtered texture goes up with its whole mipmap chain made here (see MipChain for why).
-        bool mipmapped = !data.PointFilter;
-        byte[] pixels = mipmapped ? MipChain.Build(data.Pixels, data.Width, data.Height) : data.Pixels;
-        Texture2D tex;
-        fixed (byte* p = pixels)
-        {
-            var img = new Image
-            {
-                Data = p,
-                Width = data.Width,
-                Height = data.Height,
-                Mipmaps = mipmapped ? MipChain.LevelCount(data.Width, data.Height) : 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            tex = RL.LoadTextureFromImage(img);
-        }
-        if (mipmapped)
-            RL.SetTextureFilter(tex, TextureFilter.Trilinear);
-        RL.SetTextureWrap(tex, TextureWrap.Repeat);
-        return tex;
     }
 
     public RenderTexture2D TargetFor(EngineRenderTexture texture)

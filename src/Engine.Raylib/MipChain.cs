@@ -23,7 +23,7 @@ public static class MipChain
         if (width < 1 || height < 1 || rgba.Length != checked(width * height * 4))
             throw new ArgumentException($"{rgba.Length} bytes are not a {width}x{height} RGBA image", nameof(rgba));
         long total = 0;
-        for (int w = width, h = height, level = 0; level < LevelCount(width, height); level++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
+        for (int w = width, h = height, level = LevelCount(width, height); level > 0; level--, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
             total += (long)w * h * 4;
         var chain = new byte[checked((int)total)];
         Buffer.BlockCopy(rgba, 0, chain, 0, rgba.Length);

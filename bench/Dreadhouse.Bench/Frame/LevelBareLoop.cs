@@ -107,7 +107,7 @@ internal sealed unsafe class LevelBareLoop : IDisposable
     private Draw DrawOf(EngineMesh mesh, EngineMaterial material, List<Matrix4x4> worlds, List<MeshRenderer> renderers)
     {
         if (!_meshes.TryGetValue(mesh, out var m))
-            _meshes[mesh] = m = Upload(mesh);
+            _meshes[mesh] = m = GpuUpload.Mesh(mesh);
         var d = new Draw
         {
             Mesh = m,
@@ -125,52 +125,9 @@ internal sealed unsafe class LevelBareLoop : IDisposable
 
     private Texture2D TextureOf(TextureData data)
     {
-        if (_textures.TryGetValue(data, out var known))
-            return known;
-        Texture2D tex;
-        fixed (byte* p = data.Pixels)
-        {
-            var img = new Image { Data = p, Width = data.Width, Height = data.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            tex = RL.LoadTextureFromImage(img);
-        }
-        if (!data.PointFilter)
-        {
-            RL.GenTextureMipmaps(ref tex);
-            RL.SetTextureFilter(tex, TextureFilter.Trilinear);
-        }
-        RL.SetTextureWrap(tex, TextureWrap.Repeat);
-        _textures[data] = tex;
+        if (!_textures.TryGetValue(data, out var tex))
+            _textures[data] = tex = GpuUpload.Texture(data);
         return tex;
-    }
-
-    private static Raylib_cs.Mesh Upload(EngineMesh mesh)
-    {
-        // Indexed when 16-bit indices reach every vertex, unindexed past that, as the host uploads them.
-        bool indexed = mesh.Vertices.Count <= ushort.MaxValue;
-        int n = indexed ? mesh.Vertices.Count : mesh.Indices.Count;
-        var m = new Raylib_cs.Mesh(n, mesh.TriangleCount);
-        m.AllocVertices();
-        m.AllocNormals();
-        m.AllocTexCoords();
-        var v = m.VerticesAs<float>();
-        var nn = m.NormalsAs<float>();
-        var t = m.TexCoordsAs<float>();
-        for (int i = 0; i < n; i++)
-        {
-            int s = indexed ? i : mesh.Indices[i];
-            v[i * 3] = mesh.Vertices[s].X; v[i * 3 + 1] = mesh.Vertices[s].Y; v[i * 3 + 2] = mesh.Vertices[s].Z;
-            nn[i * 3] = mesh.Normals[s].X; nn[i * 3 + 1] = mesh.Normals[s].Y; nn[i * 3 + 2] = mesh.Normals[s].Z;
-            t[i * 2] = mesh.Uvs[s].X; t[i * 2 + 1] = mesh.Uvs[s].Y;
-        }
-        if (indexed)
-        {
-            m.AllocIndices();
-            var idx = m.IndicesAs<ushort>();
-            for (int i = 0; i < mesh.Indices.Count; i++)
-                idx[i] = (ushort)mesh.Indices[i];
-        }
-        RL.UploadMesh(ref m, false);
-        return m;
     }
 
     /// <summary>The brightest directional light and the local lights nearest the eye, as many as the quality level draws.</summary>

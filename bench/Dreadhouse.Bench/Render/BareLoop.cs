@@ -44,7 +44,7 @@ internal sealed unsafe class BareLoop : IDisposable
         _target = RL.LoadRenderTexture(RL.GetScreenWidth(), RL.GetScreenHeight());
         for (int k = 0; k < _meshes.Length; k++)
         {
-            _meshes[k] = Upload(RenderScene.Kinds[k]);
+            _meshes[k] = GpuUpload.Mesh(RenderScene.Kinds[k]);
             _materials[k] = RL.LoadMaterialDefault();
             _materials[k].Shader = _lit;
             var c = RenderScene.KindColor(k);
@@ -58,29 +58,6 @@ internal sealed unsafe class BareLoop : IDisposable
         }
         for (int i = 0; i < RenderScene.TextCount; i++)
             _texts[i] = GameFont.Utf8Z("Score 1234 line " + i);
-    }
-
-    private static Raylib_cs.Mesh Upload(Dreadhouse.Engine.Rendering.Mesh mesh)
-    {
-        var m = new Raylib_cs.Mesh(mesh.Vertices.Count, mesh.TriangleCount);
-        m.AllocVertices();
-        m.AllocNormals();
-        m.AllocTexCoords();
-        m.AllocIndices();
-        var v = m.VerticesAs<float>();
-        var n = m.NormalsAs<float>();
-        var t = m.TexCoordsAs<float>();
-        var idx = m.IndicesAs<ushort>();
-        for (int i = 0; i < mesh.Vertices.Count; i++)
-        {
-            v[i * 3] = mesh.Vertices[i].X; v[i * 3 + 1] = mesh.Vertices[i].Y; v[i * 3 + 2] = mesh.Vertices[i].Z;
-            n[i * 3] = mesh.Normals[i].X; n[i * 3 + 1] = mesh.Normals[i].Y; n[i * 3 + 2] = mesh.Normals[i].Z;
-            t[i * 2] = mesh.Uvs[i].X; t[i * 2 + 1] = mesh.Uvs[i].Y;
-        }
-        for (int i = 0; i < mesh.Indices.Count; i++)
-            idx[i] = (ushort)mesh.Indices[i];
-        RL.UploadMesh(ref m, false);
-        return m;
     }
 
     public void Frame()

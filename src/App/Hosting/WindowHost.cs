@@ -25,8 +25,15 @@ public sealed class WindowHost : IFrameHost
         FramesPerSecond = framesPerSecond;
         _step = stepped ? 1f / framesPerSecond : null;
         _video = settings.Player.Video;
-        _desktop = new DesktopHost(engine, WindowOptions(settings) with
+        _desktop = new DesktopHost(engine, new DesktopHostOptions
         {
+            Width = settings.Width,
+            Height = settings.Height,
+            Fullscreen = settings.Fullscreen,
+            // The engine's audio applies the player's master and group volumes.
+            Volume = 1f,
+            FontPath = FontAsset.Locate(),
+            Codepoints = FontAsset.Codepoints,
             // A stepped run has nothing to wait for; a person's game holds its rate.
             TargetFps = stepped ? 0 : framesPerSecond == CommandLine.LaunchOptions.DefaultFps ? settings.Player.Video.FrameRateCap : framesPerSecond,
             ReadInputDevices = !scriptedInput,
@@ -35,18 +42,6 @@ public sealed class WindowHost : IFrameHost
         _desktop.FullscreenToggled += KeepFullscreenChoice;
         engine.FrameFinished += WatchScreenshotKey;
     }
-
-    /// <summary>The window the player's settings ask for (the game may open it before the host exists).</summary>
-    public static DesktopHostOptions WindowOptions(GameSettings settings) => new()
-    {
-        Width = settings.Width,
-        Height = settings.Height,
-        Fullscreen = settings.Fullscreen,
-        // The engine's audio applies the player's master and group volumes.
-        Volume = 1f,
-        FontPath = FontAsset.Locate(),
-        Codepoints = FontAsset.Codepoints,
-    };
 
     // F11 switched the window itself: the options screen and the settings file follow, and the window is not switched again.
     private void KeepFullscreenChoice(bool fullscreen)

@@ -1,10 +1,6 @@
 using System.Diagnostics;
-using System.Numerics;
-using Dreadhouse.Content;
-using Dreadhouse.Engine;
 using Dreadhouse.Engine.Animation;
 using Dreadhouse.Engine.Navigation;
-using Dreadhouse.Game.kitadapt;
 using Dreadhouse.Kit.Npc;
 using Dreadhouse.Kit.Player;
 
@@ -22,9 +18,7 @@ public enum SwitchedOff
 /// <summary>One level scene with a crowd hunting an invulnerable player: the frames timed and the bytes they allocate.</summary>
 public sealed class CrowdRun
 {
-    public const float Frame = 1f / 60f;
-    private const int EngineSeed = 11;
-    private const int PlacesSeed = 3;
+    public const float Frame = CrowdScene.Frame;
 
     /// <summary>Within this flat distance of the player a creature counts as having reached him.</summary>
     public const float ReachedDistance = 3f;
@@ -43,19 +37,8 @@ public sealed class CrowdRun
     {
         GC.Collect();
         GC.WaitForPendingFinalizers();
-        using var engine = new GameEngine(new EngineOptions { LogToConsole = false, Seed = EngineSeed });
-        SceneCatalog.Register(engine);
-        engine.Prefs.SetInt("Map", Map);
-        engine.Prefs.SetInt("Level", Map == 0 ? 1 : (Map * 10) + 1);
-        if (!engine.LoadSceneNow(Scene))
-            throw new InvalidOperationException($"No scene \"{Scene}\".");
-        engine.Tick(Frame);
-
-        var director = engine.FindComponent<WaveManager>() ?? throw new InvalidOperationException($"\"{Scene}\" has no wave director.");
-        var player = engine.FindComponent<PlayerController>() ?? throw new InvalidOperationException($"\"{Scene}\" has no player.");
-        player.maximumHitPoints = player.hitPoints = 1e9f;
-        var npcs = SpawnCrowd(engine, director, player.Transform.Position);
-        engine.Tick(Frame);
+        var (engine, player, npcs) = CrowdScene.Open(Scene, Map, Crowd);
+        using var _ = engine;
         SwitchOff(npcs);
 
         var reached = new bool[npcs.Count];
@@ -105,37 +88,6 @@ public sealed class CrowdRun
         int reachedCount = reached.Count(r => r);
         return new CrowdResult(times[Measured / 2], times[Math.Min(Measured - 1, (int)(Measured * 0.99))],
             (double)total / Measured, allocatingFrames, worst, hunting, reachedCount, npcs.Count);
-    }
-
-    /// <summary>The wave stays shut and the crowd comes out of the scene's own spawners, in turn, at once.</summary>
-    private List<NpcController> SpawnCrowd(GameEngine engine, WaveManager director, Vector3 playerAt)
-    {
-        var spawners = director.NpcSpawners;
-        foreach (var s in spawners)
-            s.pauseSpawning = true;
-        var places = CrowdPlaces.For(engine, spawners, playerAt, Crowd, PlacesSeed);
-        var npcs = new List<NpcController>(Crowd);
-        for (int i = 0; i < Crowd; i++)
-        {
-            var spawner = spawners[i % spawners.Count];
-            var home = spawner.Transform.Position;
-            float radius = spawner.spawnRadius;
-            spawner.spawnRadius = 0f;
-            spawner.npcTemplates.Clear();
-            spawner.npcTemplates.Add(director.npcTypeTemplates[i % director.npcTypeTemplates.Count]);
-            spawner.Transform.Position = places[i];
-            var npc = spawner.Spawn() ?? throw new InvalidOperationException($"A spawner in \"{Scene}\" made no creature.");
-            spawner.Transform.Position = home;
-            spawner.spawnRadius = radius;
-            npc.huntPlayer = true;
-            npcs.Add(npc);
-        }
-
-        // The wave releases its spawners after its warm-up; with nothing to spawn they stay quiet.
-        foreach (var s in spawners)
-            s.npcTemplates.Clear();
-
-        return npcs;
     }
 
     /// <summary>

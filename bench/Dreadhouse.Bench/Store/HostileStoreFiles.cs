@@ -163,7 +163,7 @@ public static class HostileStoreFiles
         cases.Add(new("a link to an endless device", p => File.CreateSymbolicLink(p, "/dev/zero")));
         cases.Add(new("a link to a folder", p => File.CreateSymbolicLink(p, Directory.CreateDirectory(p + ".dir").FullName)));
         if (OperatingSystem.IsLinux() || OperatingSystem.IsMacOS())
-            cases.Add(new("a named pipe in its place", MakeNamedPipe));
+            cases.Add(new("a named pipe in its place", Dreadhouse.Tests.Shared.NamedPipe.Make));
         if (!OperatingSystem.IsWindows())
             cases.Add(WithoutPermission(real, realValues));
     }
@@ -178,15 +178,6 @@ public static class HostileStoreFiles
             File.WriteAllBytes(p, real);
             File.SetUnixFileMode(p, UnixFileMode.None);
         }, privileged ? realValues : null);
-    }
-
-    // Nobody writes to it: a reader that waits for a writer never starts the game.
-    private static void MakeNamedPipe(string path)
-    {
-        using var mkfifo = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("mkfifo") { ArgumentList = { path } })!;
-        mkfifo.WaitForExit();
-        if (mkfifo.ExitCode != 0)
-            throw new IOException($"mkfifo '{path}' failed with {mkfifo.ExitCode}");
     }
 
     private static void AddSizes(List<HostileCase> cases)

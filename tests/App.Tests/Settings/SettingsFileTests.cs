@@ -1,6 +1,6 @@
-using System.Diagnostics;
 using Dreadhouse.App.Settings;
 using Dreadhouse.Content.Hud.Panels;
+using Dreadhouse.Tests.Shared;
 
 namespace Dreadhouse.App.Tests.Settings;
 
@@ -91,8 +91,7 @@ public sealed class SettingsFileTests : IDisposable
     public async Task A_named_pipe_in_place_of_the_settings_is_set_aside_and_the_next_save_writes_a_file()
     {
         string path = Path.Combine(_app.Folder, "settings.txt");
-        using (var mkfifo = Process.Start(new ProcessStartInfo("mkfifo") { ArgumentList = { path } })!)
-            await mkfifo.WaitForExitAsync();
+        NamedPipe.Make(path);
         var reports = new List<string>();
         var limit = TimeSpan.FromSeconds(10);
 

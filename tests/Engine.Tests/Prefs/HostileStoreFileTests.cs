@@ -3,6 +3,7 @@ using System.Text;
 using Dreadhouse.Engine.Logging;
 using Dreadhouse.Engine.Prefs;
 using Dreadhouse.Engine.Tests.Platform;
+using Dreadhouse.Tests.Shared;
 
 namespace Dreadhouse.Engine.Tests.Prefs;
 
@@ -196,12 +197,12 @@ public sealed class HostileStoreFileTests : IDisposable
             File.WriteAllBytes(StorePath, Good()[..5]);
         }
 
-        using var store = NamedPipe.WithinSeconds(() => new PreferenceStore(StorePath, _log));
+        using var store = PipeSafe.WithinSeconds(() => new PreferenceStore(StorePath, _log));
 
         Assert.Equal(storeIsPipe ? 70 : 0, store.GetInt("Gold"));
         Assert.NotEmpty(Directory.GetFileSystemEntries(_dir, "*.corrupt-*"));
         store.SetInt("Gold", 80);
-        Assert.True(NamedPipe.WithinSeconds(store.Save));
+        Assert.True(PipeSafe.WithinSeconds(store.Save));
         Assert.Equal(80, new PreferenceStore(StorePath, _log).GetInt("Gold"));
     }
 

@@ -1,18 +1,8 @@
-using System.Diagnostics;
-
 namespace Dreadhouse.Engine.Tests.Platform;
 
-/// <summary>Makes named pipes where the game expects its files (Linux and macOS).</summary>
-public static class NamedPipe
+/// <summary>Opening the game's files where a named pipe may stand in for one.</summary>
+public static class PipeSafe
 {
-    public static void Make(string path)
-    {
-        using var mkfifo = Process.Start(new ProcessStartInfo("mkfifo") { ArgumentList = { path } })!;
-        mkfifo.WaitForExit();
-        if (mkfifo.ExitCode != 0)
-            throw new IOException($"mkfifo '{path}' failed with {mkfifo.ExitCode}");
-    }
-
     /// <summary>Runs <paramref name="open"/> on another thread and fails, instead of hanging the run, if it never returns.</summary>
     public static T WithinSeconds<T>(Func<T> open, int seconds = 10)
     {

@@ -30,6 +30,9 @@ public sealed class CrowdRun
     public required int Measured { get; init; }
     public SwitchedOff SwitchedOff { get; init; }
 
+    /// <summary>Which seeded crowd (<see cref="CrowdScene.Open"/>).</summary>
+    public int Variant { get; init; }
+
     /// <summary>After each measured frame that allocated, prints which collections grew (slow; diagnostic).</summary>
     public bool TraceGrowth { get; init; }
 
@@ -37,7 +40,7 @@ public sealed class CrowdRun
     {
         GC.Collect();
         GC.WaitForPendingFinalizers();
-        var (engine, player, npcs) = CrowdScene.Open(Scene, Map, Crowd);
+        var (engine, player, npcs) = CrowdScene.Open(Scene, Map, Crowd, variant: Variant);
         using var _ = engine;
         SwitchOff(npcs);
 

@@ -19,9 +19,14 @@ public sealed record CrowdScene(GameEngine Engine, PlayerController Player, List
     private const int PlacesSeed = 3;
 
     /// <param name="beforeLoad">Sets the engine up before the scene loads (the advert SDK for a window run).</param>
-    public static CrowdScene Open(string scene, int map, int crowd, Action<GameEngine>? beforeLoad = null)
+    /// <param name="variant">
+    /// Which seeded crowd: each variant places the creatures and seeds the engine differently. A crowd hunting in
+    /// the physics is chaotic, so one placement is one sample of how a crowd packs; rounds of a benchmark take
+    /// different variants so their median is over crowds, not over one crowd timed again.
+    /// </param>
+    public static CrowdScene Open(string scene, int map, int crowd, Action<GameEngine>? beforeLoad = null, int variant = 0)
     {
-        var engine = new GameEngine(new EngineOptions { LogToConsole = false, Seed = EngineSeed });
+        var engine = new GameEngine(new EngineOptions { LogToConsole = false, Seed = EngineSeed + variant });
         try
         {
             SceneCatalog.Register(engine);
@@ -35,7 +40,7 @@ public sealed record CrowdScene(GameEngine Engine, PlayerController Player, List
             var director = engine.FindComponent<WaveManager>() ?? throw new InvalidOperationException($"\"{scene}\" has no wave director.");
             var player = engine.FindComponent<PlayerController>() ?? throw new InvalidOperationException($"\"{scene}\" has no player.");
             player.maximumHitPoints = player.hitPoints = 1e9f;
-            var creatures = Spawn(engine, scene, director, player.Transform.Position, crowd);
+            var creatures = Spawn(engine, scene, director, player.Transform.Position, crowd, PlacesSeed + variant);
             engine.Tick(Frame);
             return new CrowdScene(engine, player, creatures);
         }
@@ -47,12 +52,12 @@ public sealed record CrowdScene(GameEngine Engine, PlayerController Player, List
     }
 
     /// <summary>The wave stays shut and the crowd comes out of the scene's own spawners, in turn, at once.</summary>
-    private static List<NpcController> Spawn(GameEngine engine, string scene, WaveManager director, Vector3 playerAt, int crowd)
+    private static List<NpcController> Spawn(GameEngine engine, string scene, WaveManager director, Vector3 playerAt, int crowd, int placesSeed)
     {
         var spawners = director.NpcSpawners;
         foreach (var s in spawners)
             s.pauseSpawning = true;
-        var places = CrowdPlaces.For(engine, spawners, playerAt, crowd, PlacesSeed);
+        var places = CrowdPlaces.For(engine, spawners, playerAt, crowd, placesSeed);
         var npcs = new List<NpcController>(crowd);
         for (int i = 0; i < crowd; i++)
         {

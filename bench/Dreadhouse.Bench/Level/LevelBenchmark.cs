@@ -51,7 +51,7 @@ public sealed class LevelBenchmark : IBenchmark
             for (int round = 0; round < repeat; round++)
             {
                 foreach (int n in sizes)
-                    runs[n].Add(new CrowdRun { Scene = scene, Map = map, Crowd = n, Warmup = warmup, Measured = measured, TraceGrowth = trace && n > 0 }.Run());
+                    runs[n].Add(new CrowdRun { Scene = scene, Map = map, Crowd = n, Warmup = warmup, Measured = measured, Variant = round, TraceGrowth = trace && n > 0 }.Run());
             }
             var empty = Combine(runs[0]);
             report.Add($"{scene}, no creatures: ms per frame (median)", empty.Median, "ms");
@@ -91,7 +91,7 @@ public sealed class LevelBenchmark : IBenchmark
             foreach (var (off, name) in steps)
             {
                 var result = Combine(Enumerable.Range(0, repeat)
-                    .Select(_ => new CrowdRun { Scene = scene, Map = map, Crowd = crowd, Warmup = warmup, Measured = measured, SwitchedOff = off }.Run())
+                    .Select(round => new CrowdRun { Scene = scene, Map = map, Crowd = crowd, Warmup = warmup, Measured = measured, Variant = round, SwitchedOff = off }.Run())
                     .ToList());
                 report.Add($"{scene}, {crowd} creatures, {name}: ms per frame (median)", result.Median, "ms");
                 report.Add($"{scene}, {crowd} creatures, {name}: bytes per frame", result.BytesPerFrame, "bytes");

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Dreadhouse.Engine.Animation;
 
 namespace Dreadhouse.Content.Creatures;
@@ -7,19 +8,29 @@ public static class HumanoidClips
 {
     public static readonly string[] Names = { "idle", "walk", "run", "attack", "gshot", "die", "standup", "crawling" };
 
+    // Clips only hold keyframes (playback lives in each animation's states), so every creature of a kind shares
+    // one set: a crowd then reads one copy of the curves each frame instead of one per creature.
+    private static readonly ConcurrentDictionary<CreatureKind, AnimationClip[]> Made = new();
+
     public static void AddAll(Animation anim, CreatureKind kind)
     {
-        anim.AddClip(Idle(kind));
-        anim.AddClip(Gait("walk", kind, kind.Name == "Walker" ? kind.GaitPeriod : 1.3f, kind.Stride * 0.7f, running: false));
-        anim.AddClip(Gait("run", kind, kind.GaitPeriod * (kind.Name == "Walker" ? 0.8f : 1f), kind.Stride, running: true));
-        anim.AddClip(Attack(kind));
-        anim.AddClip(Flinch(kind));
-        var die = Fall(kind, "die", standing: false);
-        anim.AddClip(die);
-        anim.AddClip(Fall(kind, "standup", standing: true));
-        anim.AddClip(Crawl(kind));
-        anim.Clip = anim["idle"]!.Clip;
+        var clips = Made.GetOrAdd(kind, Make);
+        foreach (var clip in clips)
+            anim.AddClip(clip);
+        anim.Clip = clips[0];
     }
+
+    private static AnimationClip[] Make(CreatureKind kind) => new[]
+    {
+        Idle(kind),
+        Gait("walk", kind, kind.Name == "Walker" ? kind.GaitPeriod : 1.3f, kind.Stride * 0.7f, running: false),
+        Gait("run", kind, kind.GaitPeriod * (kind.Name == "Walker" ? 0.8f : 1f), kind.Stride, running: true),
+        Attack(kind),
+        Flinch(kind),
+        Fall(kind, "die", standing: false),
+        Fall(kind, "standup", standing: true),
+        Crawl(kind),
+    };
 
     private static HumanoidPose Stance(CreatureKind kind) => new()
     {

@@ -12,7 +12,9 @@ public sealed class Animation : Component
     private const int MaxLoopPassesPerFrame = 4;
 
     private readonly List<AnimationState> _states = new();
-    private readonly List<Channel> _channels = new();
+    // Held by value, side by side: a crowd's poses are blended channel after channel each frame.
+    private Channel[] _channels = Array.Empty<Channel>();
+    private int _channelCount;
     private readonly List<AnimationEvent> _firing = new();
 
     internal int SystemSlot { get; set; } = -1;
@@ -157,7 +159,7 @@ public sealed class Animation : Component
     internal void Advance(float dt)
     {
         _firing.Clear();
-        for (int i = 0; i < _channels.Count; i++)
+        for (int i = 0; i < _channelCount; i++)
             _channels[i].Reset();
 
         for (int i = 0; i < _states.Count; i++)
@@ -195,7 +197,7 @@ public sealed class Animation : Component
                 s.Halt();
         }
 
-        for (int i = 0; i < _channels.Count; i++)
+        for (int i = 0; i < _channelCount; i++)
             _channels[i].Apply();
 
         for (int i = 0; i < _firing.Count; i++)
@@ -286,7 +288,7 @@ public sealed class Animation : Component
             if (ch < 0)
                 continue;
             var curve = curves[i];
-            var channel = _channels[ch];
+            ref var channel = ref _channels[ch];
             if (curve.KeyCount == 0 || channel.Target.Owner.IsDestroyed)
                 continue;
             if (curve.Property == CurveProperty.Rotation)
@@ -314,13 +316,15 @@ public sealed class Animation : Component
 
     private int ChannelFor(Transform target, CurveProperty property)
     {
-        for (int i = 0; i < _channels.Count; i++)
+        for (int i = 0; i < _channelCount; i++)
         {
             if (_channels[i].Target == target && _channels[i].Property == property)
                 return i;
         }
-        _channels.Add(new Channel(target, property));
-        return _channels.Count - 1;
+        if (_channelCount == _channels.Length)
+            Array.Resize(ref _channels, Math.Max(8, _channelCount * 2));
+        _channels[_channelCount] = new Channel(target, property);
+        return _channelCount++;
     }
 
     private protected override void OnEngineActivate()
@@ -339,7 +343,7 @@ public sealed class Animation : Component
     private protected override void OnEngineDeactivate() => EngineOrNull?.Animation.Unregister(this);
 
     /// <summary>The blended value of one local property of one transform this frame.</summary>
-    private sealed class Channel
+    private struct Channel
     {
         private Vector3 _vector;
         private Quaternion _rotation;

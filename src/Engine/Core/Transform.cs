@@ -14,12 +14,18 @@ public sealed class Transform
     private Vector3 _localScale = Vector3.One;
     private Transform? _parent;
 
-    // Cached world values; dirty implies every descendant is dirty too, so marking can stop early.
-    private bool _dirty = true;
+    // A change bumps only the changed transform's own count; the version a reader sees is the sum of the counts up
+    // the parent chain, so it moves on for every descendant without visiting them. World values are cached against
+    // that sum. An animated crowd changes hundreds of bones a frame, each at the top of a small tree.
+    private int _ownVersion;
+    private int _cachedVersion = -1;
     private Vector3 _worldPosition;
     private Quaternion _worldRotation = Quaternion.Identity;
     private Vector3 _worldScale = Vector3.One;
     private Matrix4x4 _worldMatrix = Matrix4x4.Identity;
+
+    // The matrix is built only when asked for: most readers (the physics, navigation) want the pose alone.
+    private bool _matrixStale = true;
 
     internal Transform(SceneObject owner) => Owner = owner;
 
@@ -29,7 +35,16 @@ public sealed class Transform
     public IReadOnlyList<Transform> Children => _children;
 
     /// <summary>Incremented on every change of this transform or an ancestor; lets readers skip unchanged objects.</summary>
-    public int Version { get; private set; }
+    public int Version
+    {
+        get
+        {
+            int v = _ownVersion;
+            for (var p = _parent; p is not null; p = p._parent)
+                v = unchecked(v + p._ownVersion);
+            return v;
+        }
+    }
 
     public Vector3 LocalPosition
     {
@@ -81,7 +96,16 @@ public sealed class Transform
 
     public Matrix4x4 WorldMatrix
     {
-        get { Refresh(); return _worldMatrix; }
+        get
+        {
+            Refresh();
+            if (_matrixStale)
+            {
+                _worldMatrix = Matrix4x4.CreateScale(_worldScale) * Matrix4x4.CreateFromQuaternion(_worldRotation) * Matrix4x4.CreateTranslation(_worldPosition);
+                _matrixStale = false;
+            }
+            return _worldMatrix;
+        }
     }
 
     public Vector3 Forward => Vector3.Transform(-Vector3.UnitZ, Rotation);
@@ -165,6 +189,7 @@ public sealed class Transform
         var rot = Rotation;
         var scale = LossyScale;
         var oldParent = _parent;
+        int oldVersion = Version;
         _parent?._children.Remove(this);
         _parent = parent;
         parent?._children.Add(this);
@@ -175,16 +200,23 @@ public sealed class Transform
             var ps = parent?.LossyScale ?? Vector3.One;
             _localScale = new Vector3(SafeDiv(scale.X, ps.X), SafeDiv(scale.Y, ps.Y), SafeDiv(scale.Z, ps.Z));
         }
-        ForceDirty();
+        MoveVersionPast(oldVersion);
         Owner.OnParentChanged(oldParent);
     }
 
     internal void DetachForDestroy(Transform parent)
     {
+        int oldVersion = Version;
         parent._children.Remove(this);
         _parent = null;
-        ForceDirty();
+        MoveVersionPast(oldVersion);
     }
+
+    /// <summary>
+    /// After a change of parent the chain's sum could land on a value readers saw before; lifting the own count past
+    /// the old version keeps this transform's and every descendant's version new.
+    /// </summary>
+    private void MoveVersionPast(int oldVersion) => _ownVersion = unchecked(_ownVersion + oldVersion + 1);
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, WorldMatrix);
 
@@ -249,53 +281,37 @@ public sealed class Transform
         MarkDirty();
     }
 
-    private void MarkDirty()
-    {
-        Version++;
-        if (_dirty)
-        {
-            // Descendants are dirty already, but their versions must still move on.
-            foreach (var c in _children)
-                c.BumpVersions();
-            return;
-        }
-        ForceDirty();
-    }
+    private void MarkDirty() => _ownVersion = unchecked(_ownVersion + 1);
 
-    private void BumpVersions()
-    {
-        Version++;
-        foreach (var c in _children)
-            c.BumpVersions();
-    }
+    private void Refresh() => RefreshVersion();
 
-    private void ForceDirty()
+    /// <summary>Brings the cached world values up to date, parents first, and returns the version they are for.</summary>
+    private int RefreshVersion()
     {
-        _dirty = true;
-        Version++;
-        foreach (var c in _children)
-            c.ForceDirty();
-    }
-
-    private void Refresh()
-    {
-        if (!_dirty)
-            return;
         if (_parent is null)
         {
-            _worldPosition = _localPosition;
-            _worldRotation = _localRotation;
-            _worldScale = _localScale;
+            int own = _ownVersion;
+            if (own != _cachedVersion)
+            {
+                _worldPosition = _localPosition;
+                _worldRotation = _localRotation;
+                _worldScale = _localScale;
+                _cachedVersion = own;
+                _matrixStale = true;
+            }
+            return own;
         }
-        else
+        var parent = _parent;
+        int version = unchecked(parent.RefreshVersion() + _ownVersion);
+        if (version != _cachedVersion)
         {
-            _parent.Refresh();
-            _worldRotation = Quaternion.Normalize(_parent._worldRotation * _localRotation);
-            _worldScale = _parent._worldScale * _localScale;
-            _worldPosition = _parent._worldPosition + Vector3.Transform(_parent._worldScale * _localPosition, _parent._worldRotation);
+            _worldRotation = Quaternion.Normalize(parent._worldRotation * _localRotation);
+            _worldScale = parent._worldScale * _localScale;
+            _worldPosition = parent._worldPosition + Vector3.Transform(parent._worldScale * _localPosition, parent._worldRotation);
+            _cachedVersion = version;
+            _matrixStale = true;
         }
-        _worldMatrix = Matrix4x4.CreateScale(_worldScale) * Matrix4x4.CreateFromQuaternion(_worldRotation) * Matrix4x4.CreateTranslation(_worldPosition);
-        _dirty = false;
+        return version;
     }
 
     private static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-12f ? 0f : a / b;

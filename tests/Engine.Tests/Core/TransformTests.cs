@@ -29,6 +29,41 @@ public class TransformTests
         SceneLoadTests.AssertNear(new Vector3(0, 4, 0), child.Transform.Position);
     }
 
+    [Fact]
+    public void Every_change_above_or_of_a_transform_gives_it_a_version_never_seen_and_fresh_world_values()
+    {
+        // The busy parent has a high change count, the quiet one none: moving a child from the first to the second
+        // must not bring its version back to one a reader (or its own cache) already saw.
+        var busy = new SceneObject("Busy");
+        for (int i = 1; i <= 5; i++)
+            busy.Transform.Position = new Vector3(i, 0, 0);
+        var quiet = new SceneObject("Quiet");
+        var child = busy.CreateChild("Child", new Vector3(0, 1, 0));
+        var grandchild = child.CreateChild("Grandchild", new Vector3(0, 0, 1));
+        var seen = new HashSet<int>();
+        void Changed(Vector3 expected)
+        {
+            Assert.True(seen.Add(grandchild.Transform.Version), "a version came back");
+            SceneLoadTests.AssertNear(expected, grandchild.Transform.Position);
+        }
+
+        Changed(new Vector3(5, 1, 1));
+        child.Transform.SetParent(quiet.Transform, keepWorld: false);
+        Changed(new Vector3(0, 1, 1));
+        for (int i = 1; i <= 6; i++)
+        {
+            quiet.Transform.Position = new Vector3(0, 0, i);
+            Changed(new Vector3(0, 1, 1 + i));
+        }
+        child.Transform.SetParent(null, keepWorld: false);
+        Changed(new Vector3(0, 1, 1));
+        child.Transform.LocalRotation = QuarterTurnY;
+        Changed(new Vector3(1, 1, 0));
+        int unchanged = grandchild.Transform.Version;
+        _ = grandchild.Transform.Position;
+        Assert.Equal(unchanged, grandchild.Transform.Version);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -6,7 +6,7 @@ namespace Dreadhouse.Bench.Level;
 /// Every level scene headless, with 10, 50, 100 and 300 creatures alive and hunting the player: the whole engine
 /// frame (scripts, AI, navigation, animation, physics), its median and 99th percentile, what each creature adds to
 /// it, and the bytes it allocates once warm.
-/// Options: --quick (short runs, once), --repeat N (rounds, median taken; 3 by default), --scene NAME[,NAME]
+/// Options: --quick (short runs, once), --repeat N (rounds, each on its own seeded crowd, median taken; 7 by default), --scene NAME[,NAME]
 /// (House, Office, Supermarket, Cafeteria, Gallery), --crowds N[,N], --long (ten times the measured frames),
 /// --breakdown (where the frame goes at 100 and 300 creatures), --trace-growth (after each measured frame that
 /// allocated, which collections grew: slow, for finding allocations).
@@ -29,7 +29,7 @@ public sealed class LevelBenchmark : IBenchmark
     {
         // 30 s of warm-up: the crowd reaches the player and packs round it, and Jitter's contact pools, per-body
         // contact sets and island sets grow to that crowd once; measuring earlier counts that growth as per-frame cost.
-        int warmup = 1800, measured = 1200, repeat = 3;
+        int warmup = 1800, measured = 1200, repeat = 7;
         if (args.Contains("--quick"))
             (warmup, measured, repeat) = (300, 300, 1);
         if (args.Contains("--long"))
@@ -69,8 +69,11 @@ public sealed class LevelBenchmark : IBenchmark
                 report.Add($"{at}: hunting the player at the end", result.Hunting, "creatures");
                 report.Add($"{at}: came within {CrowdRun.ReachedDistance:0} m of the player", result.Reached, "creatures");
             }
-            if (perCreature.TryGetValue(100, out double at100) && perCreature.TryGetValue(300, out double at300) && at100 > 0)
-                report.Add($"{scene}: per-creature cost at 300 ÷ at 100", at300 / at100, "ratio", 1.0 + GrowthTolerance);
+            if (runs.TryGetValue(100, out var runs100) && runs.TryGetValue(300, out var runs300))
+            {
+                report.Add($"{scene}: per-creature cost at 300 ÷ at 100 (of the medians)", perCreature[300] / perCreature[100], "ratio");
+                report.Add($"{scene}: per-creature cost at 300 ÷ at 100", Growth(runs[0], runs100, runs300), "ratio", 1.0 + GrowthTolerance);
+            }
             if (args.Contains("--breakdown"))
                 Breakdown(report, scene, map, crowds, warmup, measured, repeat);
         }
@@ -97,6 +100,25 @@ public sealed class LevelBenchmark : IBenchmark
                 report.Add($"{scene}, {crowd} creatures, {name}: bytes per frame", result.BytesPerFrame, "bytes");
             }
         }
+    }
+
+    /// <summary>
+    /// The growth figure: each round's own ratio, from runs made one after the other on the same seeded crowd
+    /// placement, and the median of those. A busy spell on the machine or a crowd that happens to pack hard round the
+    /// player then moves one round's ratio rather than one side of every ratio.
+    /// </summary>
+    private static double Growth(List<CrowdResult> empty, List<CrowdResult> at100, List<CrowdResult> at300)
+    {
+        var ratios = new List<double>();
+        for (int i = 0; i < empty.Count; i++)
+        {
+            double small = (at100[i].Median - empty[i].Median) / 100.0;
+            double large = (at300[i].Median - empty[i].Median) / 300.0;
+            if (small > 0)
+                ratios.Add(large / small);
+        }
+        ratios.Sort();
+        return ratios.Count == 0 ? double.NaN : ratios[ratios.Count / 2];
     }
 
     /// <summary>Repeated runs as one: the median of their medians and 99th percentiles, the worst of their allocations.</summary>

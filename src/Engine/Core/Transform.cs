@@ -22,10 +22,9 @@ public sealed class Transform
     private Vector3 _worldPosition;
     private Quaternion _worldRotation = Quaternion.Identity;
     private Vector3 _worldScale = Vector3.One;
-    private Matrix4x4 _worldMatrix = Matrix4x4.Identity;
-
-    // The matrix is built only when asked for: most readers (the physics, navigation) want the pose alone.
-    private bool _matrixStale = true;
+    // The matrix is built only when asked for, and kept aside: most readers (the physics, navigation) want the pose
+    // alone, and a crowd's transforms are read every frame, so the less each one holds the more stay in cache.
+    private WorldMatrixCache? _matrix;
 
     internal Transform(SceneObject owner) => Owner = owner;
 
@@ -34,7 +33,7 @@ public sealed class Transform
     public int ChildCount => _children.Count;
     public IReadOnlyList<Transform> Children => _children;
 
-    /// <summary>Incremented on every change of this transform or an ancestor; lets readers skip unchanged objects.</summary>
+    /// <summary>Moves on with every change of this transform or an ancestor (compare it for equality); lets readers skip unchanged objects.</summary>
     public int Version
     {
         get
@@ -98,13 +97,15 @@ public sealed class Transform
     {
         get
         {
-            Refresh();
-            if (_matrixStale)
+            int version = RefreshVersion();
+            var cache = _matrix ??= new WorldMatrixCache();
+            if (cache.Version != version || !cache.Built)
             {
-                _worldMatrix = Matrix4x4.CreateScale(_worldScale) * Matrix4x4.CreateFromQuaternion(_worldRotation) * Matrix4x4.CreateTranslation(_worldPosition);
-                _matrixStale = false;
+                cache.Value = Matrix4x4.CreateScale(_worldScale) * Matrix4x4.CreateFromQuaternion(_worldRotation) * Matrix4x4.CreateTranslation(_worldPosition);
+                cache.Version = version;
+                cache.Built = true;
             }
-            return _worldMatrix;
+            return cache.Value;
         }
     }
 
@@ -297,7 +298,6 @@ public sealed class Transform
                 _worldRotation = _localRotation;
                 _worldScale = _localScale;
                 _cachedVersion = own;
-                _matrixStale = true;
             }
             return own;
         }
@@ -309,10 +309,16 @@ public sealed class Transform
             _worldScale = parent._worldScale * _localScale;
             _worldPosition = parent._worldPosition + Vector3.Transform(parent._worldScale * _localPosition, parent._worldRotation);
             _cachedVersion = version;
-            _matrixStale = true;
         }
         return version;
     }
 
     private static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-12f ? 0f : a / b;
+
+    private sealed class WorldMatrixCache
+    {
+        public Matrix4x4 Value;
+        public int Version;
+        public bool Built;
+    }
 }

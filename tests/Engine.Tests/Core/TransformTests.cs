@@ -45,6 +45,7 @@ public class TransformTests
         {
             Assert.True(seen.Add(grandchild.Transform.Version), "a version came back");
             SceneLoadTests.AssertNear(expected, grandchild.Transform.Position);
+            SceneLoadTests.AssertNear(expected, grandchild.Transform.WorldMatrix.Translation);
         }
 
         Changed(new Vector3(5, 1, 1));

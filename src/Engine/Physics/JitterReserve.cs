@@ -23,13 +23,15 @@ internal static class JitterReserve
     public const int Connections = 8;
 
     /// <summary>
-    /// Bodies an island holds before its set grows: the player with a handful of whole creatures pressed on him.
-    /// Every island is sized alike because Jitter hands pooled islands to whichever group splits off next.
+    /// Bodies an island holds before its set grows: the player with the whole creatures pressed on him (a part
+    /// touching him brings its creature's jointed parts along; nine creatures round him made an island of 78). Every
+    /// island is sized alike because Jitter merges into whichever island is larger and hands pooled islands to
+    /// whichever group splits off next.
     /// </summary>
-    public const int IslandBodies = 64;
+    public const int IslandBodies = 128;
 
-    /// <summary>A dynamic body (the player, a prop) may rest against many parts of a crowd at once.</summary>
-    public const int DynamicContacts = 32;
+    /// <summary>A dynamic body (the player, a prop) may rest against many parts of a crowd at once (300 creatures round the player touched him with more than 32).</summary>
+    public const int DynamicContacts = 64;
 
     /// <summary>Contacts, arbiters and pooled islands a world holds before its tables and pools grow.</summary>
     public const int WorldContacts = 512;

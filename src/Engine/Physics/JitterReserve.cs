@@ -53,13 +53,25 @@ internal static class JitterReserve
     /// <summary>Whether this Jitter has the fields; false means bodies keep Jitter's own sizes.</summary>
     public static bool Supported => ContactsField is not null && ConnectionsField is not null && IslandBodiesField is not null;
 
-    /// <summary>Room in a new body's own collections; <paramref name="dynamic"/> bodies get room for a crowd's contacts.</summary>
+    /// <summary>
+    /// Room in a new body's contact set and connection list; <paramref name="dynamic"/> bodies get room for a
+    /// crowd's contacts. Its island is sized apart (<see cref="ReserveIsland"/>).
+    /// </summary>
     public static void Reserve(JBody body, bool dynamic)
     {
         (ContactsField?.GetValue(body) as HashSet<Jitter2.Dynamics.Arbiter>)?.EnsureCapacity(dynamic ? DynamicContacts : Contacts);
         int connected = dynamic ? DynamicContacts : Connections;
         if (ConnectionsField?.GetValue(body) is List<JBody> connections && connections.Capacity < connected)
             connections.Capacity = connected;
+    }
+
+    /// <summary>
+    /// Room in the body set of a moving body's island. The world sizes the islands of a batch of new bodies together,
+    /// after the bodies: the sets are large and seldom touched, and made between the bodies they would push apart
+    /// the small objects a step reads for every body.
+    /// </summary>
+    public static void ReserveIsland(JBody body)
+    {
         if (body.Island is { } island)
             (IslandBodiesField?.GetValue(island) as HashSet<JBody>)?.EnsureCapacity(IslandBodies);
     }

@@ -28,6 +28,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly List<Collider> _pendingBatch = new();
     private readonly List<Joint> _joints = new();
     private readonly List<RigidBodyShape> _shapeScratch = new();
+    private readonly List<JBody> _islandsToReserve = new();
     private readonly List<Collider> _colliderScratch = new();
     private readonly Dictionary<ulong, Collider> _byShapeId = new();
     private World _world;
@@ -230,6 +231,7 @@ public sealed partial class PhysicsWorld : IDisposable
         var t = rb.Transform;
         var b = _world.CreateRigidBody();
         JitterReserve.Reserve(b, dynamic: !rb.IsKinematic);
+        _islandsToReserve.Add(b);
         _sweepsToReserve = true;
         b.Position = PhysicsMath.ToJ(t.Position);
         b.Orientation = PhysicsMath.ToJ(t.Rotation);
@@ -373,6 +375,12 @@ public sealed partial class PhysicsWorld : IDisposable
             _jointsDirty = false;
             for (int i = 0; i < _joints.Count; i++)
                 BuildJoint(_joints[i]);
+        }
+        if (_islandsToReserve.Count > 0)
+        {
+            for (int i = 0; i < _islandsToReserve.Count; i++)
+                JitterReserve.ReserveIsland(_islandsToReserve[i]);
+            _islandsToReserve.Clear();
         }
         if (_sweepsToReserve)
         {
@@ -566,6 +574,7 @@ public sealed partial class PhysicsWorld : IDisposable
         _static.Clear();
         _triggers.Clear();
         _pending.Clear();
+        _islandsToReserve.Clear();
         _byShapeId.Clear();
         _filter.ClearJointedBodies();
         _world.Dispose();

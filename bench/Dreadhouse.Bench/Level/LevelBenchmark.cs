@@ -61,7 +61,7 @@ public sealed class LevelBenchmark : IBenchmark
             {
                 var result = Combine(runs[crowd]);
                 string at = $"{scene}, {crowd} creatures";
-                perCreature[crowd] = (result.Median - empty.Median) * 1000.0 / crowd;
+                perCreature[crowd] = PerCreature(result, empty, crowd);
                 report.Add($"{at}: ms per frame (median)", result.Median, "ms", crowd <= 100 ? 1.0 : null);
                 report.Add($"{at}: ms per frame (99th percentile)", result.P99, "ms");
                 report.Add($"{at}: µs per creature per frame (over the empty scene)", perCreature[crowd], "µs");
@@ -70,7 +70,7 @@ public sealed class LevelBenchmark : IBenchmark
                 report.Add($"{at}: hunting the player at the end", result.Hunting, "creatures");
                 report.Add($"{at}: came within {CrowdRun.ReachedDistance:0} m of the player", result.Reached, "creatures");
             }
-            if (runs.TryGetValue(100, out var runs100) && runs.TryGetValue(300, out var runs300))
+            if (runs.TryGetValue(100, out var runs100) && runs.TryGetValue(300, out var runs300) && perCreature[100] > 0)
             {
                 report.Add($"{scene}: per-creature cost at 300 ÷ at 100 (of the medians)", perCreature[300] / perCreature[100], "ratio");
                 report.Add($"{scene}: per-creature cost at 300 ÷ at 100", Growth(runs[0], runs100, runs300), "ratio", 1.0 + GrowthTolerance);
@@ -113,14 +113,18 @@ public sealed class LevelBenchmark : IBenchmark
         var ratios = new List<double>();
         for (int i = 0; i < empty.Count; i++)
         {
-            double small = (at100[i].Median - empty[i].Median) / 100.0;
-            double large = (at300[i].Median - empty[i].Median) / 300.0;
+            double small = PerCreature(at100[i], empty[i], 100);
+            double large = PerCreature(at300[i], empty[i], 300);
             if (small > 0)
                 ratios.Add(large / small);
         }
         ratios.Sort();
         return ratios.Count == 0 ? double.NaN : ratios[ratios.Count / 2];
     }
+
+    /// <summary>What each creature adds to the empty scene's frame, µs.</summary>
+    private static double PerCreature(CrowdResult crowd, CrowdResult empty, int creatures) =>
+        (crowd.Median - empty.Median) * 1000.0 / creatures;
 
     /// <summary>Repeated runs as one: the median of their medians and 99th percentiles, the worst of their allocations.</summary>
     private static CrowdResult Combine(List<CrowdResult> results)

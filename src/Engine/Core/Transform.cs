@@ -97,14 +97,12 @@ public sealed class Transform
     {
         get
         {
-            int version = RefreshVersion();
+            int version = Refresh();
+            if (_matrix is { } cached && cached.Version == version)
+                return cached.Value;
             var cache = _matrix ??= new WorldMatrixCache();
-            if (cache.Version != version || !cache.Built)
-            {
-                cache.Value = Matrix4x4.CreateScale(_worldScale) * Matrix4x4.CreateFromQuaternion(_worldRotation) * Matrix4x4.CreateTranslation(_worldPosition);
-                cache.Version = version;
-                cache.Built = true;
-            }
+            cache.Value = Matrix4x4.CreateScale(_worldScale) * Matrix4x4.CreateFromQuaternion(_worldRotation) * Matrix4x4.CreateTranslation(_worldPosition);
+            cache.Version = version;
             return cache.Value;
         }
     }
@@ -284,10 +282,8 @@ public sealed class Transform
 
     private void MarkDirty() => _ownVersion = unchecked(_ownVersion + 1);
 
-    private void Refresh() => RefreshVersion();
-
     /// <summary>Brings the cached world values up to date, parents first, and returns the version they are for.</summary>
-    private int RefreshVersion()
+    private int Refresh()
     {
         if (_parent is null)
         {
@@ -302,7 +298,7 @@ public sealed class Transform
             return own;
         }
         var parent = _parent;
-        int version = unchecked(parent.RefreshVersion() + _ownVersion);
+        int version = unchecked(parent.Refresh() + _ownVersion);
         if (version != _cachedVersion)
         {
             _worldRotation = Quaternion.Normalize(parent._worldRotation * _localRotation);
@@ -319,6 +315,5 @@ public sealed class Transform
     {
         public Matrix4x4 Value;
         public int Version;
-        public bool Built;
     }
 }

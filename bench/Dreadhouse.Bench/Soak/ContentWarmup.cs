@@ -7,7 +7,7 @@ namespace Dreadhouse.Bench.Soak;
 
 /// <summary>
 /// Fills the content the game keeps once per process, on purpose, so a second visit to a map builds fast:
-/// each map's textures, each map's sound bank, the creatures' and the menus' sounds. It builds every scene of
+/// each map's textures, each map's sound bank, the creatures' and the menus' sounds, each creature kind's clips. It builds every scene of
 /// the game once in a scratch engine that is then emptied and dropped. Weighed after this, a run compares
 /// like with like from its first level on: what it holds then is either this bounded set or a leak.
 /// </summary>
@@ -32,7 +32,9 @@ internal static class ContentWarmup
         {
             _ = CreatureSounds.Groan(kind);
             _ = CreatureSounds.Death(kind);
+            _ = HumanoidClips.Prepare(kind);
         }
+        _ = HumanoidClips.Prepare(CreatureFactory.SoldierKind);
         _ = CreatureSounds.Swipe;
         _ = CreatureSounds.Shot;
 

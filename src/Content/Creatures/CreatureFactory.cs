@@ -179,7 +179,8 @@ public static class CreatureFactory
         return root.Inactive();
     }
 
-    private static readonly CreatureKind SoldierKind = CreatureKind.Runner with
+    /// <summary>The companion soldier's build: a runner's gait, upright, arms forward on the rifle.</summary>
+    public static readonly CreatureKind SoldierKind = CreatureKind.Runner with
     {
         Name = "Soldier",
         Hunch = 4f,

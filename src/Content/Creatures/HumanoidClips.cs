@@ -14,11 +14,14 @@ public static class HumanoidClips
 
     public static void AddAll(Animation anim, CreatureKind kind)
     {
-        var clips = Made.GetOrAdd(kind, Make);
+        var clips = Prepare(kind);
         foreach (var clip in clips)
             anim.AddClip(clip);
         anim.Clip = clips[0];
     }
+
+    /// <summary>The kind's clips, made on the first call and kept for the rest of the process.</summary>
+    public static AnimationClip[] Prepare(CreatureKind kind) => Made.GetOrAdd(kind, Make);
 
     private static AnimationClip[] Make(CreatureKind kind) => new[]
     {

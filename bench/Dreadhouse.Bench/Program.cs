@@ -29,6 +29,11 @@ public static class Program
             return 2;
         }
         var rest = args.Skip(1).ToList();
+        if (rest.Contains("--help") || rest.Contains("-h"))
+        {
+            Console.WriteLine($"{bench.Name}: {bench.Description}");
+            return 0;
+        }
         string? json = null;
         int j = rest.IndexOf("--json");
         if (j >= 0)
@@ -41,7 +46,17 @@ public static class Program
             json = rest[j + 1];
             rest.RemoveRange(j, 2);
         }
-        var report = bench.Run(rest);
+        BenchReport report;
+        try
+        {
+            report = bench.Run(rest);
+        }
+        catch (Exception e) when (e is ArgumentException or FormatException or OverflowException)
+        {
+            // A mistyped option is the caller's error: say which, rather than a stack trace.
+            Console.Error.WriteLine($"{bench.Name}: {e.Message}");
+            return 2;
+        }
         Console.Write(report.ToTable());
         if (json is not null)
             File.WriteAllText(json, report.ToJson());

@@ -30,6 +30,7 @@ public sealed class LevelBenchmark : IBenchmark
     {
         // 30 s of warm-up: the crowd reaches the player and packs round it, and Jitter's contact pools, per-body
         // contact sets and island sets grow to that crowd once; measuring earlier counts that growth as per-frame cost.
+        RejectUnknown(args);
         int warmup = 1800, measured = 1200, repeat = 7;
         if (args.Contains("--quick"))
             (warmup, measured, repeat) = (300, 300, 1);
@@ -37,9 +38,7 @@ public sealed class LevelBenchmark : IBenchmark
             measured *= 10;
         if (Option(args, "--repeat") is { } r)
             repeat = Math.Max(1, int.Parse(r, System.Globalization.CultureInfo.InvariantCulture));
-        var crowds = Option(args, "--crowds") is { } c
-            ? c.Split(',').Select(s => int.Parse(s, System.Globalization.CultureInfo.InvariantCulture)).ToArray()
-            : DefaultCrowds;
+        var crowds = Option(args, "--crowds") is { } c ? Crowds(c) : DefaultCrowds;
         var scenes = Scenes(Option(args, "--scene"));
         bool trace = args.Contains("--trace-growth");
 
@@ -158,6 +157,34 @@ public sealed class LevelBenchmark : IBenchmark
         if (unknown.Count > 0)
             throw new ArgumentException($"unknown level scene(s) {string.Join(", ", unknown)}; known: {string.Join(", ", all.Select(s => s.Item1))}");
         return all.FindAll(s => wanted.Contains(s.Item1));
+    }
+
+    private static readonly string[] Flags = { "--quick", "--long", "--trace-growth", "--breakdown" };
+    private static readonly string[] Valued = { "--repeat", "--crowds", "--scene" };
+
+    /// <summary>A mistyped option would otherwise be ignored and start the full eight-minute run.</summary>
+    private static void RejectUnknown(IReadOnlyList<string> args)
+    {
+        for (int i = 0; i < args.Count; i++)
+        {
+            if (Valued.Contains(args[i]))
+            {
+                if (++i >= args.Count)
+                    throw new ArgumentException($"{args[i - 1]} needs a value");
+                continue;
+            }
+            if (!Flags.Contains(args[i]))
+                throw new ArgumentException($"unknown option '{args[i]}'; known: {string.Join(", ", Flags.Concat(Valued))}");
+        }
+    }
+
+    /// <summary>Crowd sizes, each once: the empty scene is always run, so 0 is not one of them.</summary>
+    private static int[] Crowds(string list)
+    {
+        var sizes = list.Split(',').Select(s => int.Parse(s, System.Globalization.CultureInfo.InvariantCulture)).Distinct().ToArray();
+        if (sizes.Any(n => n <= 0))
+            throw new ArgumentException("--crowds takes creature counts above 0 (the empty scene is always measured)");
+        return sizes;
     }
 
     private static string? Option(IReadOnlyList<string> args, string name)

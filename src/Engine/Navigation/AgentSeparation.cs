@@ -14,6 +14,9 @@ internal sealed class AgentSeparation
     private int[] _cursor = new int[65];
     private int[] _sorted = new int[64];
     private int[] _candidates = new int[64];
+    private float[] _x = new float[64];
+    private float[] _z = new float[64];
+    private float[] _radius = new float[64];
     private int _width;
     private int _depth;
     private float _originX;
@@ -26,38 +29,50 @@ internal sealed class AgentSeparation
         if (n < 2)
             return;
         Bin(agents, moves, n);
+        // The pair tests read the flat copies made while binning: a packed crowd meets each agent a dozen times,
+        // and chasing agent and transform objects for each of those cost more than the tests themselves.
+        var xs = _x;
+        var zs = _z;
+        var radii = _radius;
         for (int i = 0; i < n; i++)
         {
-            var a = agents[i];
-            var pa = a.Transform.Position + moves[i];
-            int count = GatherAbove(i, pa);
+            float ax = xs[i], az = zs[i], ar = radii[i];
+            int count = GatherAbove(i, ax, az);
             for (int k = 0; k < count; k++)
             {
                 int j = _candidates[k];
-                var b = agents[j];
-                var pb = b.Transform.Position + moves[j];
-                float dx = pa.X - pb.X, dz = pa.Z - pb.Z;
-                float min = a.Radius + b.Radius;
+                float dx = ax - xs[j], dz = az - zs[j];
+                float min = ar + radii[j];
                 float d2 = dx * dx + dz * dz;
                 if (d2 >= min * min)
                     continue;
                 float d = MathF.Sqrt(d2);
-                Vector3 dir;
+                float ux, uz;
                 if (d > 1e-4f)
                 {
-                    dir = new Vector3(dx / d, 0f, dz / d);
+                    ux = dx / d;
+                    uz = dz / d;
                 }
                 else
                 {
                     // Exactly on top of each other: split along a direction fixed by the pair's order.
                     float angle = (i * 7 + j * 13) * 0.6180339f * MathF.Tau;
-                    dir = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle));
+                    ux = MathF.Cos(angle);
+                    uz = MathF.Sin(angle);
                 }
-                var push = dir * ((min - d) * 0.5f);
-                moves[i] += push;
-                moves[j] -= push;
-                pa += push;
+                float half = (min - d) * 0.5f;
+                float px = ux * half, pz = uz * half;
+                moves[i].X += px;
+                moves[i].Z += pz;
+                moves[j].X -= px;
+                moves[j].Z -= pz;
+                ax += px;
+                az += pz;
+                xs[j] -= px;
+                zs[j] -= pz;
             }
+            xs[i] = ax;
+            zs[i] = az;
         }
     }
 
@@ -66,14 +81,28 @@ internal sealed class AgentSeparation
     {
         float minX = float.MaxValue, minZ = float.MaxValue, maxX = float.MinValue, maxZ = float.MinValue;
         float maxRadius = 0f;
+        if (_cellOf.Length < n)
+        {
+            int size = Math.Max(n, _cellOf.Length * 2);
+            _cellOf = new int[size];
+            _sorted = new int[size];
+            _candidates = new int[size];
+            _x = new float[size];
+            _z = new float[size];
+            _radius = new float[size];
+        }
         for (int i = 0; i < n; i++)
         {
-            var p = agents[i].Transform.Position + moves[i];
+            var agent = agents[i];
+            var p = agent.Transform.Position + moves[i];
+            _x[i] = p.X;
+            _z[i] = p.Z;
+            _radius[i] = agent.Radius;
             minX = MathF.Min(minX, p.X);
             maxX = MathF.Max(maxX, p.X);
             minZ = MathF.Min(minZ, p.Z);
             maxZ = MathF.Max(maxZ, p.Z);
-            maxRadius = MathF.Max(maxRadius, agents[i].Radius);
+            maxRadius = MathF.Max(maxRadius, _radius[i]);
         }
         // Two of the largest radii reach across one cell, and half a radius more covers this frame's pushes.
         float cell = MathF.Max(3f * maxRadius, 0.05f);
@@ -91,13 +120,6 @@ internal sealed class AgentSeparation
         _depth = (int)(extentZ / cell) + 1;
         int cells = _width * _depth;
 
-        if (_cellOf.Length < n)
-        {
-            int size = Math.Max(n, _cellOf.Length * 2);
-            _cellOf = new int[size];
-            _sorted = new int[size];
-            _candidates = new int[size];
-        }
         if (_cellStart.Length < cells + 1)
         {
             // Sized for the most cells this many agents can ever use, so a crowd spreading out does not
@@ -109,8 +131,7 @@ internal sealed class AgentSeparation
 
         for (int i = 0; i < n; i++)
         {
-            var p = agents[i].Transform.Position + moves[i];
-            int c = CellX(p.X) + CellZ(p.Z) * _width;
+            int c = CellX(_x[i]) + CellZ(_z[i]) * _width;
             _cellOf[i] = c;
             _cellStart[c + 1]++;
         }
@@ -122,10 +143,10 @@ internal sealed class AgentSeparation
             _sorted[_cursor[_cellOf[i]]++] = i;
     }
 
-    /// <summary>Agents above <paramref name="i"/> in the cells around <paramref name="p"/>, ascending.</summary>
-    private int GatherAbove(int i, Vector3 p)
+    /// <summary>Agents above <paramref name="i"/> in the cells around (<paramref name="px"/>, <paramref name="pz"/>), ascending.</summary>
+    private int GatherAbove(int i, float px, float pz)
     {
-        int cx = CellX(p.X), cz = CellZ(p.Z);
+        int cx = CellX(px), cz = CellZ(pz);
         int count = 0;
         for (int z = cz - 1; z <= cz + 1; z++)
         {

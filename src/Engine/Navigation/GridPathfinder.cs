@@ -38,6 +38,27 @@ internal sealed class GridPathfinder
     public int LastExpanded { get; private set; }
 
     /// <summary>
+    /// Lets the search state of the last grid go. It is sized for the largest path on that grid, over a megabyte on
+    /// the biggest map, and kept past the scene it would only hold the memory of whichever map was played last.
+    /// </summary>
+    public void Release()
+    {
+        _walkable = Array.Empty<byte>();
+        _g = Array.Empty<float>();
+        _parent = Array.Empty<int>();
+        _state = Array.Empty<int>();
+        _generation = 0;
+        _gridVersion = -1;
+        _gridSource = null;
+        _heapKey = new float[256];
+        _heapCell = new int[256];
+        _heapCount = 0;
+        _cells = new int[256];
+        _points = new Vector3[256];
+        _pulled = new Vector3[256];
+    }
+
+    /// <summary>
     /// Finds a path from <paramref name="start"/> to <paramref name="goal"/> and writes its corners (the start
     /// excluded) into <paramref name="corners"/>, growing it when needed; returns the corner count.
     /// </summary>

@@ -24,6 +24,15 @@ public sealed class NavGrid
     /// <summary>Changes whenever the grid is rebaked, so derived data knows to rebuild.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Drops the cells: the next scene bakes a grid of its own size.</summary>
+    internal void Release()
+    {
+        Version++;
+        Width = Depth = 0;
+        _walkable = Array.Empty<bool>();
+        _floor = Array.Empty<float>();
+    }
+
     internal void Reset(Vector2 origin, float cellSize, int width, int depth, float floorHeight)
     {
         Version++;

@@ -241,6 +241,9 @@ public sealed class NavigationSystem
     public void OnSceneUnloaded()
     {
         _needsBake = true;
+        // The next scene bakes its own grid; the old one's cells and search state would stay at its size until then.
+        Grid.Release();
+        _pathfinder.Release();
         for (int i = 0; i < _agents.Count; i++)
             _agents[i].MarkPathDirty();
     }

@@ -109,6 +109,26 @@ public class PathfindingTests
     }
 
     [Fact]
+    public void A_scene_unloading_lets_its_grid_go_and_the_next_scene_plans_on_its_own()
+    {
+        var (engine, _) = WallLevel();
+        var from = new Vector3(0f, 0f, -5f);
+        var to = new Vector3(0f, 0f, 5f);
+        Assert.True(Path(engine, from, to, out _).Length > 1);
+        Assert.False(engine.Navigation.Grid.IsEmpty);
+
+        engine.Scenes.Register("Open", _ => { });
+        engine.LoadSceneNow("Open");
+        Assert.True(engine.Navigation.Grid.IsEmpty);
+        Assert.Single(Path(engine, from, to, out var status));
+        Assert.Equal(NavPathStatus.Complete, status);
+
+        engine.Scenes.Register("Walled", s => BoxObstacle.Add(s, "Wall", WallMin, WallMax));
+        engine.LoadSceneNow("Walled");
+        Assert.True(Path(engine, from, to, out _).Length > 1);
+    }
+
+    [Fact]
     public void Obstacles_added_after_baking_are_picked_up_by_the_change_check_and_by_an_explicit_bake()
     {
         var engine = Harness.WithScene(_ => { });

@@ -82,6 +82,7 @@ internal static class JitterReserve
     /// </summary>
     public static void Reserve(World world)
     {
+        ReserveSplitSearch();
         // The broad phase's list of the proxies that moved in a step: a crowd spawning moves hundreds at once.
         foreach (var field in TreeFields)
         {
@@ -119,6 +120,33 @@ internal static class JitterReserve
                 continue;
             }
             EnsureCapacity(value, WorldContacts);
+        }
+    }
+
+    /// <summary>
+    /// Bodies an island split may walk before Jitter's per-thread search lists grow: a split walks
+    /// both halves of an island, so twice the largest island.
+    /// </summary>
+    public const int SplitSearch = 2 * IslandBodies;
+
+    private static readonly FieldInfo[] IslandHelperFields =
+        typeof(World).Assembly.GetType("Jitter2.Collision.IslandHelper")?.GetFields(BindingFlags.Static | BindingFlags.NonPublic | BindingFlags.Public) ?? [];
+
+    /// <summary>
+    /// Room in the search queues and visited lists Jitter keeps per thread for splitting islands. They grew the first
+    /// time a crowd pressed on the player broke up into a bigger group than any before (to 32, then 64 bodies at 300
+    /// creatures), mid-level, out of sight of every per-world reserve. Jitter makes them on first use, so a thread
+    /// that has none yet gets them made here at full size.
+    /// </summary>
+    public static void ReserveSplitSearch()
+    {
+        foreach (var field in IslandHelperFields)
+        {
+            var value = field.GetValue(null);
+            if (value is null && field.FieldType.GetConstructor([typeof(int)]) is { } make)
+                field.SetValue(null, make.Invoke([SplitSearch]));
+            else if (value is not null and not Array and not string)
+                EnsureCapacity(value, SplitSearch);
         }
     }
 

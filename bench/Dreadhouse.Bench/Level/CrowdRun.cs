@@ -16,7 +16,7 @@ public enum SwitchedOff
 }
 
 /// <summary>One level scene with a crowd hunting an invulnerable player: the frames timed and the bytes they allocate.</summary>
-public sealed class CrowdRun
+public sealed class CrowdRun : IDisposable
 {
     public const float Frame = CrowdScene.Frame;
 
@@ -36,51 +36,82 @@ public sealed class CrowdRun
     /// <summary>After each measured frame that allocated, prints which collections grew (slow; diagnostic).</summary>
     public bool TraceGrowth { get; init; }
 
+    private CrowdScene? _open;
+    private bool[] _reached = [];
+    private double[] _times = [];
+    private int _measuredSoFar;
+    private int _frames;
+    private long _total;
+    private long _worst;
+    private int _allocatingFrames;
+    private readonly Stopwatch _watch = new();
+    private readonly GrowthTracer _tracer = new();
+
+    /// <summary>Warmed up and measured in one go.</summary>
     public CrowdResult Run()
+    {
+        try
+        {
+            Start();
+            Measure(Measured);
+            return Finish();
+        }
+        finally
+        {
+            Dispose();
+        }
+    }
+
+    /// <summary>Opens the crowd and plays the warm-up, untimed.</summary>
+    public void Start()
     {
         GC.Collect();
         GC.WaitForPendingFinalizers();
-        var (engine, player, npcs) = CrowdScene.Open(Scene, Map, Crowd, variant: Variant);
-        using var _ = engine;
-        SwitchOff(npcs);
+        _open = CrowdScene.Open(Scene, Map, Crowd, variant: Variant);
+        SwitchOff(_open.Creatures);
+        _reached = new bool[_open.Creatures.Count];
+        _times = new double[Measured];
+        Play(Warmup);
+    }
 
-        var reached = new bool[npcs.Count];
-        for (int f = 0; f < Warmup; f++)
-        {
-            engine.Tick(Frame);
-            if (f % 15 == 0)
-                NoteReached(npcs, player, reached);
-        }
-
-        var times = new double[Measured];
-        var watch = new Stopwatch();
-        long total = 0, worst = 0;
-        int allocatingFrames = 0;
-        var tracer = new GrowthTracer();
-        for (int f = 0; f < Measured; f++)
+    /// <summary>
+    /// Times up to <paramref name="frames"/> more frames, after <paramref name="settle"/> untimed ones: a run measured
+    /// in turns with others first gets its own memory back into the caches the others used.
+    /// </summary>
+    public void Measure(int frames, int settle = 0)
+    {
+        var engine = Opened.Engine;
+        Play(settle);
+        for (int end = Math.Min(Measured, _measuredSoFar + frames); _measuredSoFar < end; _measuredSoFar++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
-            watch.Restart();
+            _watch.Restart();
             engine.Tick(Frame);
-            times[f] = watch.Elapsed.TotalMilliseconds;
+            _times[_measuredSoFar] = _watch.Elapsed.TotalMilliseconds;
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             if (bytes > 0)
             {
-                allocatingFrames++;
-                total += bytes;
-                worst = Math.Max(worst, bytes);
+                _allocatingFrames++;
+                _total += bytes;
+                _worst = Math.Max(_worst, bytes);
             }
-            if (f % 15 == 0)
-                NoteReached(npcs, player, reached);
-            if (TraceGrowth && (bytes > 0 || f == 0))
+            NoteReached();
+            if (TraceGrowth && (bytes > 0 || _measuredSoFar == 0))
             {
-                var grown = tracer.Grown(engine);
+                var grown = _tracer.Grown(engine);
                 if (bytes > 0)
-                    Console.WriteLine($"{Scene} {Crowd} frame {f}: {bytes} B; grew: {string.Join("; ", grown)}");
+                    Console.WriteLine($"{Scene} {Crowd} frame {_measuredSoFar}: {bytes} B; grew: {string.Join("; ", grown)}");
             }
         }
-        Array.Sort(times);
+    }
 
+    /// <summary>The figures of the frames measured so far (all of them once <see cref="Measured"/> are in).</summary>
+    public CrowdResult Finish()
+    {
+        var (_, player, npcs) = Opened;
+        int n = Math.Max(1, _measuredSoFar);
+        var times = _times[.._measuredSoFar];
+        Array.Sort(times);
         int hunting = 0;
         foreach (var npc in npcs)
         {
@@ -88,9 +119,30 @@ public sealed class CrowdRun
                 && npc.State is NpcState.Chase or NpcState.Attack)
                 hunting++;
         }
-        int reachedCount = reached.Count(r => r);
-        return new CrowdResult(times[Measured / 2], times[Math.Min(Measured - 1, (int)(Measured * 0.99))],
-            (double)total / Measured, allocatingFrames, worst, hunting, reachedCount, npcs.Count);
+        int reachedCount = _reached.Count(r => r);
+        return new CrowdResult(At(times, 0.5), At(times, 0.99), (double)_total / n, _allocatingFrames, _worst, hunting, reachedCount, npcs.Count);
+    }
+
+    public void Dispose()
+    {
+        _open?.Engine.Dispose();
+        _open = null;
+    }
+
+    private CrowdScene Opened => _open ?? throw new InvalidOperationException("The crowd run has not been started.");
+
+    private static double At(double[] sorted, double share) =>
+        sorted.Length == 0 ? double.NaN : sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * share))];
+
+    /// <summary>Untimed frames.</summary>
+    private void Play(int frames)
+    {
+        var engine = Opened.Engine;
+        for (int f = 0; f < frames; f++)
+        {
+            engine.Tick(Frame);
+            NoteReached();
+        }
     }
 
     /// <summary>
@@ -110,16 +162,20 @@ public sealed class CrowdRun
         }
     }
 
-    private static void NoteReached(List<NpcController> npcs, PlayerController player, bool[] reached)
+    /// <summary>Every 15th frame, which creatures have come within reach of the player.</summary>
+    private void NoteReached()
     {
+        if (_frames++ % 15 != 0)
+            return;
+        var (_, player, npcs) = Opened;
         var at = player.Transform.Position;
         for (int i = 0; i < npcs.Count; i++)
         {
-            if (reached[i] || npcs[i].SceneObject.IsDestroyed)
+            if (_reached[i] || npcs[i].SceneObject.IsDestroyed)
                 continue;
             var d = npcs[i].Transform.Position - at;
             d.Y = 0f;
-            reached[i] = d.LengthSquared() <= ReachedDistance * ReachedDistance;
+            _reached[i] = d.LengthSquared() <= ReachedDistance * ReachedDistance;
         }
     }
 }

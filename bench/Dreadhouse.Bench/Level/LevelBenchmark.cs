@@ -45,13 +45,13 @@ public sealed class LevelBenchmark : IBenchmark
         var report = new BenchReport("level");
         foreach (var (scene, map) in scenes)
         {
-            // Rounds run every crowd once in turn, so a busy spell on the machine falls on all of them alike.
             var sizes = new[] { 0 }.Concat(crowds).ToArray();
             var runs = sizes.ToDictionary(n => n, _ => new List<CrowdResult>());
             for (int round = 0; round < repeat; round++)
             {
-                foreach (int n in sizes)
-                    runs[n].Add(new CrowdRun { Scene = scene, Map = map, Crowd = n, Warmup = warmup, Measured = measured, Variant = round, TraceGrowth = trace && n > 0 }.Run());
+                var results = InTurns(sizes.Select(n => new CrowdRun { Scene = scene, Map = map, Crowd = n, Warmup = warmup, Measured = measured, Variant = round, TraceGrowth = trace && n > 0 }).ToList());
+                for (int i = 0; i < sizes.Length; i++)
+                    runs[sizes[i]].Add(results[i]);
             }
             var empty = Combine(runs[0]);
             report.Add($"{scene}, no creatures: ms per frame (median)", empty.Median, "ms");
@@ -78,6 +78,35 @@ public sealed class LevelBenchmark : IBenchmark
                 Breakdown(report, scene, map, crowds, warmup, measured, repeat);
         }
         return report;
+    }
+
+    /// <summary>Frames each run times in its turn, and the untimed frames it plays first to warm the caches again.</summary>
+    private const int TurnFrames = 60;
+    private const int SettleFrames = 3;
+
+    /// <summary>
+    /// One round: every crowd size of one seeded placement, warmed up one after another and then timed in turns of a
+    /// second each. A busy spell on the machine, which on this shared host can slow everything by a third for tens
+    /// of seconds, then falls on the empty scene, the 100 and the 300 alike, instead of on whichever was running.
+    /// </summary>
+    private static List<CrowdResult> InTurns(List<CrowdRun> runs)
+    {
+        try
+        {
+            foreach (var run in runs)
+                run.Start();
+            for (int done = 0; done < runs[0].Measured; done += TurnFrames)
+            {
+                foreach (var run in runs)
+                    run.Measure(TurnFrames, SettleFrames);
+            }
+            return runs.Select(r => r.Finish()).ToList();
+        }
+        finally
+        {
+            foreach (var run in runs)
+                run.Dispose();
+        }
     }
 
     /// <summary>Where the frame goes: the same crowds with parts of each creature switched off.</summary>

@@ -31,7 +31,9 @@ public sealed class LevelBenchmark : IBenchmark
         // 30 s of warm-up: the crowd reaches the player and packs round it, and Jitter's contact pools, per-body
         // contact sets and island sets grow to that crowd once; measuring earlier counts that growth as per-frame cost.
         RejectUnknown(args);
-        int warmup = 1800, measured = 1200, repeat = 7;
+        // Each round is one crowd, and crowds differ: over 15 of them the per-round growth ratios of one scene spread
+        // over about ±0.1 round their median, so 7 rounds left that median to chance by about as much.
+        int warmup = 1800, measured = 1200, repeat = 15;
         if (args.Contains("--quick"))
             (warmup, measured, repeat) = (300, 300, 1);
         if (args.Contains("--long"))
@@ -72,7 +74,10 @@ public sealed class LevelBenchmark : IBenchmark
             if (runs.TryGetValue(100, out var runs100) && runs.TryGetValue(300, out var runs300) && perCreature[100] > 0)
             {
                 report.Add($"{scene}: per-creature cost at 300 ÷ at 100 (of the medians)", perCreature[300] / perCreature[100], "ratio");
-                report.Add($"{scene}: per-creature cost at 300 ÷ at 100", Growth(runs[0], runs100, runs300), "ratio", 1.0 + GrowthTolerance);
+                var ratios = RoundRatios(runs[0], runs100, runs300);
+                report.Add($"{scene}: per-creature cost at 300 ÷ at 100, lower quartile of the rounds", Quantile(ratios, 0.25), "ratio");
+                report.Add($"{scene}: per-creature cost at 300 ÷ at 100, upper quartile of the rounds", Quantile(ratios, 0.75), "ratio");
+                report.Add($"{scene}: per-creature cost at 300 ÷ at 100", Quantile(ratios, 0.5), "ratio", 1.0 + GrowthTolerance);
             }
             if (args.Contains("--breakdown"))
                 Breakdown(report, scene, map, crowds, warmup, measured, repeat);
@@ -132,11 +137,11 @@ public sealed class LevelBenchmark : IBenchmark
     }
 
     /// <summary>
-    /// The growth figure: each round's own ratio, from runs made one after the other on the same seeded crowd
-    /// placement, and the median of those. A busy spell on the machine or a crowd that happens to pack hard round the
-    /// player then moves one round's ratio rather than one side of every ratio.
+    /// The growth figures: each round's own ratio, from runs timed in turns on the same seeded crowd placement,
+    /// sorted; the benchmark reports their median and quartiles. A crowd that happens to pack hard round the player
+    /// then moves one round's ratio rather than one side of every ratio.
     /// </summary>
-    private static double Growth(List<CrowdResult> empty, List<CrowdResult> at100, List<CrowdResult> at300)
+    private static List<double> RoundRatios(List<CrowdResult> empty, List<CrowdResult> at100, List<CrowdResult> at300)
     {
         var ratios = new List<double>();
         for (int i = 0; i < empty.Count; i++)
@@ -147,8 +152,12 @@ public sealed class LevelBenchmark : IBenchmark
                 ratios.Add(large / small);
         }
         ratios.Sort();
-        return ratios.Count == 0 ? double.NaN : ratios[ratios.Count / 2];
+        return ratios;
     }
+
+    /// <summary>The value <paramref name="share"/> of the way up a sorted list (its middle for a half).</summary>
+    private static double Quantile(List<double> sorted, double share) =>
+        sorted.Count == 0 ? double.NaN : sorted[Math.Min(sorted.Count - 1, (int)(sorted.Count * share))];
 
     /// <summary>What each creature adds to the empty scene's frame, µs.</summary>
     private static double PerCreature(CrowdResult crowd, CrowdResult empty, int creatures) =>

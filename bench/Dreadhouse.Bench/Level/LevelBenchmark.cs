@@ -28,9 +28,9 @@ public sealed class LevelBenchmark : IBenchmark
 
     public BenchReport Run(IReadOnlyList<string> args)
     {
+        RejectUnknown(args);
         // 30 s of warm-up: the crowd reaches the player and packs round it, and Jitter's contact pools, per-body
         // contact sets and island sets grow to that crowd once; measuring earlier counts that growth as per-frame cost.
-        RejectUnknown(args);
         // Each round is one crowd, and crowds differ: over 15 of them the per-round growth ratios of one scene spread
         // over about ±0.1 round their median, so 7 rounds left that median to chance by about as much.
         int warmup = 1800, measured = 1200, repeat = 15;

@@ -129,8 +129,12 @@ internal static class JitterReserve
     /// </summary>
     public const int SplitSearch = 2 * IslandBodies;
 
+    // Only its queues, lists and stacks: whatever else a later Jitter keeps there is left alone.
     private static readonly FieldInfo[] IslandHelperFields =
-        typeof(World).Assembly.GetType("Jitter2.Collision.IslandHelper")?.GetFields(BindingFlags.Static | BindingFlags.NonPublic | BindingFlags.Public) ?? [];
+        (typeof(World).Assembly.GetType("Jitter2.Collision.IslandHelper")?.GetFields(BindingFlags.Static | BindingFlags.NonPublic | BindingFlags.Public) ?? [])
+        .Where(f => f.FieldType.IsGenericType && f.FieldType.GetGenericTypeDefinition() is var g
+            && (g == typeof(Queue<>) || g == typeof(List<>) || g == typeof(Stack<>)))
+        .ToArray();
 
     /// <summary>
     /// Room in the search queues and visited lists Jitter keeps per thread for splitting islands. They grew the first
@@ -143,9 +147,9 @@ internal static class JitterReserve
         foreach (var field in IslandHelperFields)
         {
             var value = field.GetValue(null);
-            if (value is null && field.FieldType.GetConstructor([typeof(int)]) is { } make)
-                field.SetValue(null, make.Invoke([SplitSearch]));
-            else if (value is not null and not Array and not string)
+            if (value is null)
+                field.SetValue(null, Activator.CreateInstance(field.FieldType, SplitSearch));
+            else
                 EnsureCapacity(value, SplitSearch);
         }
     }

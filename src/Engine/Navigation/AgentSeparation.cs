@@ -17,6 +17,7 @@ internal sealed class AgentSeparation
     private float[] _x = new float[64];
     private float[] _z = new float[64];
     private float[] _radius = new float[64];
+    private ulong[] _mark = new ulong[1];
     private int _width;
     private int _depth;
     private float _originX;
@@ -90,6 +91,7 @@ internal sealed class AgentSeparation
             _x = new float[size];
             _z = new float[size];
             _radius = new float[size];
+            _mark = new ulong[(size + 63) / 64];
         }
         for (int i = 0; i < n; i++)
         {
@@ -147,7 +149,11 @@ internal sealed class AgentSeparation
     private int GatherAbove(int i, float px, float pz)
     {
         int cx = CellX(px), cz = CellZ(pz);
-        int count = 0;
+        // Marked in a bit set and read back in index order: a packed crowd gives an agent dozens of neighbours
+        // (one brute's radius sets the cell size for all), and sorting that many one by one cost more than
+        // the pair tests. Each cell lists its agents ascending, so it is read from the top down to i.
+        var mark = _mark;
+        int lowest = int.MaxValue, highest = -1;
         for (int z = cz - 1; z <= cz + 1; z++)
         {
             if (z < 0 || z >= _depth)
@@ -157,25 +163,27 @@ internal sealed class AgentSeparation
                 if (x < 0 || x >= _width)
                     continue;
                 int c = x + z * _width;
-                for (int s = _cellStart[c], end = _cellStart[c + 1]; s < end; s++)
+                for (int s = _cellStart[c + 1] - 1, start = _cellStart[c]; s >= start; s--)
                 {
                     int j = _sorted[s];
-                    if (j > i)
-                        _candidates[count++] = j;
+                    if (j <= i)
+                        break;
+                    mark[j >> 6] |= 1UL << j;
+                    lowest = Math.Min(lowest, j >> 6);
+                    highest = Math.Max(highest, j >> 6);
                 }
             }
         }
-        // Few neighbours: insertion sort keeps the pairwise order without a comparer.
-        for (int a = 1; a < count; a++)
+        int count = 0;
+        for (int w = lowest; w <= highest; w++)
         {
-            int v = _candidates[a];
-            int b = a - 1;
-            while (b >= 0 && _candidates[b] > v)
+            ulong bits = mark[w];
+            mark[w] = 0;
+            while (bits != 0)
             {
-                _candidates[b + 1] = _candidates[b];
-                b--;
+                _candidates[count++] = (w << 6) + BitOperations.TrailingZeroCount(bits);
+                bits &= bits - 1;
             }
-            _candidates[b + 1] = v;
         }
         return count;
     }

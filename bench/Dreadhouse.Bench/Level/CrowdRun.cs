@@ -120,7 +120,7 @@ public sealed class CrowdRun : IDisposable
                 hunting++;
         }
         int reachedCount = _reached.Count(r => r);
-        return new CrowdResult(At(times, 0.5), At(times, 0.99), (double)_total / n, _allocatingFrames, _worst, hunting, reachedCount, npcs.Count);
+        return new CrowdResult(Sorted.At(times, 0.5), Sorted.At(times, 0.99), (double)_total / n, _allocatingFrames, _worst, hunting, reachedCount, npcs.Count);
     }
 
     public void Dispose()
@@ -130,9 +130,6 @@ public sealed class CrowdRun : IDisposable
     }
 
     private CrowdScene Opened => _open ?? throw new InvalidOperationException("The crowd run has not been started.");
-
-    private static double At(double[] sorted, double share) =>
-        sorted.Length == 0 ? double.NaN : sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * share))];
 
     /// <summary>Untimed frames.</summary>
     private void Play(int frames)

@@ -6,7 +6,7 @@ namespace Dreadhouse.Bench.Level;
 /// Every level scene headless, with 10, 50, 100 and 300 creatures alive and hunting the player: the whole engine
 /// frame (scripts, AI, navigation, animation, physics), its median and 99th percentile, what each creature adds to
 /// it, and the bytes it allocates once warm.
-/// Options: --quick (short runs, once), --repeat N (rounds, each on its own seeded crowd, median taken; 7 by default), --scene NAME[,NAME]
+/// Options: --quick (short runs, once), --repeat N (rounds, each on its own seeded crowd, median taken; 15 by default), --scene NAME[,NAME]
 /// (House, Office, Supermarket, Cafeteria, Gallery), --crowds N[,N], --long (ten times the measured frames),
 /// --breakdown (where the frame goes at 100 and 300 creatures), --trace-growth (after each measured frame that
 /// allocated, which collections grew: slow, for finding allocations).
@@ -75,9 +75,9 @@ public sealed class LevelBenchmark : IBenchmark
             {
                 report.Add($"{scene}: per-creature cost at 300 ÷ at 100 (of the medians)", perCreature[300] / perCreature[100], "ratio");
                 var ratios = RoundRatios(runs[0], runs100, runs300);
-                report.Add($"{scene}: per-creature cost at 300 ÷ at 100, lower quartile of the rounds", Quantile(ratios, 0.25), "ratio");
-                report.Add($"{scene}: per-creature cost at 300 ÷ at 100, upper quartile of the rounds", Quantile(ratios, 0.75), "ratio");
-                report.Add($"{scene}: per-creature cost at 300 ÷ at 100", Quantile(ratios, 0.5), "ratio", 1.0 + GrowthTolerance);
+                report.Add($"{scene}: per-creature cost at 300 ÷ at 100, lower quartile of the rounds", Sorted.At(ratios, 0.25), "ratio");
+                report.Add($"{scene}: per-creature cost at 300 ÷ at 100, upper quartile of the rounds", Sorted.At(ratios, 0.75), "ratio");
+                report.Add($"{scene}: per-creature cost at 300 ÷ at 100", Sorted.At(ratios, 0.5), "ratio", 1.0 + GrowthTolerance);
             }
             if (args.Contains("--breakdown"))
                 Breakdown(report, scene, map, crowds, warmup, measured, repeat);
@@ -155,10 +155,6 @@ public sealed class LevelBenchmark : IBenchmark
         return ratios;
     }
 
-    /// <summary>The value <paramref name="share"/> of the way up a sorted list (its middle for a half).</summary>
-    private static double Quantile(List<double> sorted, double share) =>
-        sorted.Count == 0 ? double.NaN : sorted[Math.Min(sorted.Count - 1, (int)(sorted.Count * share))];
-
     /// <summary>What each creature adds to the empty scene's frame, µs.</summary>
     private static double PerCreature(CrowdResult crowd, CrowdResult empty, int creatures) =>
         (crowd.Median - empty.Median) * 1000.0 / creatures;
@@ -166,11 +162,7 @@ public sealed class LevelBenchmark : IBenchmark
     /// <summary>Repeated runs as one: the median of their medians and 99th percentiles, the worst of their allocations.</summary>
     private static CrowdResult Combine(List<CrowdResult> results)
     {
-        static double Middle(IEnumerable<double> values)
-        {
-            var sorted = values.Order().ToArray();
-            return sorted[sorted.Length / 2];
-        }
+        static double Middle(IEnumerable<double> values) => Sorted.At(values.Order().ToArray(), 0.5);
         var last = results[^1];
         return last with
         {
@@ -200,7 +192,7 @@ public sealed class LevelBenchmark : IBenchmark
     private static readonly string[] Flags = { "--quick", "--long", "--trace-growth", "--breakdown" };
     private static readonly string[] Valued = { "--repeat", "--crowds", "--scene" };
 
-    /// <summary>A mistyped option would otherwise be ignored and start the full eight-minute run.</summary>
+    /// <summary>A mistyped option would otherwise be ignored and start the full run of a quarter of an hour.</summary>
     private static void RejectUnknown(IReadOnlyList<string> args)
     {
         for (int i = 0; i < args.Count; i++)

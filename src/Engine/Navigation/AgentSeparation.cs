@@ -72,8 +72,6 @@ internal sealed class AgentSeparation
                 xs[j] -= px;
                 zs[j] -= pz;
             }
-            xs[i] = ax;
-            zs[i] = az;
         }
     }
 

@@ -42,6 +42,12 @@ internal static class JitterReserve
     /// <summary>Bodies one continuous-collision sweep may hit before its hit list grows.</summary>
     public const int SweepHits = 16;
 
+    /// <summary>
+    /// Bodies an island split may walk before Jitter's per-thread search lists grow: a split walks
+    /// both halves of an island, so twice the largest island.
+    /// </summary>
+    public const int SplitSearch = 2 * IslandBodies;
+
     private const BindingFlags Instance = BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public;
     private static readonly FieldInfo? ContactsField = typeof(JBody).GetField("InternalContacts", Instance);
     private static readonly FieldInfo? ConnectionsField = typeof(JBody).GetField("InternalConnections", Instance);
@@ -49,6 +55,13 @@ internal static class JitterReserve
     private static readonly FieldInfo[] WorldFields = typeof(World).GetFields(Instance);
     private static readonly FieldInfo[] TreeFields = typeof(DynamicTree).GetFields(Instance);
     private static readonly FieldInfo? CcdQueriesField = typeof(World).GetField("ccdQueries", Instance);
+
+    // Only its queues, lists and stacks: whatever else a later Jitter keeps there is left alone.
+    private static readonly FieldInfo[] IslandHelperFields =
+        (typeof(World).Assembly.GetType("Jitter2.Collision.IslandHelper")?.GetFields(BindingFlags.Static | BindingFlags.NonPublic | BindingFlags.Public) ?? [])
+        .Where(f => f.FieldType.IsGenericType && f.FieldType.GetGenericTypeDefinition() is var g
+            && (g == typeof(Queue<>) || g == typeof(List<>) || g == typeof(Stack<>)))
+        .ToArray();
 
     /// <summary>Whether this Jitter has the fields; false means bodies keep Jitter's own sizes.</summary>
     public static bool Supported => ContactsField is not null && ConnectionsField is not null && IslandBodiesField is not null;
@@ -122,19 +135,6 @@ internal static class JitterReserve
             EnsureCapacity(value, WorldContacts);
         }
     }
-
-    /// <summary>
-    /// Bodies an island split may walk before Jitter's per-thread search lists grow: a split walks
-    /// both halves of an island, so twice the largest island.
-    /// </summary>
-    public const int SplitSearch = 2 * IslandBodies;
-
-    // Only its queues, lists and stacks: whatever else a later Jitter keeps there is left alone.
-    private static readonly FieldInfo[] IslandHelperFields =
-        (typeof(World).Assembly.GetType("Jitter2.Collision.IslandHelper")?.GetFields(BindingFlags.Static | BindingFlags.NonPublic | BindingFlags.Public) ?? [])
-        .Where(f => f.FieldType.IsGenericType && f.FieldType.GetGenericTypeDefinition() is var g
-            && (g == typeof(Queue<>) || g == typeof(List<>) || g == typeof(Stack<>)))
-        .ToArray();
 
     /// <summary>
     /// Room in the search queues and visited lists Jitter keeps per thread for splitting islands. They grew the first

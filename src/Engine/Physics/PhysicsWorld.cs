@@ -139,12 +139,15 @@ public sealed partial class PhysicsWorld : IDisposable
             b.Orientation = PhysicsMath.ToJ(t.Rotation);
         }
 
+        float gravity = _gravity.Length();
         for (int i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
             var t = rb.Transform;
             int version = t.Version;
             var b = rb.Body!;
+            if (rb.ContinuousCollision)
+                SweepChoice.Apply(b, dt, gravity);
             if (rb.IsKinematic)
             {
                 if (version != rb.SyncedVersion)

@@ -88,11 +88,14 @@ public sealed class RigidBody : Component
         set { _canSleep = value; if (Body is not null) ApplySleep(); }
     }
 
-    /// <summary>Continuous collision detection for fast bodies.</summary>
+    /// <summary>
+    /// Continuous collision detection for fast bodies: the body's motion is swept in every step it moves fast enough
+    /// to pass through something thin (the world decides before each step).
+    /// </summary>
     public bool ContinuousCollision
     {
         get => _continuous;
-        set { _continuous = value; if (Body is not null) Body.EnableCcd = value; }
+        set { _continuous = value; if (Body is not null && !value) Body.EnableCcd = false; }
     }
 
     /// <summary>Contacts of this body have no friction, so it slides along walls (the player capsule).</summary>
@@ -224,7 +227,7 @@ public sealed class RigidBody : Component
         b.MotionType = _isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         b.AffectedByGravity = _useGravity;
         b.AllowedMotion = _linearMotionOnly ? MotionAxes.Linear : MotionAxes.All;
-        b.EnableCcd = _continuous;
+        b.EnableCcd = false;
         b.Friction = _friction;
         b.Restitution = _restitution;
         b.Damping = (_linearDamping, _angularDamping);

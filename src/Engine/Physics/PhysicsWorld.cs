@@ -202,16 +202,15 @@ public sealed partial class PhysicsWorld : IDisposable
         for (int i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
+            // Parts following their objects are told apart before their Jitter bodies are read: a crowd has
+            // thousands of them, and reading each body only to skip it cost more than the poses written back.
+            if (rb.IsKinematic && rb.DrivenByTransform)
+                continue;
             var b = rb.Body!;
             if (!b.IsActive)
                 continue;
-            if (rb.IsKinematic)
-            {
-                if (rb.DrivenByTransform)
-                    continue;
-                if (b.Velocity.LengthSquared() == 0f && b.AngularVelocity.LengthSquared() == 0f)
-                    continue;
-            }
+            if (rb.IsKinematic && b.Velocity.LengthSquared() == 0f && b.AngularVelocity.LengthSquared() == 0f)
+                continue;
             var t = rb.Transform;
             t.SetPositionAndRotation(PhysicsMath.ToV(b.Position), PhysicsMath.ToQ(b.Orientation));
             rb.SyncedVersion = t.Version;

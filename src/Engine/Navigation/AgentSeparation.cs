@@ -3,9 +3,10 @@ using System.Numerics;
 namespace Dreadhouse.Engine.Navigation;
 
 /// <summary>
-/// Pushes apart agents closer than their radii, half the overlap each. Agents are binned into a grid sized to the
-/// largest pair distance (with room for the pushes of the same frame), so each agent only meets its neighbours; the
-/// pairs are still settled in the order (i, then every j above i) of a full pairwise pass.
+/// Pushes apart agents closer than their radii, half the overlap each. Agents are binned into a grid of cells a
+/// third of the largest pair distance (with room for the pushes of the same frame), so each agent only meets the
+/// neighbours within that distance; the pairs are still settled in the order (i, then every j above i) of a full
+/// pairwise pass.
 /// </summary>
 internal sealed class AgentSeparation
 {
@@ -23,6 +24,7 @@ internal sealed class AgentSeparation
     private float _originX;
     private float _originZ;
     private float _cellSize;
+    private int _span;
 
     /// <summary>Adjusts <paramref name="moves"/> (this frame's planned steps) so no two agents end up overlapping.</summary>
     public void Separate(IReadOnlyList<NavAgent> agents, Vector3[] moves, int n)
@@ -75,7 +77,7 @@ internal sealed class AgentSeparation
         }
     }
 
-    /// <summary>Counting sort of the agents by cell, so each cell lists its agents in ascending order.</summary>
+    /// <summary>Counting sort of the agents by cell (row by row), so each cell lists its agents in ascending order.</summary>
     private void Bin(IReadOnlyList<NavAgent> agents, Vector3[] moves, int n)
     {
         float minX = float.MaxValue, minZ = float.MaxValue, maxX = float.MinValue, maxZ = float.MinValue;
@@ -104,16 +106,21 @@ internal sealed class AgentSeparation
             maxZ = MathF.Max(maxZ, p.Z);
             maxRadius = MathF.Max(maxRadius, _radius[i]);
         }
-        // Two of the largest radii reach across one cell, and half a radius more covers this frame's pushes.
-        float cell = MathF.Max(3f * maxRadius, 0.05f);
+        // Two of the largest radii reach across a pair, and one radius more covers this frame's pushes. Cells a
+        // third of that, searched three deep, cover the same reach as cells of the whole reach searched one deep,
+        // over about half the area: one brute's radius sets the reach for the whole crowd, and a packed crowd
+        // held dozens of agents in the wider square that could never touch.
+        float reach = MathF.Max(3f * maxRadius, 0.05f);
+        float cell = reach / 3f;
         float extentX = maxX - minX, extentZ = maxZ - minZ;
         if (!float.IsFinite(extentX) || !float.IsFinite(extentZ))
             extentX = extentZ = 0f;
         // A crowd spread over a huge area gets bigger cells rather than a huge grid.
-        int limit = 4 * n + 64;
+        int limit = 16 * n + 256;
         while ((extentX / cell + 1f) * (extentZ / cell + 1f) > limit)
             cell *= 2f;
         _cellSize = cell;
+        _span = Math.Max(1, (int)MathF.Ceiling(reach / cell - 1e-4f));
         _originX = minX;
         _originZ = minZ;
         _width = (int)(extentX / cell) + 1;
@@ -147,29 +154,24 @@ internal sealed class AgentSeparation
     private int GatherAbove(int i, float px, float pz)
     {
         int cx = CellX(px), cz = CellZ(pz);
-        // Marked in a bit set and read back in index order: a packed crowd gives an agent dozens of neighbours
-        // (one brute's radius sets the cell size for all), and sorting that many one by one cost more than
-        // the pair tests. Each cell lists its agents ascending, so it is read from the top down to i.
+        // Marked in a bit set and read back in index order: a packed crowd gives an agent dozens of neighbours,
+        // and sorting that many one by one cost more than the pair tests. The cells of one row of the square sit
+        // side by side in the binned list, so each row is one run of it.
         var mark = _mark;
         int lowest = int.MaxValue, highest = -1;
-        for (int z = cz - 1; z <= cz + 1; z++)
+        int x0 = Math.Max(0, cx - _span), x1 = Math.Min(_width - 1, cx + _span);
+        int z0 = Math.Max(0, cz - _span), z1 = Math.Min(_depth - 1, cz + _span);
+        for (int z = z0; z <= z1; z++)
         {
-            if (z < 0 || z >= _depth)
-                continue;
-            for (int x = cx - 1; x <= cx + 1; x++)
+            int row = z * _width;
+            for (int s = _cellStart[row + x0], end = _cellStart[row + x1 + 1]; s < end; s++)
             {
-                if (x < 0 || x >= _width)
+                int j = _sorted[s];
+                if (j <= i)
                     continue;
-                int c = x + z * _width;
-                for (int s = _cellStart[c + 1] - 1, start = _cellStart[c]; s >= start; s--)
-                {
-                    int j = _sorted[s];
-                    if (j <= i)
-                        break;
-                    mark[j >> 6] |= 1UL << j;
-                    lowest = Math.Min(lowest, j >> 6);
-                    highest = Math.Max(highest, j >> 6);
-                }
+                mark[j >> 6] |= 1UL << j;
+                lowest = Math.Min(lowest, j >> 6);
+                highest = Math.Max(highest, j >> 6);
             }
         }
         int count = 0;

@@ -35,6 +35,16 @@ internal static class PhysicsMath
         return axis / sin * (angle / dt);
     }
 
+    /// <summary>
+    /// Whether turning from <paramref name="a"/> to <paramref name="b"/> takes more than a quarter turn: the same test
+    /// as <see cref="AngleBetween"/> against π/2, made on the cosine of the half angle, with no arc cosine (it runs for
+    /// every moving part of a crowd every step).
+    /// </summary>
+    public static bool TurnsFurtherThanQuarter(Quaternion a, Quaternion b) =>
+        MathF.Abs(Quaternion.Dot(Quaternion.Normalize(a), Quaternion.Normalize(b))) < CosEighthTurn;
+
+    private const float CosEighthTurn = 0.70710678f;
+
     public static float AngleBetween(Quaternion a, Quaternion b)
     {
         float d = MathF.Min(1f, MathF.Abs(Quaternion.Dot(Quaternion.Normalize(a), Quaternion.Normalize(b))));

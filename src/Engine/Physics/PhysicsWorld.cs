@@ -182,7 +182,7 @@ public sealed partial class PhysicsWorld : IDisposable
         var pos = PhysicsMath.ToV(b.Position);
         var rot = PhysicsMath.ToQ(b.Orientation);
         var delta = targetPos - pos;
-        if (delta.LengthSquared() > TeleportDistance * TeleportDistance || PhysicsMath.AngleBetween(rot, targetRot) > MathF.PI / 2f)
+        if (delta.LengthSquared() > TeleportDistance * TeleportDistance || PhysicsMath.TurnsFurtherThanQuarter(rot, targetRot))
         {
             b.Position = PhysicsMath.ToJ(targetPos);
             b.Orientation = PhysicsMath.ToJ(targetRot);

@@ -98,6 +98,28 @@ public class BodyTests
         Assert.True(k.Transform.Position.Y < 4.5f, "a dynamic body falls");
     }
 
+    /// <summary>Turned in one frame by more than a quarter turn either way, a kinematic body jumps; by less, it is turned by spin.</summary>
+    [Theory]
+    [InlineData(80f, false)]
+    [InlineData(100f, true)]
+    [InlineData(260f, true)]
+    [InlineData(350f, false)]
+    public void Kinematic_body_turned_past_a_quarter_turn_in_one_frame_jumps_instead_of_spinning(float degrees, bool jumps)
+    {
+        using var s = new PhysicsScene(scene =>
+        {
+            var k = PhysicsScene.Crate(scene, "K", new Vector3(0f, 5f, 0f));
+            k.GetComponent<RigidBody>()!.IsKinematic = true;
+        });
+        var k = s.Get("K");
+        var rb = k.GetComponent<RigidBody>()!;
+        k.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathF.PI / 180f);
+        s.Engine.Tick(PhysicsScene.Dt);
+
+        Assert.Equal(jumps, rb.AngularVelocity.Length() < 1e-3f);
+        Assert.True(Quaternion.Dot(k.Transform.Rotation, rb.Rotation) is > 0.999f or < -0.999f, "the body ends the frame at its object's pose");
+    }
+
     [Fact]
     public void Moving_the_transform_of_a_dynamic_body_moves_the_body()
     {

@@ -39,6 +39,9 @@ internal static class JitterReserve
     /// <summary>Islands made ahead for the pool, for the splits Jitter makes when a group breaks up.</summary>
     public const int PooledIslands = 32;
 
+    /// <summary>Shapes swept in one step before Jitter makes more sweeps (the player's, and what his sweeps push).</summary>
+    public const int SweepQueries = 16;
+
     /// <summary>Bodies one continuous-collision sweep may hit before its hit list grows.</summary>
     public const int SweepHits = 16;
 
@@ -55,6 +58,9 @@ internal static class JitterReserve
     private static readonly FieldInfo[] WorldFields = typeof(World).GetFields(Instance);
     private static readonly FieldInfo[] TreeFields = typeof(DynamicTree).GetFields(Instance);
     private static readonly FieldInfo? CcdQueriesField = typeof(World).GetField("ccdQueries", Instance);
+    private static readonly ConstructorInfo? SweepMaker = CcdQueriesField?.FieldType is { IsGenericType: true } listType
+        ? listType.GetGenericArguments()[0].GetConstructor(Instance, [typeof(World)])
+        : null;
 
     // Only its queues, lists and stacks: whatever else a later Jitter keeps there is left alone.
     private static readonly FieldInfo[] IslandHelperFields =
@@ -154,11 +160,20 @@ internal static class JitterReserve
         }
     }
 
-    /// <summary>Room in the hit list of each continuous-collision sweep (Jitter makes one per swept shape).</summary>
+    /// <summary>
+    /// Continuous-collision sweeps made ahead, each with room in its hit list. Jitter makes one per swept shape the
+    /// first time that many shapes are swept at once; a body sweeps only in the steps it moves fast, so the first
+    /// sweep came mid-level (the player's first fall from height), not in the first step.
+    /// </summary>
     public static void ReserveSweeps(World world)
     {
         if (CcdQueriesField?.GetValue(world) is not IList queries)
             return;
+        if (SweepMaker is { } make)
+        {
+            while (queries.Count < SweepQueries)
+                queries.Add(make.Invoke([world]));
+        }
         foreach (var query in queries)
         {
             if (query?.GetType().GetField("Hits", Instance)?.GetValue(query) is { } hits)

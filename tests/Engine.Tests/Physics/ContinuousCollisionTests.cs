@@ -45,4 +45,29 @@ public class ContinuousCollisionTests
         else
             Assert.True(z > 0f, $"{name}: the wall stopped an unswept ball (z = {z}), so the shot proves nothing");
     }
+
+    /// <summary>A sweep begins mid-level, the first time a body moves fast (the player falling from height): it allocates nothing.</summary>
+    [Fact]
+    public void The_first_sweep_of_a_body_that_speeds_up_allocates_nothing()
+    {
+        using var s = new PhysicsScene(scene =>
+        {
+            var wall = scene.Create("Wall");
+            wall.AddComponent(new BoxCollider { Size = new Vector3(4f, 4f, 0.05f) });
+            var ball = scene.Create("Ball");
+            ball.Transform.Position = new Vector3(0f, 0f, -2.5f);
+            ball.AddComponent(new RigidBody { Mass = 1f, UseGravity = false, ContinuousCollision = true, Damping = (0f, 0f) });
+            ball.AddComponent(new SphereCollider { Radius = 0.1f });
+        });
+        var body = s.Get("Ball").GetComponent<RigidBody>()!;
+        s.Run(0.5f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        body.AddImpulse(new Vector3(0f, 0f, 120f));
+        s.Run(0.5f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(s.Get("Ball").Transform.Position.Z < 0f, "the ball went through the wall, so no sweep was made");
+        Assert.Equal(0, allocated);
+    }
 }

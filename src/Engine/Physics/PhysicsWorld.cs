@@ -21,6 +21,10 @@ public sealed partial class PhysicsWorld : IDisposable
 
     private readonly CollisionFilter _filter = new();
     private readonly List<RigidBody> _bodies = new();
+
+    // This step's bodies that move on their own (dynamic, or kinematic and not following their objects), in the
+    // bodies' order: parents before children.
+    private readonly List<RigidBody> _toPull = new();
     private readonly List<Collider> _colliders = new();
     private readonly List<Collider> _static = new();
     private readonly List<Collider> _triggers = new();
@@ -140,6 +144,7 @@ public sealed partial class PhysicsWorld : IDisposable
         }
 
         float gravity = _gravity.Length();
+        _toPull.Clear();
         for (int i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
@@ -170,6 +175,8 @@ public sealed partial class PhysicsWorld : IDisposable
                 b.Orientation = PhysicsMath.ToJ(t.Rotation);
                 b.SetActivationState(true);
             }
+            if (!rb.IsKinematic || !rb.DrivenByTransform)
+                _toPull.Add(rb);
         }
     }
 
@@ -199,13 +206,11 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>Writes the poses of moving bodies back to their objects, parents before children.</summary>
     private void PullTransforms()
     {
-        for (int i = 0; i < _bodies.Count; i++)
+        // Only the bodies the push left to move on their own: a crowd has thousands of parts following their
+        // objects, and walking them all again only to skip them cost more than the poses written back.
+        for (int i = 0; i < _toPull.Count; i++)
         {
-            var rb = _bodies[i];
-            // Parts following their objects are told apart before their Jitter bodies are read: a crowd has
-            // thousands of them, and reading each body only to skip it cost more than the poses written back.
-            if (rb.IsKinematic && rb.DrivenByTransform)
-                continue;
+            var rb = _toPull[i];
             var b = rb.Body!;
             if (!b.IsActive)
                 continue;
@@ -215,6 +220,8 @@ public sealed partial class PhysicsWorld : IDisposable
             t.SetPositionAndRotation(PhysicsMath.ToV(b.Position), PhysicsMath.ToQ(b.Orientation));
             rb.SyncedVersion = t.Version;
         }
+        // Nothing between two steps needs them, and a body removed meanwhile is not kept alive here.
+        _toPull.Clear();
     }
 
     // ---------- registration ----------
@@ -225,6 +232,7 @@ public sealed partial class PhysicsWorld : IDisposable
             return;
         rb.World = this;
         _bodies.Add(rb);
+        _toPull.EnsureCapacity(_bodies.Count);
         CreateBody(rb);
     }
 

@@ -30,7 +30,7 @@ public sealed class NavAgent : Component
     private float _stuckTimer;
     private int _stuckReplans;
     private bool _blockedByGrid;
-    private bool _cutByCrowd;
+    private bool _heldByCrowd;
 
     internal int SystemSlot { get; set; } = -1;
 
@@ -305,19 +305,19 @@ public sealed class NavAgent : Component
     /// </summary>
     internal void MeetCrowd(Vector3 move, float dt)
     {
-        _cutByCrowd = false;
+        _heldByCrowd = false;
         float speed = _velocity.Length();
         if (speed < 1e-4f || dt <= 0f)
+            return;
+        // Only where a crowd packs, round what it goes for: on the way there agents that brush past one another
+        // keep their pace, or a chasing crowd falls behind and has to search its way again.
+        if (Vector3.DistanceSquared(Flat(Transform.Position), Flat(_destination)) > CrowdHoldRadius * CrowdHoldRadius)
             return;
         var along = _velocity / speed;
         float through = Vector3.Dot(Flat(move), along) / dt;
         if (through >= speed * HeldShare)
             return;
-        _cutByCrowd = true;
-        // Only where a crowd packs, round what it goes for: on the way there agents that brush past one another
-        // keep their pace, or a chasing crowd falls behind and has to search its way again.
-        if (Vector3.DistanceSquared(Flat(Transform.Position), Flat(_destination)) > CrowdHoldRadius * CrowdHoldRadius)
-            return;
+        _heldByCrowd = true;
         _velocity = along * MathF.Max(0f, through);
     }
 
@@ -350,9 +350,7 @@ public sealed class NavAgent : Component
             return;
         }
         // Held up by the agents ahead and not by the level, a new path would be the same path: wait for the crowd.
-        // That goes for the tail of a big crowd too, queued further out than the crowd is held: three hundred
-        // creatures round the player reach well past it, and their tail searched again and again for nothing.
-        if (_cutByCrowd && !blocked)
+        if (_heldByCrowd && !blocked)
             return;
         _stuckTimer += dt;
         if (_stuckTimer >= StuckTime)

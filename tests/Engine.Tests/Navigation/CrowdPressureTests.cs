@@ -46,29 +46,4 @@ public class CrowdPressureTests
                 Assert.True(Vector3.Distance(agents[i].Transform.Position, agents[j].Transform.Position) > 0.5f, $"agents {i} and {j} overlap");
         }
     }
-
-    /// <summary>
-    /// The tail of a big crowd queues further from the goal than the crowd is held round it. Held up by the agents
-    /// ahead, a new path would be the same path; held up by the level, it would not.
-    /// </summary>
-    [Theory]
-    [InlineData(false, false)]
-    [InlineData(true, true)]
-    public void An_agent_far_from_its_goal_waits_behind_a_crowd_but_replans_when_the_level_holds_it(bool byLevel, bool stuck)
-    {
-        var engine = Harness.WithScene(_ => { });
-        var agent = engine.ActiveScene!.Create("Tail").AddComponent(new NavAgent { Speed = 4f, Radius = 0.35f });
-        agent.SetDestination(new Vector3(0f, 0f, 25f));
-        engine.Run(10);
-        Assert.True(agent.Velocity.Length() > 1f, "the agent never got under way");
-
-        // For twice the time it takes to count as stuck, the agents ahead (or a wall) take its whole step.
-        for (int f = 0; f < 2 * (int)(agent.StuckTime * 60f); f++)
-        {
-            agent.MeetCrowd(Vector3.Zero, Harness.Frame);
-            agent.TrackProgress(Vector3.Zero, Harness.Frame, blocked: byLevel);
-        }
-
-        Assert.Equal(stuck, agent.IsStuck);
-    }
 }

@@ -5,7 +5,8 @@ namespace Dreadhouse.Bench.Level;
 /// <summary>
 /// Every level scene headless, with 10, 50, 100 and 300 creatures alive and hunting the player: the whole engine
 /// frame (scripts, AI, navigation, animation, physics), its median and 99th percentile, what each creature adds to
-/// it, and the bytes it allocates once warm.
+/// it, and the bytes it allocates once warm; beside the growth, the same growth of a bare Jitter2 world holding
+/// only the crowds' hit parts.
 /// Options: --quick (short runs, once), --repeat N (rounds, each on its own seeded crowd, median taken; 15 by default), --scene NAME[,NAME]
 /// (House, Office, Supermarket, Cafeteria, Gallery), --crowds N[,N], --long (ten times the measured frames),
 /// --breakdown (where the frame goes at 100 and 300 creatures), --trace-growth (after each measured frame that
@@ -82,6 +83,9 @@ public sealed class LevelBenchmark : IBenchmark
             if (args.Contains("--breakdown"))
                 Breakdown(report, scene, map, crowds, warmup, measured, repeat);
         }
+        // The growth figures beside the physics library's own, measured on the same host in the same run.
+        if (crowds.Contains(100) && crowds.Contains(300))
+            BareJitterCrowd.Measure(report);
         return report;
     }
 

@@ -23,15 +23,7 @@ public class ContinuousCollisionTests
     [MemberData(nameof(Shots))]
     public void A_sweeping_body_stops_at_a_thin_wall_at_any_speed(string name, bool sweeps, float speed, bool impulse)
     {
-        using var s = new PhysicsScene(scene =>
-        {
-            var wall = scene.Create("Wall");
-            wall.AddComponent(new BoxCollider { Size = new Vector3(4f, 4f, 0.05f) });
-            var ball = scene.Create("Ball");
-            ball.Transform.Position = new Vector3(0f, 0f, -2.5f);
-            ball.AddComponent(new RigidBody { Mass = 1f, UseGravity = false, ContinuousCollision = sweeps, Damping = (0f, 0f) });
-            ball.AddComponent(new SphereCollider { Radius = 0.1f });
-        });
+        using var s = WallAndBall(sweeps);
         var body = s.Get("Ball").GetComponent<RigidBody>()!;
         body.Velocity = new Vector3(0f, 0f, speed);
         s.Run(0.5f);
@@ -50,15 +42,7 @@ public class ContinuousCollisionTests
     [Fact]
     public void The_first_sweep_of_a_body_that_speeds_up_allocates_nothing()
     {
-        using var s = new PhysicsScene(scene =>
-        {
-            var wall = scene.Create("Wall");
-            wall.AddComponent(new BoxCollider { Size = new Vector3(4f, 4f, 0.05f) });
-            var ball = scene.Create("Ball");
-            ball.Transform.Position = new Vector3(0f, 0f, -2.5f);
-            ball.AddComponent(new RigidBody { Mass = 1f, UseGravity = false, ContinuousCollision = true, Damping = (0f, 0f) });
-            ball.AddComponent(new SphereCollider { Radius = 0.1f });
-        });
+        using var s = WallAndBall(sweeps: true);
         var body = s.Get("Ball").GetComponent<RigidBody>()!;
         s.Run(0.5f);
 
@@ -70,4 +54,14 @@ public class ContinuousCollisionTests
         Assert.True(s.Get("Ball").Transform.Position.Z < 0f, "the ball went through the wall, so no sweep was made");
         Assert.Equal(0, allocated);
     }
+
+    private static PhysicsScene WallAndBall(bool sweeps) => new(scene =>
+    {
+        var wall = scene.Create("Wall");
+        wall.AddComponent(new BoxCollider { Size = new Vector3(4f, 4f, 0.05f) });
+        var ball = scene.Create("Ball");
+        ball.Transform.Position = new Vector3(0f, 0f, -2.5f);
+        ball.AddComponent(new RigidBody { Mass = 1f, UseGravity = false, ContinuousCollision = sweeps, Damping = (0f, 0f) });
+        ball.AddComponent(new SphereCollider { Radius = 0.1f });
+    });
 }

@@ -32,8 +32,8 @@ public static class BareJitterCrowd
             small.Add(MicrosecondsPerPart(100));
             large.Add(MicrosecondsPerPart(300));
         }
-        double at100 = Sorted.At(small.OrderBy(t => t).ToArray(), 0.5);
-        double at300 = Sorted.At(large.OrderBy(t => t).ToArray(), 0.5);
+        double at100 = Sorted.At(small.Order().ToArray(), 0.5);
+        double at300 = Sorted.At(large.Order().ToArray(), 0.5);
         report.Add("bare Jitter2, hit parts of 100 creatures: µs per part per step (median)", at100, "µs");
         report.Add("bare Jitter2, hit parts of 300 creatures: µs per part per step (median)", at300, "µs");
         report.Add("bare Jitter2: per-part cost at 300 ÷ at 100 (the library's own growth)", at300 / at100, "ratio");

@@ -102,6 +102,7 @@ internal static class JitterReserve
     public static void Reserve(World world)
     {
         ReserveSplitSearch();
+        ReserveSweeps(world);
         // The broad phase's list of the proxies that moved in a step: a crowd spawning moves hundreds at once.
         foreach (var field in TreeFields)
         {
@@ -165,7 +166,7 @@ internal static class JitterReserve
     /// first time that many shapes are swept at once; a body sweeps only in the steps it moves fast, so the first
     /// sweep came mid-level (the player's first fall from height), not in the first step.
     /// </summary>
-    public static void ReserveSweeps(World world)
+    private static void ReserveSweeps(World world)
     {
         if (CcdQueriesField?.GetValue(world) is not IList queries)
             return;

@@ -40,14 +40,13 @@ internal static class PhysicsMath
     /// as <see cref="AngleBetween"/> against π/2, made on the cosine of the half angle, with no arc cosine (it runs for
     /// every moving part of a crowd every step).
     /// </summary>
-    public static bool TurnsFurtherThanQuarter(Quaternion a, Quaternion b) =>
-        MathF.Abs(Quaternion.Dot(Quaternion.Normalize(a), Quaternion.Normalize(b))) < CosEighthTurn;
+    public static bool TurnsFurtherThanQuarter(Quaternion a, Quaternion b) => HalfAngleCosine(a, b) < CosEighthTurn;
 
     private const float CosEighthTurn = 0.70710678f;
 
-    public static float AngleBetween(Quaternion a, Quaternion b)
-    {
-        float d = MathF.Min(1f, MathF.Abs(Quaternion.Dot(Quaternion.Normalize(a), Quaternion.Normalize(b))));
-        return 2f * MathF.Acos(d);
-    }
+    public static float AngleBetween(Quaternion a, Quaternion b) => 2f * MathF.Acos(MathF.Min(1f, HalfAngleCosine(a, b)));
+
+    /// <summary>The cosine of half the angle turned from <paramref name="a"/> to <paramref name="b"/>.</summary>
+    private static float HalfAngleCosine(Quaternion a, Quaternion b) =>
+        MathF.Abs(Quaternion.Dot(Quaternion.Normalize(a), Quaternion.Normalize(b)));
 }

@@ -39,7 +39,6 @@ public sealed partial class PhysicsWorld : IDisposable
     private bool _orderDirty;
     private bool _jointsDirty;
     private bool _disposed;
-    private bool _sweepsToReserve;
     private bool _deterministic;
     private int _substeps = 2;
     private (int Solver, int Relaxation) _iterations = (6, 4);
@@ -242,7 +241,6 @@ public sealed partial class PhysicsWorld : IDisposable
         var b = _world.CreateRigidBody();
         JitterReserve.Reserve(b, dynamic: !rb.IsKinematic);
         _islandsToReserve.Add(b);
-        _sweepsToReserve = true;
         b.Position = PhysicsMath.ToJ(t.Position);
         b.Orientation = PhysicsMath.ToJ(t.Rotation);
         _ = new ContactRelay(this, b);
@@ -391,12 +389,6 @@ public sealed partial class PhysicsWorld : IDisposable
             for (int i = 0; i < _islandsToReserve.Count; i++)
                 JitterReserve.ReserveIsland(_islandsToReserve[i]);
             _islandsToReserve.Clear();
-        }
-        if (_sweepsToReserve)
-        {
-            // Jitter makes a sweep for each continuous-collision shape as the body is set up.
-            _sweepsToReserve = false;
-            JitterReserve.ReserveSweeps(_world);
         }
     }
 

@@ -327,8 +327,11 @@ public sealed class NavAgent : Component
     /// <summary>How far from its destination an agent may be held up by the crowd packed round it.</summary>
     private const float CrowdHoldRadius = 12f;
 
-    /// <summary>Called after the move with what the agent actually moved and whether the grid cut it short.</summary>
-    internal void TrackProgress(Vector3 moved, float dt, bool blocked)
+    /// <summary>
+    /// Called after the move with what the agent actually moved, whether the grid cut it short, and whether only the
+    /// crowd's push ran into the grid (the agent's own step was clear).
+    /// </summary>
+    internal void TrackProgress(Vector3 moved, float dt, bool blocked, bool pushedIntoGrid)
     {
         if (_heading == Vector3.Zero)
         {
@@ -350,7 +353,8 @@ public sealed class NavAgent : Component
             return;
         }
         // Held up by the agents ahead and not by the level, a new path would be the same path: wait for the crowd.
-        if (_heldByCrowd && !blocked)
+        // A packed crowd also presses its edge against the walls round it; that is still the crowd holding it.
+        if (_heldByCrowd && (!blocked || pushedIntoGrid))
             return;
         _stuckTimer += dt;
         if (_stuckTimer >= StuckTime)

@@ -208,9 +208,12 @@ public sealed class NavigationSystem
         var t = agent.Transform;
         var pos = t.Position;
         var next = new Vector3(pos.X + move.X, pos.Y, pos.Z + move.Z);
-        bool blocked = false;
+        bool blocked = false, pushed = false;
         if (!Grid.IsEmpty && !CanStand(next) && CanStand(pos))
         {
+            // The agent's own step, as the crowd left it, was clear: it was the others' push that met the wall.
+            var own = agent.Velocity * dt;
+            pushed = CanStand(new Vector3(pos.X + own.X, pos.Y, pos.Z + own.Z));
             // Slide along the blocked cells rather than into them.
             var alongX = new Vector3(next.X, pos.Y, pos.Z);
             var alongZ = new Vector3(pos.X, pos.Y, next.Z);
@@ -220,7 +223,7 @@ public sealed class NavigationSystem
         next.Y = FloorAt(next) + agent.BaseOffset;
         if (next != pos)
             t.Position = next;
-        agent.TrackProgress(next - pos, dt, blocked);
+        agent.TrackProgress(next - pos, dt, blocked, pushed);
         agent.Turn(dt);
     }
 

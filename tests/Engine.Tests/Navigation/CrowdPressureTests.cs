@@ -8,10 +8,21 @@ public class CrowdPressureTests
 {
     private static readonly Vector3 Goal = new(0f, 0f, 0f);
 
-    [Fact]
-    public void A_crowd_packed_round_its_goal_settles_instead_of_shaking_and_does_not_replan_against_itself()
+    /// <summary>Where the goal stands: in the open, with its back to a wall, in a corner.</summary>
+    public static TheoryData<string> Places => new() { "open floor", "against a wall", "in a corner" };
+
+    [Theory]
+    [MemberData(nameof(Places))]
+    public void A_crowd_packed_round_its_goal_settles_instead_of_shaking_and_does_not_replan_against_itself(string place)
     {
-        var engine = Harness.WithScene(_ => { });
+        var engine = Harness.WithScene(s =>
+        {
+            // The crowd comes from -Z; the walls stand just behind and beside the goal, so it presses its edge into them.
+            if (place != "open floor")
+                BoxObstacle.Add(s, "Back", new Vector2(-8f, 1.2f), new Vector2(8f, 1.6f));
+            if (place == "in a corner")
+                BoxObstacle.Add(s, "Side", new Vector2(1.2f, -14f), new Vector2(1.6f, 1.6f));
+        });
         var agents = new List<NavAgent>();
         for (int i = 0; i < 40; i++)
         {

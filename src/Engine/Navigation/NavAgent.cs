@@ -64,7 +64,10 @@ public sealed class NavAgent : Component
     /// <summary>A path bent toward a moving destination is planned afresh this often (game seconds).</summary>
     public float FullReplanInterval { get; set; } = 2f;
 
-    /// <summary>An agent that has got no nearer its next corner for this long (game seconds) re-plans from where it stands.</summary>
+    /// <summary>
+    /// An agent that has got no nearer its next corner for this long (game seconds) re-plans from where it stands; longer
+    /// after re-plans that did not help while other agents, not the level, were in its way.
+    /// </summary>
     public float StuckTime { get; set; } = 0.5f;
 
     /// <summary>While set, the agent brakes to a halt and keeps its path.</summary>
@@ -357,9 +360,16 @@ public sealed class NavAgent : Component
         if (_heldByCrowd && (!blocked || pushedIntoGrid))
             return;
         _stuckTimer += dt;
-        if (_stuckTimer >= StuckTime)
+        if (_stuckTimer >= StuckTime * StuckPatience())
             IsStuck = true;
     }
+
+    /// <summary>
+    /// How many times <see cref="StuckTime"/> to wait before the next re-plan. Against the level every re-plan counts
+    /// (it backs the agent off the wall). Held by agents and not the level, a re-plan that changed nothing is not
+    /// worth repeating at once: each one in a row waits twice as long, up to 8 times.
+    /// </summary>
+    private float StuckPatience() => _blockedByGrid ? 1f : 1 << Math.Min(_stuckReplans, 3);
 
     private void ResetProgress()
     {

@@ -57,4 +57,31 @@ public class CrowdPressureTests
                 Assert.True(Vector3.Distance(agents[i].Transform.Position, agents[j].Transform.Position) > 0.5f, $"agents {i} and {j} overlap");
         }
     }
+    [Fact]
+    public void Agents_that_hold_each_other_up_far_from_their_goals_replan_ever_more_patiently()
+    {
+        // Two agents meet head on in the open, far from where each is going: each one's way is shut by the other, not
+        // by the level, so a new path is the same path.
+        var engine = Harness.WithScene(_ => { });
+        NavAgent Walker(string name, float x, float goal)
+        {
+            var obj = engine.ActiveScene!.Create(name);
+            obj.Transform.Position = new Vector3(x, 0f, 0f);
+            var agent = obj.AddComponent(new NavAgent { Speed = 3f, Radius = 0.35f });
+            agent.SetDestination(new Vector3(goal, 0f, 0f));
+            return agent;
+        }
+        var east = Walker("East", -3f, 30f);
+        var west = Walker("West", 3f, -30f);
+        engine.Run(60 * 2);
+        long before = engine.Navigation.PathSearches;
+
+        engine.Run(60 * 20);
+
+        Assert.True(Math.Abs(east.Transform.Position.X) < 1f && Math.Abs(west.Transform.Position.X) < 1f, "the two were meant to stay locked together");
+        long searches = engine.Navigation.PathSearches - before;
+        // Every half second each (the stuck time) would be 80 searches in these 20 s; waiting twice as long after each
+        // fruitless one, up to 8 times, leaves a handful each, and they never stop trying.
+        Assert.InRange(searches, 4, 20);
+    }
 }

@@ -1,3 +1,5 @@
+using Dreadhouse.Engine.Navigation;
+
 namespace Dreadhouse.Engine.Core;
 
 /// <summary>
@@ -56,6 +58,8 @@ public abstract class Component
         if (Activated || !_enabled)
             return;
         Activated = true;
+        if (this is INavigationObstacle)
+            EngineOrNull?.Navigation.Obstacles.Add(this);
         OnEngineActivate();
     }
 
@@ -64,8 +68,13 @@ public abstract class Component
         if (!Activated)
             return;
         Activated = false;
+        if (this is INavigationObstacle)
+            EngineOrNull?.Navigation.Obstacles.Remove(this);
         OnEngineDeactivate();
     }
+
+    /// <summary>Where a running navigation obstacle sits in its engine's list of them; -1 when it is not listed.</summary>
+    internal int ObstacleSlot { get; set; } = -1;
 
     internal bool DestroyRan { get; private set; }
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Dreadhouse.Engine.Core;
 
 namespace Dreadhouse.Engine.Navigation;
 
@@ -10,19 +9,19 @@ internal sealed class NavGridBaker
 
     public int ObstacleCount => _bounds.Count;
 
-    /// <summary>Gathers the obstacles' bounds and returns a signature that changes when any of them does.</summary>
-    public long Gather(GameEngine engine)
+    /// <summary>Gathers the static obstacles' bounds and returns a signature that changes when any of them does.</summary>
+    public long Gather(ObstacleList obstacles)
     {
         _bounds.Clear();
-        var scene = engine.ActiveScene;
-        if (scene is not null)
+        for (int i = 0; i < obstacles.Count; i++)
         {
-            for (int i = 0; i < scene.Roots.Count; i++)
-                Collect(scene.Roots[i]);
+            var obstacle = obstacles[i];
+            if (!obstacle.IsStaticObstacle)
+                continue;
+            obstacle.GetWorldBounds(out var min, out var max);
+            if (float.IsFinite(min.X + min.Y + min.Z + max.X + max.Y + max.Z))
+                _bounds.Add((min, max));
         }
-        var kept = engine.KeptObjects;
-        for (int i = 0; i < kept.Count; i++)
-            Collect(kept[i]);
 
         long hash = 1469598103934665603L;
         for (int i = 0; i < _bounds.Count; i++)
@@ -35,25 +34,6 @@ internal sealed class NavGridBaker
     }
 
     private static long Mix(long hash, float value) => (hash ^ BitConverter.SingleToInt32Bits(value)) * 1099511628211L;
-
-    private void Collect(SceneObject obj)
-    {
-        if (!obj.ActiveSelf || obj.IsDestroyed)
-            return;
-        var comps = obj.Components;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            if (comps[i] is INavigationObstacle { IsStaticObstacle: true } obstacle && comps[i].Enabled)
-            {
-                obstacle.GetWorldBounds(out var min, out var max);
-                if (float.IsFinite(min.X + min.Y + min.Z + max.X + max.Y + max.Z))
-                    _bounds.Add((min, max));
-            }
-        }
-        var t = obj.Transform;
-        for (int i = 0; i < t.ChildCount; i++)
-            Collect(t.GetChild(i).Owner);
-    }
 
     /// <summary>Rasterises the gathered bounds. No obstacles leaves an empty grid: open ground everywhere.</summary>
     public void Bake(NavGrid grid, NavigationSettings settings)

@@ -34,6 +34,9 @@ public sealed class NavigationSystem
 
     public IReadOnlyList<NavAgent> Agents => _agents;
 
+    /// <summary>Every running component that is an obstacle (static or not: that is asked when the grid is gathered).</summary>
+    internal ObstacleList Obstacles { get; } = new();
+
     /// <summary>Path searches allowed per frame, so a crowd re-planning at once spreads over a few frames.</summary>
     public int MaxRepathsPerFrame { get; set; } = 4;
 
@@ -52,7 +55,7 @@ public sealed class NavigationSystem
     /// <summary>Bakes the grid now from the running static obstacles; every agent re-plans.</summary>
     public void Bake()
     {
-        _bakedSignature = _baker.Gather(Engine);
+        _bakedSignature = _baker.Gather(Obstacles);
         _baker.Bake(Grid, Settings);
         _needsBake = false;
         BakeCount++;
@@ -159,7 +162,7 @@ public sealed class NavigationSystem
         if (!_needsBake && now >= _nextChangeCheck)
         {
             _nextChangeCheck = now + Settings.ChangeCheckInterval;
-            if (_baker.Gather(Engine) != _bakedSignature)
+            if (_baker.Gather(Obstacles) != _bakedSignature)
                 _needsBake = true;
         }
         EnsureBaked();

@@ -138,14 +138,30 @@ public class PathfindingTests
         Assert.Single(Path(engine, new Vector3(0f, 0f, -5f), new Vector3(0f, 0f, 5f), out _));
         int bakes = engine.Navigation.BakeCount;
 
-        BoxObstacle.Add(engine.ActiveScene!, "Wall", WallMin, WallMax);
+        var wall = BoxObstacle.Add(engine.ActiveScene!, "Wall", WallMin, WallMax);
         engine.Run((int)(engine.Navigation.Settings.ChangeCheckInterval / Harness.Frame) + 2);
         Assert.Equal(bakes + 1, engine.Navigation.BakeCount);
         Assert.True(Path(engine, new Vector3(0f, 0f, -5f), new Vector3(0f, 0f, 5f), out _).Length > 1);
 
-        engine.Find("Wall")!.SetActive(false);
+        // Every way an obstacle stops running takes it out of the grid, and starting again puts it back.
+        wall.Owner.SetActive(false);
         engine.Navigation.Bake();
         Assert.Single(Path(engine, new Vector3(0f, 0f, -5f), new Vector3(0f, 0f, 5f), out _));
+        wall.Owner.SetActive(true);
+        engine.Navigation.Bake();
+        Assert.True(Path(engine, new Vector3(0f, 0f, -5f), new Vector3(0f, 0f, 5f), out _).Length > 1);
+        wall.Enabled = false;
+        engine.Navigation.Bake();
+        Assert.Single(Path(engine, new Vector3(0f, 0f, -5f), new Vector3(0f, 0f, 5f), out _));
+        wall.Enabled = true;
+        engine.Navigation.Bake();
+        Assert.True(Path(engine, new Vector3(0f, 0f, -5f), new Vector3(0f, 0f, 5f), out _).Length > 1);
+        engine.Destroy(wall.Owner);
+        engine.Run(1);
+        engine.Navigation.Bake();
+        Assert.Single(Path(engine, new Vector3(0f, 0f, -5f), new Vector3(0f, 0f, 5f), out _));
+        // Gone for good, it is not held on to either.
+        Assert.Equal(0, engine.Navigation.Obstacles.Count);
     }
 
     [Fact]

@@ -46,6 +46,7 @@ public sealed class LevelBenchmark : IBenchmark
         bool trace = args.Contains("--trace-growth");
 
         var report = new BenchReport("level");
+        var everyRatio = new List<double>();
         foreach (var (scene, map) in scenes)
         {
             var sizes = new[] { 0 }.Concat(crowds).ToArray();
@@ -76,6 +77,7 @@ public sealed class LevelBenchmark : IBenchmark
             {
                 report.Add($"{scene}: per-creature cost at 300 ÷ at 100 (of the medians)", perCreature[300] / perCreature[100], "ratio");
                 var ratios = RoundRatios(runs[0], runs100, runs300);
+                everyRatio.AddRange(ratios);
                 report.Add($"{scene}: per-creature cost at 300 ÷ at 100, lower quartile of the rounds", Sorted.At(ratios, 0.25), "ratio");
                 report.Add($"{scene}: per-creature cost at 300 ÷ at 100, upper quartile of the rounds", Sorted.At(ratios, 0.75), "ratio");
                 report.Add($"{scene}: per-creature cost at 300 ÷ at 100", Sorted.At(ratios, 0.5), "ratio", 1.0 + GrowthTolerance);
@@ -83,6 +85,8 @@ public sealed class LevelBenchmark : IBenchmark
             if (args.Contains("--breakdown"))
                 Breakdown(report, scene, map, crowds, warmup, measured, repeat);
         }
+        if (scenes.Count > 1 && everyRatio.Count > 0)
+            Pooled(report, everyRatio);
         // The growth figures beside the physics library's own, measured on the same host in the same run.
         if (crowds.Contains(100) && crowds.Contains(300))
             BareJitterCrowd.Measure(report);
@@ -157,6 +161,20 @@ public sealed class LevelBenchmark : IBenchmark
         }
         ratios.Sort();
         return ratios;
+    }
+
+    /// <summary>
+    /// The growth of the game's frame over every scene's rounds together. The code is the same in every scene; each
+    /// scene's own median rests on 15 crowds and moves by about ±0.1 between runs of one build, so five of them held
+    /// one by one against the tolerance fail some scene on most runs even where the true growth sits under it.
+    /// </summary>
+    private static void Pooled(BenchReport report, List<double> ratios)
+    {
+        ratios.Sort();
+        string all = $"every scene ({ratios.Count} rounds): per-creature cost at 300 ÷ at 100";
+        report.Add($"{all}, lower quartile", Sorted.At(ratios, 0.25), "ratio");
+        report.Add($"{all}, upper quartile", Sorted.At(ratios, 0.75), "ratio");
+        report.Add(all, Sorted.At(ratios, 0.5), "ratio", 1.0 + GrowthTolerance);
     }
 
     /// <summary>What each creature adds to the empty scene's frame, µs.</summary>

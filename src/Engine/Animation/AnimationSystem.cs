@@ -1,9 +1,11 @@
+using Dreadhouse.Engine.Core;
+
 namespace Dreadhouse.Engine.Animation;
 
 /// <summary>Advances every running <see cref="Animation"/> by the frame's game time.</summary>
 public sealed class AnimationSystem
 {
-    private readonly List<Animation> _running = new();
+    private readonly SwapRemoveList<Animation> _running = new(static a => a.SystemSlot, static (a, slot) => a.SystemSlot = slot);
     private Animation[] _batch = new Animation[16];
 
     public AnimationSystem(GameEngine engine) => Engine = engine;
@@ -12,26 +14,9 @@ public sealed class AnimationSystem
 
     public int RunningCount => _running.Count;
 
-    internal void Register(Animation animation)
-    {
-        if (animation.SystemSlot >= 0)
-            return;
-        animation.SystemSlot = _running.Count;
-        _running.Add(animation);
-    }
+    internal void Register(Animation animation) => _running.Add(animation);
 
-    internal void Unregister(Animation animation)
-    {
-        int slot = animation.SystemSlot;
-        if (slot < 0)
-            return;
-        int last = _running.Count - 1;
-        var moved = _running[last];
-        _running[slot] = moved;
-        moved.SystemSlot = slot;
-        _running.RemoveAt(last);
-        animation.SystemSlot = -1;
-    }
+    internal void Unregister(Animation animation) => _running.Remove(animation);
 
     public void Update(float dt)
     {

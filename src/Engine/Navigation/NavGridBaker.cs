@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dreadhouse.Engine.Core;
 
 namespace Dreadhouse.Engine.Navigation;
 
@@ -10,12 +11,12 @@ internal sealed class NavGridBaker
     public int ObstacleCount => _bounds.Count;
 
     /// <summary>Gathers the static obstacles' bounds and returns a signature that changes when any of them does.</summary>
-    public long Gather(ObstacleList obstacles)
+    public long Gather(SwapRemoveList<Component> obstacles)
     {
         _bounds.Clear();
         for (int i = 0; i < obstacles.Count; i++)
         {
-            var obstacle = obstacles[i];
+            var obstacle = (INavigationObstacle)obstacles[i];
             if (!obstacle.IsStaticObstacle)
                 continue;
             obstacle.GetWorldBounds(out var min, out var max);

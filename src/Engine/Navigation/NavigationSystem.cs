@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dreadhouse.Engine.Core;
 
 namespace Dreadhouse.Engine.Navigation;
 
@@ -11,7 +12,7 @@ public sealed class NavigationSystem
 {
     private readonly NavGridBaker _baker = new();
     private readonly GridPathfinder _pathfinder = new();
-    private readonly List<NavAgent> _agents = new();
+    private readonly SwapRemoveList<NavAgent> _agents = new(static a => a.SystemSlot, static (a, slot) => a.SystemSlot = slot);
     private readonly AgentSeparation _separation = new();
     private Vector3[] _moves = new Vector3[64];
     private bool _needsBake = true;
@@ -32,10 +33,14 @@ public sealed class NavigationSystem
 
     public NavGrid Grid { get; } = new();
 
-    public IReadOnlyList<NavAgent> Agents => _agents;
+    public IReadOnlyList<NavAgent> Agents => _agents.Items;
 
-    /// <summary>Every running component that is an obstacle (static or not: that is asked when the grid is gathered).</summary>
-    internal ObstacleList Obstacles { get; } = new();
+    /// <summary>
+    /// Every running component that is an obstacle (static or not: that is asked when the grid is gathered), listed as it
+    /// starts and stops running, so the check for changed geometry need not walk every object of the scene: with a crowd
+    /// of 300 that walk met some ten thousand objects twice a second to find a few hundred walls.
+    /// </summary>
+    internal SwapRemoveList<Component> Obstacles { get; } = new(static c => c.ObstacleSlot, static (c, slot) => c.ObstacleSlot = slot);
 
     /// <summary>Path searches allowed per frame, so a crowd re-planning at once spreads over a few frames.</summary>
     public int MaxRepathsPerFrame { get; set; } = 4;
@@ -132,26 +137,9 @@ public sealed class NavigationSystem
     /// <summary>Floor height under a point (the default floor off the grid).</summary>
     public float FloorAt(Vector3 position) => Grid.FloorAt(position, Settings.FloorHeight);
 
-    internal void Register(NavAgent agent)
-    {
-        if (agent.SystemSlot >= 0)
-            return;
-        agent.SystemSlot = _agents.Count;
-        _agents.Add(agent);
-    }
+    internal void Register(NavAgent agent) => _agents.Add(agent);
 
-    internal void Unregister(NavAgent agent)
-    {
-        int slot = agent.SystemSlot;
-        if (slot < 0)
-            return;
-        int last = _agents.Count - 1;
-        var moved = _agents[last];
-        _agents[slot] = moved;
-        moved.SystemSlot = slot;
-        _agents.RemoveAt(last);
-        agent.SystemSlot = -1;
-    }
+    internal void Unregister(NavAgent agent) => _agents.Remove(agent);
 
     public void Update(float dt)
     {
@@ -199,7 +187,7 @@ public sealed class NavigationSystem
             a.Steer(dt);
             _moves[i] = a.Velocity * dt;
         }
-        _separation.Separate(_agents, _moves, n);
+        _separation.Separate(_agents.Items, _moves, n);
         for (int i = 0; i < n; i++)
             _agents[i].MeetCrowd(_moves[i], dt);
         for (int i = 0; i < n; i++)

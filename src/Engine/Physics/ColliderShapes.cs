@@ -7,26 +7,40 @@ namespace Dreadhouse.Engine.Physics;
 internal interface IColliderShape
 {
     Collider Collider { get; }
+
+    /// <summary>
+    /// Whether the body it is on is dynamic, kept by <see cref="RigidBody.SetMotion"/>. The tree's pair rule reads it
+    /// for every pair of boxes that touch, where reaching through the body to Jitter's data cost two cache misses a side.
+    /// </summary>
+    bool OnDynamicBody { get; set; }
 }
 
 internal sealed class ColliderBoxShape(Collider collider, JVector size) : BoxShape(size), IColliderShape
 {
     public Collider Collider { get; } = collider;
+
+    public bool OnDynamicBody { get; set; }
 }
 
 internal sealed class ColliderSphereShape(Collider collider, float radius) : SphereShape(radius), IColliderShape
 {
     public Collider Collider { get; } = collider;
+
+    public bool OnDynamicBody { get; set; }
 }
 
 internal sealed class ColliderCapsuleShape(Collider collider, float radius, float length) : CapsuleShape(radius, length), IColliderShape
 {
     public Collider Collider { get; } = collider;
+
+    public bool OnDynamicBody { get; set; }
 }
 
 internal sealed class ColliderTriangleShape(Collider collider, TriangleMesh mesh, int index) : TriangleShape(mesh, index), IColliderShape
 {
     public Collider Collider { get; } = collider;
+
+    public bool OnDynamicBody { get; set; }
 }
 
 /// <summary>A collider's shape placed off the body's origin (centre offset, child object, capsule axis).</summary>
@@ -34,4 +48,6 @@ internal sealed class ColliderOffsetShape(Collider collider, RigidBodyShape shap
     : TransformedShape(shape, translation, rotation), IColliderShape
 {
     public Collider Collider { get; } = collider;
+
+    public bool OnDynamicBody { get; set; }
 }

@@ -70,11 +70,10 @@ internal sealed class CollisionFilter : IBroadPhaseFilter
     /// </summary>
     public static bool MayPair(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
-        if (proxyA is not RigidBodyShape sa || proxyB is not RigidBodyShape sb)
+        if (proxyA is not IColliderShape ca || proxyB is not IColliderShape cb)
             return true;
-        var a = sa.RigidBody;
-        var b = sb.RigidBody;
-        return a != b && (a.MotionType == MotionType.Dynamic || b.MotionType == MotionType.Dynamic);
+        // The shapes carry their body's motion; reading it from the body went through to Jitter's data for each side.
+        return (ca.OnDynamicBody || cb.OnDynamicBody) && ((RigidBodyShape)proxyA).RigidBody != ((RigidBodyShape)proxyB).RigidBody;
     }
 
     /// <summary>Whether two solid colliders may touch (also the rule for a trigger seeing a collider).</summary>

@@ -411,6 +411,8 @@ public sealed partial class PhysicsWorld : IDisposable
                 var placed = ShapeFactory.Place(c, _shapeScratch[i], relPos, relRot);
                 c.Shapes.Add(placed);
                 b.AddShape(placed, MassInertiaUpdateMode.Preserve);
+                if (placed is IColliderShape shape)
+                    shape.OnDynamicBody = b.MotionType == MotionType.Dynamic;
             }
             rb.ApplyMass();
             rb.Colliders.Add(c);
@@ -425,7 +427,7 @@ public sealed partial class PhysicsWorld : IDisposable
             c.Shapes.AddRange(_shapeScratch);
             if (c.Shapes.Count > 0)
                 b.AddShapes(c.Shapes, MassInertiaUpdateMode.Preserve);
-            b.MotionType = MotionType.Static;
+            RigidBody.SetMotion(b, MotionType.Static);
             _ = new ContactRelay(this, b);
             c.StaticBody = b;
             c.StaticSyncedVersion = t.Version;

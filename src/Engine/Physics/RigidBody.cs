@@ -63,7 +63,7 @@ public sealed class RigidBody : Component
                 SyncedVersion = Transform.Version;
                 DrivenByTransform = false;
             }
-            Body.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
+            SetMotion(Body, value ? MotionType.Kinematic : MotionType.Dynamic);
             Body.SetActivationState(true);
         }
     }
@@ -221,10 +221,23 @@ public sealed class RigidBody : Component
             w.ForceSleepIsland(b.Island);
     }
 
+    /// <summary>Every change of a Jitter body's motion type goes through here, so its shapes know it too.</summary>
+    internal static void SetMotion(JBody body, MotionType type)
+    {
+        body.MotionType = type;
+        bool dynamic = type == MotionType.Dynamic;
+        var shapes = body.Shapes;
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            if (shapes[i] is IColliderShape shape)
+                shape.OnDynamicBody = dynamic;
+        }
+    }
+
     internal void ApplyAll()
     {
         var b = Body!;
-        b.MotionType = _isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        SetMotion(b, _isKinematic ? MotionType.Kinematic : MotionType.Dynamic);
         b.AffectedByGravity = _useGravity;
         b.AllowedMotion = _linearMotionOnly ? MotionAxes.Linear : MotionAxes.All;
         b.EnableCcd = false;

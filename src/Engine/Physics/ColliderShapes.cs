@@ -9,7 +9,7 @@ internal interface IColliderShape
     Collider Collider { get; }
 
     /// <summary>
-    /// Whether the body it is on is dynamic, kept by <see cref="RigidBody.SetMotion"/>. The tree's pair rule reads it
+    /// Whether the body it is on is dynamic, kept by <see cref="RigidBody.TellShapesMotion"/>. The tree's pair rule reads it
     /// for every pair of boxes that touch; reaching through both bodies to Jitter's data took 3 % of a crowded frame.
     /// </summary>
     bool OnDynamicBody { get; set; }

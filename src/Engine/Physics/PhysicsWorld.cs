@@ -411,9 +411,8 @@ public sealed partial class PhysicsWorld : IDisposable
                 var placed = ShapeFactory.Place(c, _shapeScratch[i], relPos, relRot);
                 c.Shapes.Add(placed);
                 b.AddShape(placed, MassInertiaUpdateMode.Preserve);
-                if (placed is IColliderShape shape)
-                    shape.OnDynamicBody = b.MotionType == MotionType.Dynamic;
             }
+            RigidBody.TellShapesMotion(b);
             rb.ApplyMass();
             rb.Colliders.Add(c);
             c.AttachedRigidBody = rb;

@@ -225,7 +225,13 @@ public sealed class RigidBody : Component
     internal static void SetMotion(JBody body, MotionType type)
     {
         body.MotionType = type;
-        bool dynamic = type == MotionType.Dynamic;
+        TellShapesMotion(body);
+    }
+
+    /// <summary>Tells every shape of the body whether the body is dynamic (also for shapes that join it later).</summary>
+    internal static void TellShapesMotion(JBody body)
+    {
+        bool dynamic = body.MotionType == MotionType.Dynamic;
         var shapes = body.Shapes;
         for (int i = 0; i < shapes.Count; i++)
         {

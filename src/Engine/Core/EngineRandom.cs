@@ -28,6 +28,12 @@ public sealed class EngineRandom
     /// <summary>Uniform integer in [min, max): the upper end is excluded; min when the range is empty.</summary>
     public int Range(int min, int max) => max <= min ? min : _random.Next(min, max);
 
+    /// <summary>
+    /// 2D smooth (Perlin) noise in [0, 1]: the same point always gives the same value, whatever the seed, and nearby
+    /// points give nearby values.
+    /// </summary>
+    public float Noise(float x, float y) => SmoothNoise.Perlin(x, y);
+
     public Vector3 InsideUnitSphere
     {
         get

@@ -10,6 +10,9 @@ public static class SpecialTargets
     public const string SlenderTag = "Slender";
     public const string BrianTag = "Brian";
 
+    /// <summary>The child's own object (its hit colliders carry <see cref="KidTag"/>).</summary>
+    public const string KidRootTag = "kid1";
+
     /// <summary>How much a hit on the child fills the meter.</summary>
     public const float KidHitValue = 0.1f;
 
@@ -26,6 +29,19 @@ public static class SpecialTargets
     }
 
     public static ISpecialTargetMeter? FindMeter(GameEngine engine) => engine.FindComponent<ISpecialTargetMeter>();
+
+    /// <summary>
+    /// A creature's or companion's blow that struck the child: the impact's 0.1, then the attack's own further 0.1,
+    /// so the side that should protect it pays double for a stray shot.
+    /// </summary>
+    public static void OnNpcHitKid(GameEngine engine)
+    {
+        var meter = FindMeter(engine);
+        if (meter is null)
+            return;
+        meter.AddValuekid(KidHitValue);
+        meter.AddValuekid(KidHitValue);
+    }
 
     /// <summary>Fills the meter for a hit on an object with one of the special tags.</summary>
     public static void OnHit(SceneObject struck, float weaponDamage)

@@ -126,6 +126,9 @@ public sealed class NpcAttack : GameScript
             return;
         }
         HitCreature(self, target.Owner, null, aim - eye, eye);
+        // A swing lands on the child's body, whose parts carry the child's hit tag.
+        if (target.Owner.CompareTag(SpecialTargets.KidRootTag))
+            SpecialTargets.OnNpcHitKid(Engine);
     }
 
     private void Shoot(NpcController self, Vector3 from, Vector3 aim)
@@ -165,6 +168,8 @@ public sealed class NpcAttack : GameScript
             return;
         }
         HitCreature(self, receiverObj, hit.Collider, dir, from);
+        if (receiverObj.CompareTag(SpecialTargets.KidTag))
+            SpecialTargets.OnNpcHitKid(Engine);
     }
 
     /// <summary>The body part struck takes the hit; a creature struck elsewhere takes it whole.</summary>

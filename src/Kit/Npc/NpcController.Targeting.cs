@@ -46,6 +46,12 @@ public partial class NpcController
     /// <summary>Keeps a live target it was provoked into or still sees; else looks for the nearest enemy in sight.</summary>
     private void ChooseTarget()
     {
+        if (passive)
+        {
+            target = null;
+            targetNpc = null;
+            return;
+        }
         if (!TargetLost())
         {
             // A provoked or hunting NPC keeps its quarry; others hold on only while it stays in sight.

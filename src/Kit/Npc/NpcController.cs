@@ -123,6 +123,7 @@ public partial class NpcController : GameScript
             _searchTimer += searchInterval;
             if (!_player.IsValid)
                 _player.Resolve(Engine);
+            JoinPlayerWhenReached();
             ChooseTarget();
         }
         Act();

@@ -37,6 +37,7 @@ public sealed class CameraControl : GameScript
 
     private PlayerController? _controller;
     private Camera? _camera;
+    private Transform? _shakePivot;
     private float _shakeStrength;
     private float _shakeLeft;
     private float _shakeLength;
@@ -71,6 +72,7 @@ public sealed class CameraControl : GameScript
     protected override void OnCreate()
     {
         _camera = SceneObject.GetComponent<Camera>();
+        _shakePivot = Transform.Find(CameraShakeClip.PivotName);
         if (_camera is not null)
             _camera.FieldOfView = normalFieldOfView;
     }
@@ -95,10 +97,26 @@ public sealed class CameraControl : GameScript
                 rotation = EulerMath.FromEuler(look.pitch + ShakeAngles.Y, look.yaw + ShakeAngles.X, 0f);
             Transform.Rotation = rotation;
         }
+        ApplyShakeClip(comfort?.CameraShake ?? 1f);
         BobOffset = pc.walker is { } w && !pc.dead ? Bob(w, comfort?.HeadBob ?? 1f) : Vector3.Zero;
         if (BobOffset != Vector3.Zero)
             Transform.Position += Vector3.Transform(BobOffset, Transform.Rotation);
         UpdateZoom(pc);
+    }
+
+    /// <summary>The "CameraShake" clip's pose of the pivot, laid over the view at the player's shake scale.</summary>
+    private void ApplyShakeClip(float scale)
+    {
+        var pivot = _shakePivot;
+        if (pivot is null)
+            return;
+        float k = Math.Clamp(scale, 0f, 1f);
+        var turn = pivot.LocalRotation;
+        var nudge = pivot.LocalPosition;
+        if (k <= 0f || (turn == Quaternion.Identity && nudge == Vector3.Zero))
+            return;
+        Transform.Rotation *= Quaternion.Slerp(Quaternion.Identity, turn, k);
+        Transform.Position += Vector3.Transform(nudge * k, Transform.Rotation);
     }
 
     private Vector3 Bob(PlayerWalker walker, float scale)

@@ -22,6 +22,9 @@ public static class PlayerAssembly
 {
     public const string PlayerTag = "Player";
     public const string PlayerName = "Player";
+
+    /// <summary>Tag (and name) of the player's second collider, the one the child's hint trigger answers.</summary>
+    public const string PresenceTag = "Player1";
     public const float Radius = 0.35f;
     public const float Height = 1.8f;
     public const float Mass = 80f;
@@ -56,6 +59,13 @@ public static class PlayerAssembly
         camera.AddComponent(new Camera { FieldOfView = 65f, NearClip = 0.05f });
         camera.AddComponent(new AudioListener());
         var control = camera.AddComponent(new CameraControl { player = root });
+        CameraShakeClip.AddTo(camera);
+
+        // The collider the objective triggers know the player by: a ball at the capsule's middle.
+        var presence = root.CreateChild(PresenceTag);
+        presence.Tag = PresenceTag;
+        presence.Layer = KitLayers.Player;
+        presence.AddComponent(new SphereCollider { Radius = Radius * 0.8f, IsTrigger = true });
 
         controller.walker = walker;
         controller.weapons = weapons;

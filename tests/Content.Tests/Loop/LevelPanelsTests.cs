@@ -55,7 +55,7 @@ public class LevelPanelsTests
             Assert.NotNull(win.GetComponent<Final>());
             Assert.NotNull(lose.GetComponent<Final>());
             Assert.True(HasButton(win, "Retry") && HasButton(win, "NextLevel") && HasButton(win, "BackMenu"), scene);
-            Assert.True(HasButton(lose, "Retry") && HasButton(lose, "BackMenu") && !HasButton(lose, "NextLevel"), scene);
+            Assert.True(HasButton(lose, "Retry") && HasButton(lose, "NextLevel") && HasButton(lose, "BackMenu"), scene);
 
             var pause = Named(engine, "pausemenu").GetComponent<Menugraphicspause>();
             Assert.NotNull(pause);

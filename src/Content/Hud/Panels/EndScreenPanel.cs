@@ -8,7 +8,7 @@ namespace Dreadhouse.Content.Hud.Panels;
 
 /// <summary>
 /// Puts the level end screen on a win or loss panel: kills, points and time played, and its buttons. Both
-/// panels offer <c>Retry</c> and <c>BackMenu</c>; a win also offers <c>NextLevel</c>.
+/// panels offer <c>Retry</c>, <c>NextLevel</c> and <c>BackMenu</c>.
 /// </summary>
 public static class EndScreenPanel
 {
@@ -26,17 +26,11 @@ public static class EndScreenPanel
 
         var final = panel.AddComponent(new Final { pause = pause, WaveManager = waves, Kills = kills, Gold = gold, TimeText = time, Dinocounter = dinocounter });
         var size = new Vector2(220, 54);
-        if (won)
-        {
-            PanelUi.Button(panel, panel, nameof(Final.Retry), "RETRY", new Vector2(-240, 350), size);
-            PanelUi.Button(panel, panel, nameof(Final.NextLevel), "NEXT LEVEL", new Vector2(0, 350), size);
-            PanelUi.Button(panel, panel, nameof(Final.BackMenu), "MENU", new Vector2(240, 350), size);
-        }
-        else
-        {
-            PanelUi.Button(panel, panel, nameof(Final.Retry), "RETRY", new Vector2(-130, 350), size);
-            PanelUi.Button(panel, panel, nameof(Final.BackMenu), "MENU", new Vector2(130, 350), size);
-        }
+        // A loss offers the next level too, as a time-out always did: a player stuck on one level can go on.
+        PanelUi.Button(panel, panel, nameof(Final.Retry), "RETRY", new Vector2(-240, 350), size);
+        PanelUi.Button(panel, panel, nameof(Final.NextLevel), "NEXT LEVEL", new Vector2(0, 350), size);
+        PanelUi.Button(panel, panel, nameof(Final.BackMenu), "MENU", new Vector2(240, 350), size);
+        _ = won;
         return final;
     }
 }

@@ -87,7 +87,7 @@ public sealed class DesktopHost : IDisposable
         _filters = new FilterShaders(sources, _gpu, _engine.Log);
         _engine.Rendering.SupportsImageFilters = _filters.Load();
         // A method group, not a lambda: a captured local would make every call of Open allocate its closure.
-        EngineShader.SupportProbe = _filters.Exists;
+        EngineShader.SupportProbe = _filters.Supports;
         _overlays = new WorldOverlays(_gpu, _texts);
         _scene = new SceneRenderer(_gpu, _lit, _filters, _overlays);
         _ui = new UiRenderer(_gpu, _texts);

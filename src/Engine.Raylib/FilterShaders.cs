@@ -41,8 +41,19 @@ internal sealed class FilterShaders : IDisposable
         return _copy is not null;
     }
 
-    /// <summary>Whether a program for this shader name exists (compiled or not yet).</summary>
-    public bool Exists(EngineShader shader) => _sources.Read(ShaderSources.FilterPath(shader.Name)) is not null;
+    /// <summary>
+    /// Whether this shader's program exists and compiles: compiled now if it was not yet, so that a filter learns it
+    /// on its first frame. The filter says so in the log; this does not.
+    /// </summary>
+    public bool Supports(EngineShader shader)
+    {
+        if (!_programs.TryGetValue(shader, out var p))
+        {
+            p = Compile(shader.Name);
+            _programs[shader] = p;
+        }
+        return p is not null;
+    }
 
     /// <summary>Binds the program of the material (the copy program for none) and sets its uniforms.</summary>
     public unsafe void Begin(EngineMaterial? material, float time)

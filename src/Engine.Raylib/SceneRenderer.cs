@@ -125,7 +125,7 @@ internal sealed class SceneRenderer
             if (last)
                 Blit(p.Source, p.Material, target, width, height, overlay, time);
             else
-                Blit(p.Source, p.Material, p.Destination, width, height, false, time);
+                Blit(p.Source, p.Material, p.Destination, p.Destination.Width, p.Destination.Height, false, time);
         }
         _passes.Clear();
     }

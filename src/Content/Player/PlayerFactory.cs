@@ -53,6 +53,7 @@ public static class PlayerFactory
         var flashlight = parts.Camera.CreateChild("Flashlight", new Vector3(0.15f, -0.1f, 0f));
         flashlight.AddComponent(new Light { Type = LightType.Spot, Color = new UiColor(1f, 0.95f, 0.85f), Intensity = 1.8f, Range = 20f, SpotAngle = 38f });
         pc.flashlight = flashlight;
+        PlayerScreenEffects.Build(scene, parts, flashlight, sounds);
 
         var weapons = PlayerAssembly.AddWeapons(parts, new Vector3(0.26f, -0.24f, -0.5f));
         var arrow = PlayerEffects.Arrow(sounds);

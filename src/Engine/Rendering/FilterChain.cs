@@ -3,8 +3,9 @@ using Dreadhouse.Engine.Core;
 namespace Dreadhouse.Engine.Rendering;
 
 /// <summary>
-/// Runs the image-filter hooks of the scripts on a camera's object, in their order on the object, each
-/// reading the previous one's output. Two textures the size of the camera's picture are reused by turns.
+/// Runs the image-filter hooks of the scripts on a camera's object, in their order on the object (the order they
+/// were added), each reading the previous one's output. Two textures the size of the camera's picture are reused
+/// by turns; a hook's own intermediate passes come before its last one, in the order it made them.
 /// </summary>
 internal sealed class FilterChain
 {
@@ -41,23 +42,26 @@ internal sealed class FilterChain
                 continue;
             var script = (GameScript)comps[i];
             var destination = ReferenceEquals(current, _a) ? _b! : _a!;
-            destination.BlitCount = 0;
-            destination.BlitSource = null;
-            destination.BlitMaterial = null;
+            int first = passes.Count;
+            ImageFilter.BeginRecording(passes, script);
             try
             {
                 script.OnImageFilter(current, destination);
             }
             catch (Exception ex)
             {
+                ImageFilter.EndRecording();
+                passes.RemoveRange(first, passes.Count - first);
                 script.Engine.Lifecycle.ReportFault(script, "OnImageFilter", ex);
                 continue;
             }
-            // A hook that drew nothing would leave a stale picture: pass the frame on unchanged instead.
-            if (destination.BlitCount == 0)
+            ImageFilter.EndRecording();
+            // A hook that drew nothing into its destination would leave a stale picture: pass the frame on unchanged.
+            if (passes.Count == first || !ReferenceEquals(passes[^1].Destination, destination))
+            {
+                passes.RemoveRange(first, passes.Count - first);
                 continue;
-            var material = destination.BlitMaterial is { IsDestroyed: false } m ? m : null;
-            passes.Add(new FilterPass(current, destination, material, script));
+            }
             current = destination;
         }
     }

@@ -19,9 +19,4 @@ public sealed class RenderTexture : Texture
         Height = height;
         Version++;
     }
-
-    // What the last image-filter call recorded into this texture as its destination.
-    internal int BlitCount { get; set; }
-    internal RenderTexture? BlitSource { get; set; }
-    internal Material? BlitMaterial { get; set; }
 }

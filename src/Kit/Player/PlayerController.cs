@@ -66,6 +66,9 @@ public class PlayerController : GameScript, IPlayerDamageReceiver
     /// <summary>Night vision is on; the night-vision effect follows it (and <see cref="nightVision"/>, when set, is shown).</summary>
     public bool nightVisionOn;
 
+    /// <summary>Enabled at every press: the night-vision script switches the view once and disables itself again.</summary>
+    public Component? nightVisionSwitch;
+
     public SceneObject? nightVision;
 
     /// <summary>How hard the view shakes for a hit of 100 points (scaled by the player's camera-shake option).</summary>
@@ -343,6 +346,8 @@ public class PlayerController : GameScript, IPlayerDamageReceiver
     {
         nightVisionOn = !nightVisionOn;
         nightVision?.SetActive(nightVisionOn);
+        if (nightVisionSwitch is not null)
+            nightVisionSwitch.Enabled = true;
     }
 
     public void ToggleFlashlight()

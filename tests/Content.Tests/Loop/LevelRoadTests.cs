@@ -64,7 +64,8 @@ public class LevelRoadTests
         var maps = new HashSet<int>();
         for (int seed = 0; seed < 8; seed++)
         {
-            using var engine = new GameEngine(new EngineOptions { LogToConsole = false, Seed = seed });
+            // Seeds far apart: neighbouring seeds of the runtime's generator start on correlated sequences.
+            using var engine = new GameEngine(new EngineOptions { LogToConsole = false, Seed = seed * 7919 + 17 });
             SceneCatalog.Register(engine);
             engine.Prefs.SetInt("Level", level);
             engine.Prefs.SetInt("Map", 4);

@@ -116,8 +116,7 @@ internal static class CafeteriaLayout
             ("Lamp Kitchen West", new Vector3(-9f, 3.4f, -9.5f), 10f, true, 0.25f),
             ("Lamp Kitchen East", new Vector3(9f, 3.4f, -9.5f), 10f, true, 0.08f),
         };
-        int seed = 300;
         foreach (var (name, at, range, kitchen, dropout) in placed)
-            MapLamps.Lamp(root, name, at, range, kitchen ? LampStyle.Fluorescent(dropout) : LampStyle.Warm(dropout), seed += 7);
+            MapLamps.Lamp(root, name, at, range, kitchen ? LampStyle.Fluorescent(dropout) : LampStyle.Warm(dropout));
     }
 }

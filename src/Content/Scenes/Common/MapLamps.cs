@@ -3,6 +3,7 @@ using Dreadhouse.Content.Props;
 using Dreadhouse.Engine.Core;
 using Dreadhouse.Engine.Rendering;
 using Dreadhouse.Engine.UI;
+using Dreadhouse.Game.effects;
 
 namespace Dreadhouse.Content.Scenes.Common;
 
@@ -19,7 +20,7 @@ public readonly record struct LampStyle(Color Color, float Intensity, float Wave
 /// <summary>Ceiling lamps that flicker on their own noise: one per call, its glowing fixture and its light.</summary>
 public static class MapLamps
 {
-    public static SceneObject Lamp(SceneObject parent, string name, Vector3 position, float range, LampStyle style, int seed)
+    public static SceneObject Lamp(SceneObject parent, string name, Vector3 position, float range, LampStyle style)
     {
         var lamp = parent.CreateChild(name, position);
         var light = lamp.AddComponent<Light>();
@@ -27,15 +28,18 @@ public static class MapLamps
         light.Color = style.Color;
         light.Range = range;
         light.Intensity = style.Intensity;
+        Waver(lamp, style.Intensity, style.Waver);
         var flicker = lamp.AddComponent<FlickeringLamp>();
         flicker.baseIntensity = style.Intensity;
-        flicker.waver = style.Waver;
         flicker.dropoutChance = style.Dropout;
-        flicker.seed = seed;
         var fixture = MapBlocks.Box(lamp, "Fixture", Vector3.Zero, style.FixtureSize, Surfaces.Glow("Lamp glow", style.Color), solid: false);
         flicker.bulb = fixture.GetComponent<MeshRenderer>();
         return lamp;
     }
+
+    /// <summary>The light's flicker: smooth noise between <paramref name="waver"/> below its best and its best.</summary>
+    public static intensitylight Waver(SceneObject lamp, float intensity, float waver) =>
+        lamp.AddComponent(new intensitylight { minIntensity = intensity * (1f - waver), maxIntensity = intensity });
 
     /// <summary>A spotlight aimed down at <paramref name="target"/>, for exhibits and signs; it holds steady.</summary>
     public static SceneObject Spot(SceneObject parent, string name, Vector3 position, Vector3 target, Color color, float angle, float range)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dreadhouse.Content.Props;
+using Dreadhouse.Content.Scenes.Common;
 using Dreadhouse.Engine.Core;
 using Dreadhouse.Engine.Rendering;
 using Dreadhouse.Engine.UI;
@@ -65,7 +66,7 @@ public static class HouseLayout
         new(-8f, 0f, -4.2f), new(-6.6f, 0f, -8.4f), new(-6.3f, 0f, -3.4f),
         new(-3f, 0f, -6f),
         new(0.2f, 0f, -5f), new(0.6f, 0f, -8.4f), new(4f, 0f, -8.3f),
-        new(6.2f, 0f, -3f), new(11f, 0f, -3f), new(6.3f, 0f, -8.3f), new(11f, 0f, -5.5f),
+        new(6.2f, 0f, -3f), new(11f, 0f, -3f), new(11f, 0f, -8.3f), new(11f, 0f, -5.5f),
         new(-4f, 0f, 11.5f), new(5f, 0f, 11.5f), new(-15f, 0f, 0f), new(15f, 0f, 0f),
     };
 
@@ -132,7 +133,6 @@ public static class HouseLayout
 
     private static void BuildLamps(SceneObject rooms)
     {
-        int seed = 0;
         foreach (var room in Rooms)
         {
             var roomObj = rooms.CreateChild(room.Name, room.Center);
@@ -142,9 +142,9 @@ public static class HouseLayout
             bool dim = room.Name is "Garage" or "Bathroom" or "CorridorWest";
             light.Color = room.Name == "Bathroom" ? new Color(0.7f, 0.85f, 1f) : new Color(1f, 0.72f, 0.45f);
             light.Range = MathF.Max(room.X1 - room.X0, room.Z1 - room.Z0) * 0.9f + 2f;
+            MapLamps.Waver(lamp, dim ? 0.55f : 0.9f, 0.25f);
             var flicker = lamp.AddComponent<FlickeringLamp>();
             flicker.baseIntensity = dim ? 0.55f : 0.9f;
-            flicker.seed = ++seed * 17;
             flicker.dropoutChance = dim ? 0.12f : 0.04f;
             var bulb = Blocks.Box(lamp, "Bulb", Vector3.Zero, new Vector3(0.18f, 0.18f, 0.18f), HouseMaterials.Bulb(light.Color), solid: false);
             flicker.bulb = bulb.GetComponent<MeshRenderer>();

@@ -73,8 +73,7 @@ internal static class OfficeLayout
             ("Lamp Break Room", new Vector3(0f, 3.1f, -9f), 8f, 0.25f),
             ("Lamp Manager Office", new Vector3(11f, 3.1f, -9f), 9f, 0.2f),
         };
-        int seed = 100;
         foreach (var (name, at, range, dropout) in placed)
-            MapLamps.Lamp(lamps, name, at, range, LampStyle.Fluorescent(dropout), seed += 13);
+            MapLamps.Lamp(lamps, name, at, range, LampStyle.Fluorescent(dropout));
     }
 }

@@ -137,8 +137,7 @@ internal static class SupermarketLayout
             ("Lamp Back West", new Vector3(-12f, 4.3f, -11.5f), 10f, 0.3f),
             ("Lamp Back East", new Vector3(12f, 4.3f, -11.5f), 10f, 0.08f),
         };
-        int seed = 200;
         foreach (var (name, at, range, dropout) in placed)
-            MapLamps.Lamp(root, name, at, range, strip with { Dropout = dropout }, seed += 11);
+            MapLamps.Lamp(root, name, at, range, strip with { Dropout = dropout });
     }
 }

@@ -7,7 +7,6 @@ using Dreadhouse.App.Scripting;
 using Dreadhouse.App.Settings;
 using Dreadhouse.Content;
 using Dreadhouse.Engine;
-using Dreadhouse.Engine.Prefs;
 using Dreadhouse.Engine.Raylib;
 using Dreadhouse.Kit.Controls;
 
@@ -58,8 +57,7 @@ public static class Program
             return ExitUsage;
         }
 
-        string prefsPath = options.PrefsPath ?? PreferenceStore.DefaultPath();
-        string settingsPath = options.SettingsPath ?? AppPaths.SettingsBeside(prefsPath);
+        var paths = AppPaths.ForThisMachine(options.PrefsPath, options.SettingsPath);
         // An unknown scene is a usage error before anything opens (scenes added by tools are checked once registered).
         if (addScenes is null && !SceneCatalog.Contains(options.Scene))
         {
@@ -70,12 +68,13 @@ public static class Program
         {
             EngineOptions = new EngineOptions
             {
-                PrefsPath = prefsPath,
-                LogPath = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(prefsPath)) ?? ".", "dreadhouse.log"),
+                PrefsPath = paths.Prefs,
+                LogPath = paths.Log,
                 LogToConsole = false,
                 Seed = options.Seed,
             },
-            SettingsPath = settingsPath,
+            SettingsPath = paths.Settings,
+            StartupNotes = OldFilesMover.Move(paths.OldPlaces),
             Size = options.Size is { } size ? (size.Width, size.Height) : null,
             Fullscreen = options.Fullscreen,
             QuietStart = script is not null || options.ScreenshotPath is not null,
@@ -92,7 +91,7 @@ public static class Program
             return ExitUsage;
         }
         using var engine = built;
-        using var host = CreateHost(engine, options, settings);
+        using var host = CreateHost(engine, options, settings, paths);
         if (host is WindowHost window)
         {
             var controls = GameControls.Of(engine);
@@ -111,13 +110,13 @@ public static class Program
         return ExitOk;
     }
 
-    private static IFrameHost CreateHost(GameEngine engine, LaunchOptions options, GameSettings settings)
+    private static IFrameHost CreateHost(GameEngine engine, LaunchOptions options, GameSettings settings, AppPaths paths)
     {
         var size = new Vector2(settings.Width, settings.Height);
         if (options.Headless)
             return new HeadlessHost(engine, options.Fps, size);
         bool scripted = options.ScriptPath is not null;
-        return new WindowHost(engine, options.Fps, stepped: scripted || options.ScreenshotPath is not null, scriptedInput: scripted, settings);
+        return new WindowHost(engine, options.Fps, stepped: scripted || options.ScreenshotPath is not null, scriptedInput: scripted, settings, paths.Screenshots);
     }
 
     private static IReadOnlyList<ScriptCommand>? LoadScript(string path, TextWriter stderr)

@@ -13,6 +13,13 @@ public static class SceneCatalog
     /// <summary>The game's scene names in build order, known before any engine exists (the command line checks them).</summary>
     public static IReadOnlyList<string> Names => s_names;
 
+    /// <summary>The scenes a level is played in; every other scene is the title, a menu or the road into a level.</summary>
+    public static IReadOnlySet<string> LevelScenes { get; } = new HashSet<string>(StringComparer.Ordinal)
+    {
+        Scenes.House.HouseScene.Name, Scenes.Office.OfficeScene.Name, Scenes.Supermarket.SupermarketScene.Name,
+        Scenes.Cafeteria.CafeteriaScene.Name, Scenes.Gallery.GalleryScene.Name,
+    };
+
     public static bool Contains(string name) => Array.IndexOf(s_names, name) >= 0;
 
     public static void Register(GameEngine engine)

@@ -68,6 +68,7 @@ public sealed class DesktopHost : IDisposable
             return;
         // The game may have opened the window ahead of its engine, before it knew the size the player keeps.
         DesktopWindow.Open(_options);
+        NativeLog.Attach(_engine.Log);
         int width = Math.Max(64, _options.Width), height = Math.Max(64, _options.Height);
         if (RL.GetScreenWidth() != width || RL.GetScreenHeight() != height)
             RL.SetWindowSize(width, height);
@@ -157,7 +158,8 @@ public sealed class DesktopHost : IDisposable
         RL.BeginDrawing();
         if (!_scene!.Draw(_engine, width, height))
             RL.ClearBackground(Raylib_cs.Color.Black);
-        _ui!.Draw(_engine.Rendering, width, height);
+        _ui!.Focused = _engine.Focus.Focused;
+        _ui.Draw(_engine.Rendering, width, height);
 
         bool held = input.GetMouseButton(EngineMouse.Left);
         bool pressed = held && !_leftWasHeld, released = !held && _leftWasHeld;
@@ -271,6 +273,7 @@ public sealed class DesktopHost : IDisposable
         if (_opener is not null && ReferenceEquals(_engine.App.Opener, _opener))
             _engine.App.Opener = null;
         RL.CloseWindow();
+        NativeLog.Detach(_engine.Log);
         _open = false;
     }
 }

@@ -7,8 +7,26 @@ namespace Dreadhouse.Engine.Raylib;
 public static class KeyMap
 {
     private static readonly KeyboardKey[] Table = Build();
+    private static readonly Key[] Back = BuildBack();
 
     public static KeyboardKey ToRaylib(Key key) => (uint)key < (uint)Table.Length ? Table[(int)key] : KeyboardKey.Null;
+
+    /// <summary>The game's key for a raylib key; <see cref="Key.None"/> for one the game does not use.</summary>
+    public static Key FromRaylib(int raylibKey) => (uint)raylibKey < (uint)Back.Length ? Back[raylibKey] : Key.None;
+
+    private static Key[] BuildBack()
+    {
+        int max = 0;
+        foreach (var k in Table)
+            max = Math.Max(max, (int)k);
+        var back = new Key[max + 1];
+        for (int i = 1; i < Table.Length; i++)
+        {
+            if (Table[i] != KeyboardKey.Null)
+                back[(int)Table[i]] = (Key)i;
+        }
+        return back;
+    }
 
     private static KeyboardKey[] Build()
     {

@@ -7,7 +7,7 @@ using RlMouse = Raylib_cs.MouseButton;
 namespace Dreadhouse.Engine.Raylib;
 
 /// <summary>
-/// Fills the engine's input from the window each frame: keys, mouse, wheel, focus, and the captured
+/// Fills the engine's input from the window each frame: keys (a tap shorter than a frame too), mouse, wheel, focus, and the captured
 /// cursor for mouse look (the first delta after a capture is raylib's jump to the centre: dropped).
 /// Clicks can be queued at a window position; they press for one frame and release on the next.
 /// </summary>
@@ -55,6 +55,16 @@ internal sealed class PointerInput
             var rk = KeyMap.ToRaylib((Key)k);
             if (rk != KeyboardKey.Null)
                 input.SetKey((Key)k, focus && RL.IsKeyDown(rk));
+        }
+        // A key pressed and let go between two frames is not down now, but raylib queued its press: it counts as one.
+        for (int rk = RL.GetKeyPressed(); rk != 0; rk = RL.GetKeyPressed())
+        {
+            var key = KeyMap.FromRaylib(rk);
+            if (focus && key != Key.None && !input.GetKey(key))
+            {
+                input.SetKey(key, true);
+                input.SetKey(key, false);
+            }
         }
 
         var delta = RL.GetMouseDelta();

@@ -42,13 +42,16 @@ internal sealed unsafe class UiRenderer
 
     public void SetFont(GameFont font) => _font = font;
 
+    /// <summary>The button the keyboard and pad work on: drawn lit, with a ring round it.</summary>
+    public UiButton? Focused { get; set; }
+
     /// <summary>Screen rectangle of a UI element as last drawn (for tools and scripted play).</summary>
     public UiRect ToScreen(UiRect r) => new(_offset.X + r.X * _scale, _offset.Y + r.Y * _scale, r.Width * _scale, r.Height * _scale);
 
     public void Draw(RenderWorld world, int screenWidth, int screenHeight)
     {
         _hitCount = 0;
-        int n = SortCanvases(world);
+        int n = CanvasOrder.Sort(world.Canvases, ref _order);
         for (int i = 0; i < n; i++)
         {
             var canvas = _order[i];
@@ -58,29 +61,6 @@ internal sealed unsafe class UiRenderer
             _offset = new Vector2((screenWidth - reference.X * _scale) / 2f, (screenHeight - reference.Y * _scale) / 2f);
             DrawTree(world, canvas.Owner);
         }
-    }
-
-    private int SortCanvases(RenderWorld world)
-    {
-        var canvases = world.Canvases;
-        if (_order.Length < canvases.Count)
-            _order = new Canvas[canvases.Count * 2];
-        int n = 0;
-        for (int i = 0; i < canvases.Count; i++)
-        {
-            var c = canvases[i];
-            // A canvas inside another is drawn with its parent's tree.
-            if (c.Owner.Parent?.GetComponentInParent<Canvas>() is not null)
-                continue;
-            int j = n++;
-            while (j > 0 && c.SortOrder < _order[j - 1].SortOrder)
-            {
-                _order[j] = _order[j - 1];
-                j--;
-            }
-            _order[j] = c;
-        }
-        return n;
     }
 
     private void DrawTree(RenderWorld world, SceneObject obj)
@@ -124,10 +104,21 @@ internal sealed unsafe class UiRenderer
         var text = obj.GetComponent<UiText>();
         if (text is { Enabled: true } && text.Text.Length > 0)
             DrawText(text, rect);
+        if (button is not null && ReferenceEquals(button, Focused))
+            DrawFocusRing(rect);
     }
 
-    private static EngineColor StateColor(UiButton b) =>
-        !b.Interactable ? b.DisabledColor : b.IsPressed ? b.PressedColor : b.IsHovered ? b.HoverColor : b.NormalColor;
+    private static readonly RlColor FocusInk = new(255, 214, 90, 255);
+
+    private void DrawFocusRing(UiRect rect)
+    {
+        float thick = MathF.Max(2f, MathF.Round(3f * _scale));
+        var ring = new Rectangle(rect.X - thick, rect.Y - thick, rect.Width + 2 * thick, rect.Height + 2 * thick);
+        RL.DrawRectangleLinesEx(ring, thick, FocusInk);
+    }
+
+    private EngineColor StateColor(UiButton b) =>
+        !b.Interactable ? b.DisabledColor : b.IsPressed ? b.PressedColor : b.IsHovered || ReferenceEquals(b, Focused) ? b.HoverColor : b.NormalColor;
 
     private static EngineColor Multiply(EngineColor a, EngineColor b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
 

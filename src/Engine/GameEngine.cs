@@ -66,6 +66,9 @@ public sealed class GameEngine : IDisposable
     public AudioSystem Audio { get; }
     public RenderWorld Rendering { get; }
     public ImmediateGui Gui { get; }
+
+    /// <summary>Which button the keyboard and pad work on in menus and panels.</summary>
+    public UiFocus Focus { get; } = new();
     public AppRequests App { get; }
     public SceneRegistry Scenes { get; } = new();
 
@@ -100,6 +103,7 @@ public sealed class GameEngine : IDisposable
             Lifecycle.RunPendingStarts();
         }
 
+        Focus.Update(Input, Rendering, Time.UnscaledDeltaTime);
         Lifecycle.RunFrame();
         Sequences.Tick(Time.DeltaTime, Time.UnscaledDeltaTime);
         Navigation.Update(Time.DeltaTime);

@@ -16,7 +16,7 @@ internal sealed record SoakOptions
     /// <summary>"LevelUnlock" in the store at the start; 0 starts from a fresh store, as a new player does.</summary>
     public int LevelUnlock { get; init; } = 50;
 
-    /// <summary>The menus' adverts; the player closes them as they come.</summary>
+    /// <summary>The interstitials (paced as the game paces them); the player closes them as they come.</summary>
     public bool Interstitials { get; init; } = true;
 
     public string StartScene { get; init; } = "Main";

@@ -11,7 +11,7 @@ namespace Dreadhouse.Bench.Soak;
 
 /// <summary>
 /// A player with a seeded hand: in menus, on panels and on adverts it clicks what a player could click (now one
-/// it has pressed least, now any), after a human pause; in a level it hands over to a <see cref="LevelPilot"/>.
+/// it has pressed least, now any, now Enter on the focused main action), after a human pause; in a level it hands over to a <see cref="LevelPilot"/>.
 /// It never presses a quit button: the run would end there.
 /// </summary>
 internal sealed class SoakPlayer
@@ -23,17 +23,17 @@ internal sealed class SoakPlayer
     private readonly IFrameHost _host;
     private readonly Random _random;
     private readonly SoakStats _stats;
-    private readonly ReachableButtons _reachable;
+    private readonly ClickTargets _reachable;
     private readonly LevelPilot _pilot;
-    private readonly List<ReachableButtons.Candidate> _candidates = new();
-    private readonly List<ReachableButtons.Candidate> _least = new();
+    private readonly List<ClickTargets.Candidate> _candidates = new();
+    private readonly List<ClickTargets.Candidate> _least = new();
     private readonly Dictionary<string, int> _pressedCount = new(StringComparer.Ordinal);
     private PlayerController? _player;
     private bool _sceneChanged = true;
     private long _frame;
     private long _nextClickFrame = -1;
     private long _idleSince = -1;
-    private bool _escapeHeld;
+    private Key _tapped = Key.None;
 
     public SoakPlayer(GameEngine engine, IFrameHost host, int seed, SoakStats stats)
     {
@@ -41,7 +41,7 @@ internal sealed class SoakPlayer
         _host = host;
         _random = new Random(seed);
         _stats = stats;
-        _reachable = new ReachableButtons(host is HeadlessHost headless ? headless.ScreenSize : new Vector2(1280, 720));
+        _reachable = new ClickTargets(host is HeadlessHost headless ? headless.ScreenSize : new Vector2(1280, 720));
         _pilot = new LevelPilot(engine, _random, stats);
         engine.SceneLoaded += OnSceneLoaded;
     }
@@ -64,10 +64,10 @@ internal sealed class SoakPlayer
     public void BeforeFrame()
     {
         _frame++;
-        if (_escapeHeld)
+        if (_tapped != Key.None)
         {
-            _engine.Input.SetKey(Key.Escape, false);
-            _escapeHeld = false;
+            _engine.Input.SetKey(_tapped, false);
+            _tapped = Key.None;
         }
         if (_sceneChanged)
         {
@@ -121,18 +121,28 @@ internal sealed class SoakPlayer
             else if (_frame - _idleSince > Seconds(20f))
             {
                 _idleSince = -1;
-                TapEscape();
+                Tap(Key.Escape);
             }
             return;
         }
         _idleSince = -1;
+        // A newcomer often takes what the screen offers first: Enter on the focused main action.
+        if (_engine.Focus.Focused is { } focused && _random.NextDouble() < 0.35 && !QuitHandlers.Contains(focused.Handler))
+        {
+            _candidates.Clear();
+            string key = _engine.ActiveSceneName + "/" + focused.Owner.Name;
+            _pressedCount[key] = _pressedCount.GetValueOrDefault(key) + 1;
+            _stats.Clicked(string.IsNullOrEmpty(focused.Handler) ? focused.Owner.Name : focused.Handler);
+            Tap(Key.Enter);
+            return;
+        }
         var pick = _random.NextDouble() < 0.7 ? LeastPressed() : _candidates[_random.Next(_candidates.Count)];
         _candidates.Clear();
         _least.Clear();
         Press(pick);
     }
 
-    private ReachableButtons.Candidate LeastPressed()
+    private ClickTargets.Candidate LeastPressed()
     {
         _least.Clear();
         int least = int.MaxValue;
@@ -150,9 +160,9 @@ internal sealed class SoakPlayer
         return _least[_random.Next(_least.Count)];
     }
 
-    private string KeyOf(ReachableButtons.Candidate c) => _engine.ActiveSceneName + "/" + c.Label;
+    private string KeyOf(ClickTargets.Candidate c) => _engine.ActiveSceneName + "/" + c.Label;
 
-    private void Press(ReachableButtons.Candidate c)
+    private void Press(ClickTargets.Candidate c)
     {
         string key = KeyOf(c);
         _pressedCount[key] = _pressedCount.GetValueOrDefault(key) + 1;
@@ -170,10 +180,10 @@ internal sealed class SoakPlayer
         }
     }
 
-    private void TapEscape()
+    private void Tap(Key key)
     {
-        _engine.Input.SetKey(Key.Escape, true);
-        _escapeHeld = true;
+        _engine.Input.SetKey(key, true);
+        _tapped = key;
     }
 
     private int Seconds(float s) => Math.Max(1, (int)MathF.Round(s * Fps));

@@ -63,7 +63,7 @@ internal static partial class SoakRun
         });
         engine.Log.LineWritten += line => CountLine(line, stats);
         SceneCatalog.Register(engine);
-        AdsInstaller.Install(engine, new AdSettings { InterstitialsEnabled = options.Interstitials });
+        AdsInstaller.Install(engine, new AdSettings { InterstitialsEnabled = options.Interstitials, PlayScenes = SceneCatalog.LevelScenes });
         options.Prepare?.Invoke(engine);
         if (options.LevelUnlock > 0)
         {

@@ -30,6 +30,9 @@ public sealed class GameBuild
     /// <summary>A scripted run or a screenshot is not a player's first start: no notice over what it checks.</summary>
     public bool QuietStart { get; init; }
 
+    /// <summary>Lines for the log from before it opened (old files moved to their new places); true marks a warning.</summary>
+    public IReadOnlyList<(bool Warning, string Message)> StartupNotes { get; init; } = [];
+
     public required string FirstScene { get; init; }
     public required TextWriter Stderr { get; init; }
     public Action<GameEngine>? AddScenes { get; init; }
@@ -51,6 +54,8 @@ public sealed class GameBuild
             var stderr = Stderr;
             // Everything the game logs goes to stderr, so stdout carries only what a script prints.
             engine.Log.LineWritten += line => stderr.WriteLine(Format(line));
+            foreach (var (warning, message) in StartupNotes)
+                engine.Log.Write(warning ? LogLevel.Warning : LogLevel.Debug, message);
             foreach (var report in reports)
                 engine.Log.Warning(report);
             var controls = GameControls.Of(engine);
@@ -59,11 +64,14 @@ public sealed class GameBuild
             controls.Changed += player => keeper.Save(player);
             PauseLinks.Use(engine, settings.Links);
             SceneCatalog.Register(engine);
-            AdsInstaller.Install(engine, new AdSettings
+            var adSettings = new AdSettings
             {
                 InterstitialsEnabled = settings.Interstitials,
                 SimulateRewards = settings.SimulateRewards,
-            });
+                PlayScenes = SceneCatalog.LevelScenes,
+            };
+            AdsInstaller.Install(engine, adSettings);
+            controls.Changed += player => adSettings.InterstitialsEnabled = player.Interstitials;
             AddScenes?.Invoke(engine);
             if (!engine.Scenes.Contains(FirstScene))
             {

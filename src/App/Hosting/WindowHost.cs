@@ -17,10 +17,12 @@ public sealed class WindowHost : IFrameHost
     private readonly DesktopHost _desktop;
     private readonly float? _step;
     private VideoOptions _video;
+    private readonly string _screenshotFolder;
     private bool _screenshotWanted;
 
-    public WindowHost(GameEngine engine, int framesPerSecond, bool stepped, bool scriptedInput, GameSettings settings)
+    public WindowHost(GameEngine engine, int framesPerSecond, bool stepped, bool scriptedInput, GameSettings settings, string screenshotFolder)
     {
+        _screenshotFolder = screenshotFolder;
         Engine = engine;
         FramesPerSecond = framesPerSecond;
         _step = stepped ? 1f / framesPerSecond : null;
@@ -37,6 +39,7 @@ public sealed class WindowHost : IFrameHost
             // A stepped run has nothing to wait for; a person's game holds its rate.
             TargetFps = stepped ? 0 : framesPerSecond == CommandLine.LaunchOptions.DefaultFps ? settings.Player.Video.FrameRateCap : framesPerSecond,
             ReadInputDevices = !scriptedInput,
+            ScreenshotFolder = screenshotFolder,
         });
         _desktop.Open();
         _desktop.FullscreenToggled += KeepFullscreenChoice;
@@ -69,7 +72,7 @@ public sealed class WindowHost : IFrameHost
         if (_screenshotWanted)
         {
             _screenshotWanted = false;
-            string path = Path.Combine("screenshots", $"dreadhouse-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+            string path = Path.Combine(_screenshotFolder, $"dreadhouse-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
             if (_desktop.Screenshot(path))
                 Engine.Log.Debug($"Screenshot saved: {path}");
         }

@@ -18,6 +18,7 @@ public enum CommandKind
     ExpectInactive,
     ExpectScene,
     ExpectText,
+    ExpectFocus,
     Screenshot,
     DumpPrefs,
     DumpObjects,

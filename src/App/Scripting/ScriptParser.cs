@@ -122,16 +122,23 @@ public static class ScriptParser
             case "active":
             case "inactive":
             case "scene":
+            case "focus":
                 if (w.Count != 3)
                     return Bad($"expect {what} wants one name: expect {what} NAME");
-                var kind = what switch { "active" => CommandKind.ExpectActive, "inactive" => CommandKind.ExpectInactive, _ => CommandKind.ExpectScene };
+                var kind = what switch
+                {
+                    "active" => CommandKind.ExpectActive,
+                    "inactive" => CommandKind.ExpectInactive,
+                    "focus" => CommandKind.ExpectFocus,
+                    _ => CommandKind.ExpectScene,
+                };
                 return (c with { Kind = kind, Target = w[2] }, null);
             case "text":
                 if (w.Count < 4)
                     return Bad("expect text wants an object and a text: expect text NAME TEXT");
                 return (c with { Kind = CommandKind.ExpectText, Target = w[2], Text = string.Join(' ', w.GetRange(3, w.Count - 3)) }, null);
             default:
-                return Bad("expect wants pref, active, inactive, scene or text");
+                return Bad("expect wants pref, active, inactive, scene, text or focus");
         }
     }
 

@@ -100,6 +100,8 @@ public sealed class ScriptRunner
                 return Engine.ActiveSceneName == c.Target ? null : $"the scene is '{Engine.ActiveSceneName}'";
             case CommandKind.ExpectText:
                 return ExpectText(c.Target, c.Text);
+            case CommandKind.ExpectFocus:
+                return Engine.Focus.Focused?.Owner.Name == c.Target ? null : $"the focus is on '{Engine.Focus.Focused?.Owner.Name ?? "nothing"}'";
             case CommandKind.Screenshot:
                 return Screenshot(c);
             case CommandKind.DumpPrefs:

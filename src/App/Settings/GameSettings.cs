@@ -37,8 +37,12 @@ public sealed record GameSettings
         init => Player = Player with { Audio = Player.Audio with { Master = value } };
     }
 
-    /// <summary>Off for players who want no advert cards between levels; rewarded videos stay available.</summary>
-    public bool Interstitials { get; init; } = true;
+    /// <summary>Off for players who want no advert cards; rewarded videos stay available. The options' "Adverts" switch.</summary>
+    public bool Interstitials
+    {
+        get => Player.Interstitials;
+        init => Player = Player with { Interstitials = value };
+    }
 
     /// <summary>Pay rewarded videos out at once, without showing them.</summary>
     public bool SimulateRewards { get; init; }

@@ -99,6 +99,9 @@ public sealed class InputState
             _released[i] = true;
     }
 
+    /// <summary>A press of <paramref name="key"/> this frame without holding it (another control standing in for it).</summary>
+    public void PressKeyThisFrame(Key key) => _pressed[(int)key] = true;
+
     /// <summary>Takes this frame's press of a key, so scripts that run after see none (an overlay that owns the key).</summary>
     public void ConsumeKeyDown(Key key) => _pressed[(int)key] = false;
 

@@ -50,7 +50,7 @@ public sealed class PreferenceStore : IDisposable
     /// <summary>The per-user data folder: $XDG_DATA_HOME/dreadhouse (or ~/.local/share/dreadhouse) on Linux, the usual folders elsewhere.</summary>
     public static string DefaultPath() => DefaultPath(Environment.GetEnvironmentVariable, OperatingSystem.IsWindows(), OperatingSystem.IsMacOS());
 
-    internal static string DefaultPath(Func<string, string?> env, bool windows, bool macOs)
+    public static string DefaultPath(Func<string, string?> env, bool windows, bool macOs)
     {
         const string file = "progress.txt";
         if (windows)

@@ -192,6 +192,12 @@ public sealed class UiButton : Component
     public bool IsHovered { get; set; }
     public bool IsPressed { get; set; }
 
+    /// <summary>The screen's main action: the keyboard and pad focus starts here.</summary>
+    public bool MainAction { get; set; }
+
+    /// <summary>The screen's way back: Escape and the pad's B press it.</summary>
+    public bool Cancel { get; set; }
+
     /// <summary>Runs the handler as a click would; false (and nothing runs) when the button cannot be clicked.</summary>
     public bool Click()
     {

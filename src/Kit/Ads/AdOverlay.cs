@@ -112,6 +112,7 @@ public sealed class AdOverlay : GameScript
     protected override void OnFrame()
     {
         TickVerification();
+        AdSdk.Pacing.Tick(Time.UnscaledDeltaTime, Engine.ActiveSceneName, IsShowing);
         if (Showing is not { } kind)
             return;
         // Escape belongs to the advert while it is up: it must not also reach the pause toggle.
@@ -233,7 +234,7 @@ public sealed class AdOverlay : GameScript
         _cardTitle = Text(panel, "AdCardTitle", new Vector2(0, -120), new Vector2(600, 60), 40);
         _cardBody = Text(panel, "AdCardBody", new Vector2(0, -20), new Vector2(600, 60), 24);
         var close = Element(panel, CloseButtonName, new Vector2(0, 110), new Vector2(200, 56));
-        _closeButton = close.AddComponent(new UiButton { Target = root, Handler = nameof(CloseAdvert) });
+        _closeButton = close.AddComponent(new UiButton { Target = root, Handler = nameof(CloseAdvert), MainAction = true, Cancel = true });
         Text(close, "AdCloseLabel", Vector2.Zero, new Vector2(200, 56), 26).Text = "Close";
 
         _video = Element(root, VideoName, stretch: true).Inactive();
@@ -241,7 +242,7 @@ public sealed class AdOverlay : GameScript
         Text(_video, "AdVideoTitle", new Vector2(0, -80), new Vector2(800, 60), 40).Text = "REWARDED VIDEO";
         _countdown = Text(_video, "AdVideoCountdown", new Vector2(0, 0), new Vector2(800, 50), 30);
         var skip = Element(_video, SkipButtonName, new Vector2(0, 120), new Vector2(280, 56));
-        skip.AddComponent(new UiButton { Target = root, Handler = nameof(SkipVideo) });
+        skip.AddComponent(new UiButton { Target = root, Handler = nameof(SkipVideo), Cancel = true });
         Text(skip, "AdSkipLabel", Vector2.Zero, new Vector2(280, 56), 24).Text = "Skip (no reward)";
 
         _verificationPanel = Element(root, VerificationPanelName, new Vector2(0, 40), new Vector2(360, 48), anchor: new Vector2(0.5f, 0f));

@@ -21,6 +21,9 @@ public static class AdSdk
     public static GameEngine? Engine { get; private set; }
 
     public static AdSettings Settings { get; private set; } = null!;
+
+    /// <summary>When interstitials may show; the overlay counts the play time.</summary>
+    public static InterstitialPacing Pacing { get; private set; } = null!;
     public static NativeMessageReceiver NativeMessages { get; private set; } = null!;
     public static SettingsReceiver SettingsMessages { get; private set; } = null!;
     public static PlayerVerification Verification { get; private set; } = null!;
@@ -28,10 +31,10 @@ public static class AdSdk
     /// <summary>The overlay in the bound engine, created on binding.</summary>
     public static AdOverlay? Overlay { get; private set; }
 
-    /// <summary>The last few lines the SDK logged, for its on-screen log.</summary>
+    /// <summary>The last few warnings and errors the SDK logged, for its on-screen log.</summary>
     public static IReadOnlyCollection<string> Recent => RecentLines;
 
-    /// <summary>Raised after each line the SDK logs.</summary>
+    /// <summary>Raised after each line the on-screen log gets.</summary>
     public static event Action? LineLogged;
 
     /// <summary>Starts the SDK afresh in <paramref name="engine"/>: receivers empty, overlay created and kept across loads.</summary>
@@ -41,7 +44,10 @@ public static class AdSdk
         Reset();
         Engine = engine;
         if (settings is not null)
+        {
             Settings = settings;
+            Pacing = new InterstitialPacing(settings);
+        }
         EnsureOverlay();
     }
 
@@ -51,6 +57,7 @@ public static class AdSdk
         Engine = null;
         Overlay = null;
         Settings = new AdSettings();
+        Pacing = new InterstitialPacing(Settings);
         NativeMessages = new NativeMessageReceiver(Write);
         SettingsMessages = new SettingsReceiver(Write);
         Verification = new PlayerVerification();
@@ -87,13 +94,18 @@ public static class AdSdk
         return EnsureOverlay()?.Show(AdKind.RewardedVideo, eventId) ?? false;
     }
 
-    /// <summary>Writes to the bound engine's log and the on-screen log; unbound, warnings and errors go to stderr.</summary>
+    /// <summary>
+    /// Writes to the bound engine's log; warnings and errors also to the on-screen log (debug lines are for the
+    /// log file, never over the game). Unbound, warnings and errors go to stderr.
+    /// </summary>
     public static void Write(LogLevel level, string message)
     {
         if (Engine is { } engine)
             engine.Log.Write(level, message);
         else if (level != LogLevel.Debug)
             Console.Error.WriteLine(message);
+        if (level == LogLevel.Debug)
+            return;
         RecentLines.Enqueue(message);
         while (RecentLines.Count > 4)
             RecentLines.Dequeue();
@@ -107,7 +119,15 @@ public static class AdSdk
             Write(LogLevel.Debug, $"Ads: {kind} skipped, interstitials are turned off.");
             return false;
         }
-        return EnsureOverlay()?.Show(kind, "") ?? false;
+        if (Pacing.Refusal(Engine?.ActiveSceneName) is { } why)
+        {
+            Write(LogLevel.Debug, $"Ads: {kind} declined: {why}.");
+            return false;
+        }
+        if (EnsureOverlay()?.Show(kind, "") is not true)
+            return false;
+        Pacing.Shown();
+        return true;
     }
 
     private static AdOverlay? EnsureOverlay()

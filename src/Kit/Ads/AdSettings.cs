@@ -16,6 +16,15 @@ public sealed class AdSettings
     /// <summary>Off for players who want no interstitials (and no treasure box); rewarded videos stay available.</summary>
     public bool InterstitialsEnabled { get; set; } = true;
 
+    /// <summary>Seconds of play before the session's first interstitial.</summary>
+    public float FirstInterstitialSeconds { get; set; } = 180f;
+
+    /// <summary>Seconds of play between one interstitial and the next.</summary>
+    public float InterstitialGapSeconds { get; set; } = 180f;
+
+    /// <summary>The scenes the player plays in, the only ones where play time counts and interstitials show; null is every scene.</summary>
+    public IReadOnlySet<string>? PlayScenes { get; set; }
+
     /// <summary>Real seconds before an interstitial can be closed.</summary>
     public float InterstitialCloseDelay { get; set; } = 1f;
 

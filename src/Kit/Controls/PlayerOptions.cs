@@ -109,4 +109,7 @@ public sealed record PlayerOptions
     public VideoOptions Video { get; init; } = new();
     public AudioOptions Audio { get; init; } = new();
     public ComfortSettings Comfort { get; init; } = new();
+
+    /// <summary>Advert cards in play (never on the way into a level); rewarded videos stay available.</summary>
+    public bool Interstitials { get; init; } = true;
 }

@@ -36,20 +36,27 @@ public sealed class MenuRoadTests : IDisposable
     }
 
     [Fact]
+    public void A_newcomer_goes_from_the_title_into_the_house_by_keys_alone()
+    {
+        string script = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Scripts", "keys.play"));
+
+        var run = _app.Play(script);
+
+        Assert.True(run.ExitCode == 0, run.Stderr);
+    }
+
+    [Fact]
     public void The_office_strip_opens_at_the_newest_level_and_plays_it()
     {
         var run = _app.Play("""
             pref FirstRun 1
             pref LevelUnlock 13
             wait 1.1
-            click AdClose
             click Menu1
             wait 1.1
-            click AdClose
             click Office
             wait 1.1
             expect scene Level2
-            click AdClose
             expect inactive Button02
             expect active Button03
             click NextButton
@@ -112,7 +119,6 @@ public sealed class MenuRoadTests : IDisposable
             expect active win
             expect active NextLevel
             wait 1.1
-            click AdClose
             click NextLevel
             wait 0.2
             expect scene Loading
@@ -127,7 +133,6 @@ public sealed class MenuRoadTests : IDisposable
             pref FREEMODE 0
             pref NonStopMode 1
             wait 302
-            click AdClose
             expect active lose
             expect inactive win
             expect text TimeText 05:00
@@ -150,7 +155,6 @@ public sealed class MenuRoadTests : IDisposable
             key Escape
             wait 1.1
             expect active pausemenu
-            click AdClose
             click High
             wait 0.1
             expect active check3

@@ -137,7 +137,7 @@ public sealed class ScriptedPlayTests : IDisposable
     [InlineData("look 1", "look wants two numbers")]
     [InlineData("pref Gold many", "'many' is not a 32-bit whole number")]
     [InlineData("pref Gold 99999999999", "'99999999999' is not a 32-bit whole number")]
-    [InlineData("expect colour red", "expect wants pref, active, inactive, scene or text")]
+    [InlineData("expect colour red", "expect wants pref, active, inactive, scene, text or focus")]
     [InlineData("expect text Label", "expect text wants an object and a text")]
     [InlineData("expect scene", "expect scene wants one name")]
     [InlineData("dump stack", "dump wants 'prefs' or 'objects'")]

@@ -15,7 +15,7 @@ public sealed class TitleSceneTests : IDisposable
             expect text Title DREADHOUSE
             expect active "Main Camera"
             expect active Lamp
-            expect active AdCard
+            expect inactive AdCard
             click Exit
             """);
 
@@ -23,7 +23,6 @@ public sealed class TitleSceneTests : IDisposable
 
         var play = _app.Play("""
             wait 1.1
-            click AdClose
             click Menu1
             wait 0.2
             expect scene Menu

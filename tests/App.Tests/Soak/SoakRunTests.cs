@@ -103,8 +103,8 @@ public sealed class SoakRunTests
         engine.LoadSceneNow("Buttons");
         engine.Tick(1f / 60f);
         engine.RunGuiPass();
-        var reachable = new ReachableButtons(new Vector2(1280, 720));
-        var found = new List<ReachableButtons.Candidate>();
+        var reachable = new ClickTargets(new Vector2(1280, 720));
+        var found = new List<ClickTargets.Candidate>();
 
         reachable.Collect(engine, found);
         Assert.Equal(["Open", "Decorated", "Free"], found.Select(c => c.Label));

@@ -90,6 +90,39 @@ public sealed class WindowInputTests : IDisposable
         Until(() => _fixture.Engine.Rendering.ScreenSize == new Vector2(width, height), $"a {width}x{height} canvas");
     }
 
+    /// <summary>Counts the frames that saw W pressed, and those that saw it held.</summary>
+    private sealed class TapRecorder : GameScript
+    {
+        public int Presses;
+        public int HeldFrames;
+
+        protected override void OnFrame()
+        {
+            if (Input.GetKeyDown(Key.W))
+                Presses++;
+            if (Input.GetKey(Key.W))
+                HeldFrames++;
+        }
+    }
+
+    [Fact]
+    public void A_key_pressed_and_let_go_between_two_frames_counts_as_one_press()
+    {
+        TapRecorder taps = null!;
+        _fixture.Engine.Scenes.Register("Tap", s => taps = s.Create("Taps").AddComponent<TapRecorder>());
+        _fixture.Engine.LoadSceneNow("Tap");
+        Frames(2);
+
+        // Both events reach the window before the next frame polls it.
+        _x.Key(KeyW, down: true);
+        _x.Key(KeyW, down: false);
+        Thread.Sleep(50);
+        Until(() => taps.Presses > 0, "the tap");
+        Frames(3);
+
+        Assert.Equal((1, 0), (taps.Presses, taps.HeldFrames));
+    }
+
     [Fact]
     public void Captured_mouse_gives_exact_look_deltas_and_the_capture_jump_is_ignored()
     {

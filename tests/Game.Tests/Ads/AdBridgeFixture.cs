@@ -26,7 +26,8 @@ public abstract class AdBridgeTest : IDisposable
         Engine.Scenes.Register("Play", s => build?.Invoke(s));
         Engine.Scenes.Register("Other", _ => { });
         Engine.LoadSceneNow("Boot");
-        AdsInstaller.Install(Engine, settings);
+        // Unpaced unless a test says otherwise: the bridge's calls are under test, not the SDK's frequency cap.
+        AdsInstaller.Install(Engine, settings ?? new AdSettings { FirstInterstitialSeconds = 0f, InterstitialGapSeconds = 0f });
         Engine.LoadSceneNow("Play");
     }
 

@@ -26,7 +26,8 @@ internal static class AdTestEngine
         engine.Scenes.Register("Play", s => build?.Invoke(s));
         engine.Scenes.Register("Other", _ => { });
         engine.LoadSceneNow("Boot");
-        AdSdk.Bind(engine, settings ?? new AdSettings());
+        // Unpaced unless a test says otherwise: these tests are about the cards, not about when they may come.
+        AdSdk.Bind(engine, settings ?? new AdSettings { FirstInterstitialSeconds = 0f, InterstitialGapSeconds = 0f });
         // Scripts of scenes loaded after binding run after the overlay, as in the game.
         engine.LoadSceneNow("Play");
         return engine;

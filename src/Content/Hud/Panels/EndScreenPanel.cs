@@ -27,10 +27,11 @@ public static class EndScreenPanel
         var final = panel.AddComponent(new Final { pause = pause, WaveManager = waves, Kills = kills, Gold = gold, TimeText = time, Dinocounter = dinocounter });
         var size = new Vector2(220, 54);
         // A loss offers the next level too, as a time-out always did: a player stuck on one level can go on.
-        PanelUi.Button(panel, panel, nameof(Final.Retry), "RETRY", new Vector2(-240, 350), size);
-        PanelUi.Button(panel, panel, nameof(Final.NextLevel), "NEXT LEVEL", new Vector2(0, 350), size);
+        // The focus starts on going on after a win and on trying again after a loss.
+        var retry = PanelUi.Button(panel, panel, nameof(Final.Retry), "RETRY", new Vector2(-240, 350), size);
+        var next = PanelUi.Button(panel, panel, nameof(Final.NextLevel), "NEXT LEVEL", new Vector2(0, 350), size);
         PanelUi.Button(panel, panel, nameof(Final.BackMenu), "MENU", new Vector2(240, 350), size);
-        _ = won;
+        (won ? next : retry).AsMainAction();
         return final;
     }
 }

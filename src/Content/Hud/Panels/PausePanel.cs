@@ -22,7 +22,7 @@ public static class PausePanel
 
         var main = Page(panel, "main");
         var size = new Vector2(240, 50);
-        PanelUi.Button(main, panel, nameof(Menugraphicspause.Continue), "CONTINUE", new Vector2(-130, 150), size);
+        PanelUi.Button(main, panel, nameof(Menugraphicspause.Continue), "CONTINUE", new Vector2(-130, 150), size).AsMainAction().AsBack();
         PanelUi.Button(main, panel, nameof(Menugraphicspause.Reset), "RESTART", new Vector2(130, 150), size);
         // The second row holds three: leave, the options over the paused level, quit.
         panel.AddComponent<OptionsOpener>();
@@ -50,7 +50,7 @@ public static class PausePanel
         var noback = Page(panel, "noback").Inactive();
         PanelUi.Text(noback, "Question", "Leave this level for the map menu?", new Vector2(0, 200), new Vector2(700, 50), 30, Color.White);
         PanelUi.Button(noback, panel, nameof(Menugraphicspause.Yes), "YES", new Vector2(-130, 300), size);
-        PanelUi.Button(noback, panel, nameof(Menugraphicspause.No), "NO", new Vector2(130, 300), size);
+        PanelUi.Button(noback, panel, nameof(Menugraphicspause.No), "NO", new Vector2(130, 300), size).AsMainAction().AsBack();
 
         return panel.AddComponent(new Menugraphicspause
         {

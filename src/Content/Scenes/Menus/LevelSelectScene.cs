@@ -62,7 +62,8 @@ public static class LevelSelectScene
             var button = slide.CreateChild(Menu.LevelHandler(level));
             button.AddComponent(new RectLayout { Stretch = true, Inset = 8 });
             button.AddComponent(new UiImage { Color = Color.White });
-            button.AddComponent(new UiButton { Target = menu, Handler = Menu.LevelHandler(level), NormalColor = new Color(0.1f, 0.1f, 0.1f, 0.6f) });
+            // Every open level is a main action: the focus starts on the newest one on screen, the last not under its cover.
+            button.AddComponent(new UiButton { Target = menu, Handler = Menu.LevelHandler(level), NormalColor = new Color(0.1f, 0.1f, 0.1f, 0.6f), MainAction = true });
             var label = button.CreateChild("Label");
             label.AddComponent(new RectLayout { Stretch = true });
             label.AddComponent(new UiText
@@ -86,7 +87,7 @@ public static class LevelSelectScene
         slider.PreviousButtonObject = MenuUi.Button(canvas, slider.SceneObject, nameof(SliderMenu.PreviousButton), "<", new Vector2(-580, -10), new Vector2(70, 120), fontSize: 48);
         slider.NextButtonObject = MenuUi.Button(canvas, slider.SceneObject, nameof(SliderMenu.NextButton), ">", new Vector2(580, -10), new Vector2(70, 120), fontSize: 48);
 
-        MenuUi.Button(canvas, menu, nameof(Menu.BackMap), "BACK", new Vector2(100, -60), new Vector2(160, 48), new Vector2(0f, 1f));
+        MenuUi.Button(canvas, menu, nameof(Menu.BackMap), "BACK", new Vector2(100, -60), new Vector2(160, 48), new Vector2(0f, 1f)).AsBack();
         MenuUi.Button(canvas, menu, nameof(Menu.Shop), "WEAPON SHOP", new Vector2(-150, -60), new Vector2(260, 48), new Vector2(1f, 1f));
     }
 

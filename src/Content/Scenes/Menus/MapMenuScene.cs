@@ -32,7 +32,11 @@ public static class MapMenuScene
 
         MenuUi.Text(canvas, "Title", "CHOOSE A PLACE", new Vector2(0, 70), new Vector2(900, 80), 56, MenuUi.Blood, new Vector2(0.5f, 0f));
         for (int i = 0; i < MapButtons.Length; i++)
-            MenuUi.Button(canvas, menu, MapButtons[i].Handler, MapButtons[i].Label, new Vector2(-250, -150 + 70 * i), new Vector2(400, 56));
+        {
+            var map = MenuUi.Button(canvas, menu, MapButtons[i].Handler, MapButtons[i].Label, new Vector2(-250, -150 + 70 * i), new Vector2(400, 56));
+            if (i == 0)
+                map.AsMainAction();
+        }
 
         MenuUi.Button(canvas, menu, nameof(Menu.NonStop), "NON-STOP", new Vector2(250, -150), new Vector2(320, 56));
         var nonstopLock = MenuUi.LockCover(canvas, "UnlockNonstopmode", new Vector2(250, -150), new Vector2(320, 56));
@@ -44,7 +48,7 @@ public static class MapMenuScene
         scene.Create("Maps").AddComponent(new Maps { UnlockNonstopmode = nonstopLock, Easycheck = easyOn, Easycheck2 = easyOff });
 
         MenuUi.Button(canvas, menu, nameof(Menu.Shop), "WEAPON SHOP", new Vector2(250, 70), new Vector2(320, 56));
-        MenuUi.Button(canvas, menu, nameof(Menu.BackMain), "BACK", new Vector2(100, -60), new Vector2(160, 48), new Vector2(0f, 1f));
+        MenuUi.Button(canvas, menu, nameof(Menu.BackMain), "BACK", new Vector2(100, -60), new Vector2(160, 48), new Vector2(0f, 1f)).AsBack();
         BuildMusic(scene, canvas);
     }
 

@@ -49,7 +49,7 @@ public static class ShopScene
         Page(scene, "FIREARM", out var canvas, out var shopObj);
         var script = shopObj.AddComponent(new MenuWeapons { cash = MenuSounds.Cash });
         Fill(script, scene, canvas, shopObj, Firearms);
-        MenuUi.Button(canvas, shopObj, nameof(MenuWeapons.Back), "BACK", new Vector2(100, -50), new Vector2(160, 48), new Vector2(0f, 1f));
+        MenuUi.Button(canvas, shopObj, nameof(MenuWeapons.Back), "BACK", new Vector2(100, -50), new Vector2(160, 48), new Vector2(0f, 1f)).AsBack();
     }
 
     public static void BuildSecondWeapons(Scene scene)
@@ -57,7 +57,7 @@ public static class ShopScene
         Page(scene, "SECOND WEAPON", out var canvas, out var shopObj);
         var script = shopObj.AddComponent(new MenuWeapons2 { cash = MenuSounds.Cash });
         Fill(script, scene, canvas, shopObj, SecondWeapons);
-        MenuUi.Button(canvas, shopObj, nameof(MenuWeapons2.Back), "BACK", new Vector2(100, -50), new Vector2(160, 48), new Vector2(0f, 1f));
+        MenuUi.Button(canvas, shopObj, nameof(MenuWeapons2.Back), "BACK", new Vector2(100, -50), new Vector2(160, 48), new Vector2(0f, 1f)).AsBack();
     }
 
     private static void Page(Scene scene, string title, out SceneObject canvas, out SceneObject shopObj)

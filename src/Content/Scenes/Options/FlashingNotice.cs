@@ -33,7 +33,7 @@ public sealed class FlashingNotice : GameScript
         MenuUi.Text(box, "FlashingNotice.Text", Message, new Vector2(-70, 0), new Vector2(820, 100), 22, new Color(0.95f, 0.9f, 0.8f));
         var ok = MenuUi.Element(box, OkName, new Vector2(420, 0), new Vector2(110, 50));
         ok.AddComponent(new UiImage { Color = Color.White });
-        ok.AddComponent(new UiButton { OnClick = notice.Dismiss });
+        ok.AddComponent(new UiButton { OnClick = notice.Dismiss, MainAction = true, Cancel = true });
         var label = MenuUi.Element(ok, "Label", Vector2.Zero, new Vector2(110, 50)).AddComponent<UiText>();
         label.Text = "OK";
         label.FontSize = 24;

@@ -80,6 +80,7 @@ internal static class OptionPages
             (c, d) => Ease(c, x => x with { HudTextScale = ComfortSettings.HudTextRange.Stepped(x.HudTextScale, d) })),
         new("Crosshair", "Crosshair", c => c.Comfort.Crosshair.ToString(),
             (c, d) => Ease(c, x => x with { Crosshair = (CrosshairStyle)(((int)x.Crosshair + d + 3) % 3) })),
+        new("Adverts", "Adverts", c => OnOff(c.Options.Interstitials), (c, _) => c.Options with { Interstitials = !c.Options.Interstitials }),
     ];
 
     private static OptionRow Volume(string id, string label, Func<AudioOptions, float> get, Func<AudioOptions, float, AudioOptions> set) =>

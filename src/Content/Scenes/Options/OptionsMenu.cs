@@ -61,6 +61,8 @@ public sealed class OptionsMenu : GameScript
         if (EngineOrNull is null)
             return;
         Controls.Changed -= OnOptionsChanged;
+        if (ReferenceEquals(Engine.Focus.KeysTakenBy, this))
+            Engine.Focus.KeysTakenBy = null;
         if (_modal)
         {
             Controls.CloseModal();
@@ -115,6 +117,8 @@ public sealed class OptionsMenu : GameScript
     {
         _rebinding = action;
         _rebindFrame = Time.FrameCount;
+        // Every key is an answer now, Enter and the arrows too: the menus' focus keeps off them.
+        Engine.Focus.KeysTakenBy = this;
         if (promptText is not null)
         {
             promptText.Text = string.Concat("Press a key or button for ", GameActions.DisplayName(action), "   (Escape cancels, Delete clears)");
@@ -125,6 +129,8 @@ public sealed class OptionsMenu : GameScript
     public void CancelRebind()
     {
         _rebinding = null;
+        if (EngineOrNull is { } engine && ReferenceEquals(engine.Focus.KeysTakenBy, this))
+            engine.Focus.KeysTakenBy = null;
         promptText?.Owner.SetActive(false);
     }
 

@@ -100,6 +100,7 @@ public static class OptionsScreen
         menu.promptText = prompt;
         var back = Button(panel, "Options.Back", "BACK", new Vector2(0, -34), new Vector2(220, 46), 24, new Vector2(0.5f, 1f));
         back.GetComponent<UiButton>()!.OnClick = menu.Back;
+        back.AsBack();
         return menu;
     }
 

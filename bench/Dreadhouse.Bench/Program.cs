@@ -60,6 +60,10 @@ public static class Program
         Console.Write(report.ToTable());
         if (json is not null)
             File.WriteAllText(json, report.ToJson());
-        return 0;
+        if (report.AllTargetsMet)
+            return 0;
+        // A missed target is a failed run, so scripts and CI see it.
+        Console.Error.WriteLine($"{bench.Name}: {report.Figures.Count(f => f.Target is { } t && !(f.Value <= t))} target(s) missed");
+        return 1;
     }
 }

@@ -7,12 +7,19 @@ namespace Dreadhouse.StoreWriter;
 
 /// <summary>What the kill harness does: how many runs, how many writers at once, when to kill.</summary>
 /// <param name="WriterSaves">False runs writers that never save: every run killed after a second must fail.</param>
+/// <param name="Clocks">The clocks the writers run on, one run after another in turn.</param>
 /// <remarks>Every other run waits, after its random delay, for the writer to start a save and kills it a few
 /// milliseconds into it: a kill at a uniformly random moment would land inside a save only now and then.</remarks>
-public sealed record KillOptions(string WorkDir, int Runs = 1000, int Parallel = 4, int Seed = 1, int MinKillMs = 50, int MaxKillMs = 2500, bool WriterSaves = true)
+public sealed record KillOptions(string WorkDir, int Runs = 1000, int Parallel = 4, int Seed = 1, int MinKillMs = 50, int MaxKillMs = 2500, bool WriterSaves = true,
+    IReadOnlyList<WriterClock>? Clocks = null)
 {
     /// <summary>Values written longer ago than this before the kill must be on disk.</summary>
     public const int DurableAfterMs = 1000;
+
+    /// <summary>The game's own clocks: capped frames, a stepped clock on slow frames, a paused game.</summary>
+    public static readonly IReadOnlyList<WriterClock> GameClocks = [WriterClock.Capped, WriterClock.Stepped, WriterClock.Paused];
+
+    public IReadOnlyList<WriterClock> ClocksInTurn => Clocks is { Count: > 0 } c ? c : [WriterClock.Real];
 }
 
 /// <summary>The harness's findings over all runs.</summary>
@@ -43,6 +50,9 @@ public sealed class KillReport
     /// <summary>Runs with at least one failure.</summary>
     public int FailedRuns { get; private set; }
 
+    /// <summary>Runs and failed runs by the writer's clock.</summary>
+    public Dictionary<WriterClock, (int Runs, int Failed)> ByClock { get; } = new();
+
     internal void Add(RunResult run)
     {
         lock (_gate)
@@ -61,11 +71,16 @@ public sealed class KillReport
                     Examples.Add($"run {run.Index}: {kind}: {detail}");
             }
             FailedRuns += run.Failures.Count > 0 ? 1 : 0;
+            var (runs, failed) = ByClock.GetValueOrDefault(run.Clock);
+            ByClock[run.Clock] = (runs + 1, failed + (run.Failures.Count > 0 ? 1 : 0));
         }
     }
 }
 
-internal sealed record RunResult(int Index, List<(string Kind, string Detail)> Failures, long ValuesChecked, double LossMs, double SaveLagMs, bool InSave = false);
+internal sealed record RunResult(int Index, List<(string Kind, string Detail)> Failures, long ValuesChecked, double LossMs, double SaveLagMs, bool InSave = false)
+{
+    public WriterClock Clock { get; init; }
+}
 
 /// <summary>
 /// Starts the writer on a store, SIGKILLs it at a random moment, reopens the store and checks it: it
@@ -88,7 +103,10 @@ public static class KillHarness
             {
                 var baseline = new Dictionary<string, int>(StringComparer.Ordinal);
                 for (int run = Interlocked.Increment(ref next); run < options.Runs; run = Interlocked.Increment(ref next))
-                    report.Add(RunOnce(options, run, Path.Combine(dir, "progress.txt"), ref baseline));
+                {
+                    var clock = options.ClocksInTurn[run % options.ClocksInTurn.Count];
+                    report.Add(RunOnce(options, run, clock, Path.Combine(dir, "progress.txt"), ref baseline) with { Clock = clock });
+                }
             });
             workers[w].Start();
         }
@@ -100,7 +118,7 @@ public static class KillHarness
     /// <summary>The writer's dll: this assembly, which must sit beside its runtimeconfig.</summary>
     public static string WriterDll => typeof(KillHarness).Assembly.Location;
 
-    private static RunResult RunOnce(KillOptions options, int index, string storePath, ref Dictionary<string, int> baseline)
+    private static RunResult RunOnce(KillOptions options, int index, WriterClock clock, string storePath, ref Dictionary<string, int> baseline)
     {
         var failures = new List<(string, string)>();
         var rng = new Random(HashCode.Combine(options.Seed, index));
@@ -114,7 +132,7 @@ public static class KillHarness
         using var saving = new ManualResetEventSlim();
         long armedAfter = long.MaxValue;
         var stderr = new System.Text.StringBuilder();
-        using (var process = StartWriter(storePath, options.Seed * 100_003 + index, options.WriterSaves))
+        using (var process = StartWriter(storePath, options.Seed * 100_003 + index, options.WriterSaves, clock))
         {
             process.ErrorDataReceived += (_, e) =>
             {
@@ -168,7 +186,7 @@ public static class KillHarness
         return Check(index, storePath, journal, killTime, ref baseline, failures);
     }
 
-    private static Process StartWriter(string storePath, int seed, bool saves)
+    private static Process StartWriter(string storePath, int seed, bool saves, WriterClock clock)
     {
         var info = new ProcessStartInfo(DotnetHost())
         {
@@ -180,6 +198,8 @@ public static class KillHarness
         info.ArgumentList.Add(storePath);
         info.ArgumentList.Add("--seed");
         info.ArgumentList.Add(seed.ToString(CultureInfo.InvariantCulture));
+        info.ArgumentList.Add("--clock");
+        info.ArgumentList.Add(clock.ToString().ToLowerInvariant());
         if (!saves)
             info.ArgumentList.Add("--no-save");
         return Process.Start(info) ?? throw new InvalidOperationException("the writer did not start");

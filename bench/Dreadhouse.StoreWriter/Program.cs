@@ -1,14 +1,17 @@
 using System.Diagnostics;
+using Dreadhouse.Engine;
 using Dreadhouse.Engine.Logging;
 using Dreadhouse.Engine.Prefs;
 
 namespace Dreadhouse.StoreWriter;
 
 /// <summary>
-/// Dreadhouse.StoreWriter PATH [--seed N] [--no-save]: opens the store at PATH and writes progress keys until it is
-/// killed, the way a level does: increasing counters, the store's own timed save every frame and now and
-/// then a scene load's save. Every write and every save goes to the journal on stdout. --no-save never
-/// saves, so the harness can show it notices lost progress.
+/// Dreadhouse.StoreWriter PATH [--seed N] [--clock CLOCK] [--no-save]: opens the store at PATH and writes progress
+/// keys until it is killed, the way a level does: increasing counters, and now and then a scene load's save. With
+/// --clock real the store stands alone and only real time passes; with capped, stepped or paused a headless
+/// engine runs frames with its own clock (5 fps frames capped to 0.1 s of game time; a stepped 1/60 s per slow
+/// frame; a game-time scale of 0) and the writes happen in its frames. Every write and every save goes to the
+/// journal on stdout. --no-save keeps the store in memory, so the harness can show it notices lost progress.
 /// </summary>
 public static class Program
 {
@@ -19,9 +22,12 @@ public static class Program
     {
         int seed = Environment.ProcessId;
         bool saves = true;
+        var clock = WriterClock.Real;
         for (int i = 1; i < args.Length; i++)
         {
             if (args[i] == "--seed" && i + 1 < args.Length && int.TryParse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture, out seed))
+                i++;
+            else if (args[i] == "--clock" && i + 1 < args.Length && Enum.TryParse(args[i + 1], ignoreCase: true, out clock))
                 i++;
             else if (args[i] == "--no-save")
                 saves = false;
@@ -30,7 +36,7 @@ public static class Program
         }
         if (args.Length == 0)
         {
-            Console.Error.WriteLine("usage: Dreadhouse.StoreWriter PATH [--seed N] [--no-save]");
+            Console.Error.WriteLine("usage: Dreadhouse.StoreWriter PATH [--seed N] [--clock real|capped|stepped|paused] [--no-save]");
             return 2;
         }
         var rng = new Random(seed);
@@ -41,39 +47,60 @@ public static class Program
             if (line.Level != LogLevel.Debug)
                 stdout.WriteLine(Journal.WarningLine(line.Message));
         };
-        var store = new PreferenceStore(args[0], log);
-        var clock = Stopwatch.StartNew();
+        string? path = saves ? args[0] : null;
+        GameEngine? engine = clock == WriterClock.Real ? null : new GameEngine(new EngineOptions { PrefsPath = path, LogToConsole = false });
+        var store = engine?.Prefs ?? new PreferenceStore(path, log);
+        if (engine is not null)
+            engine.Log.LineWritten += line =>
+            {
+                if (line.Level != LogLevel.Debug)
+                    stdout.WriteLine(Journal.WarningLine(line.Message));
+            };
+        if (clock == WriterClock.Paused)
+            engine!.Time.TimeScale = 0f;
+        store.Writing += () => stdout.WriteLine(Journal.SavingLine(Stopwatch.GetTimestamp()));
+        store.Written += ok =>
+        {
+            if (ok)
+                stdout.WriteLine(Journal.SavedLine(Stopwatch.GetTimestamp()));
+        };
         stdout.WriteLine(Journal.StartLine(Stopwatch.GetTimestamp()));
-        double dirtySince = -1;
-        for (long frame = 0; ; frame++)
+        var frameClock = Stopwatch.StartNew();
+        while (true)
         {
             string key = Keys[rng.Next(Keys.Length)];
             int value = checked(store.GetInt(key) + rng.Next(1, 100));
             store.SetInt(key, value);
             stdout.WriteLine(Journal.SetLine(key, value, Stopwatch.GetTimestamp()));
-
-            if (!saves)
-            {
-                Thread.Sleep(rng.Next(4));
-                continue;
-            }
-            double now = clock.Elapsed.TotalSeconds;
-            if (dirtySince < 0)
-                dirtySince = now;
-            // One frame in 300 loads a scene, which saves at once.
-            bool sceneLoad = rng.Next(300) == 0;
-            if (sceneLoad || now - dirtySince >= PreferenceStore.SaveDelay)
-                stdout.WriteLine(Journal.SavingLine(Stopwatch.GetTimestamp()));
-            if (sceneLoad)
+            // One write in 300 comes with a scene load, which saves at once.
+            if (saves && rng.Next(300) == 0)
                 store.Save();
-            else
-                store.Tick((float)now);
-            if (!store.HasUnsavedChanges)
+            Thread.Sleep(FrameMilliseconds(clock, rng));
+            if (engine is not null)
             {
-                stdout.WriteLine(Journal.SavedLine(Stopwatch.GetTimestamp()));
-                dirtySince = -1;
+                float real = (float)frameClock.Elapsed.TotalSeconds;
+                frameClock.Restart();
+                engine.Tick(clock == WriterClock.Stepped ? 1f / 60f : real);
             }
-            Thread.Sleep(rng.Next(4));
         }
     }
+
+    private static int FrameMilliseconds(WriterClock clock, Random rng) => clock switch
+    {
+        // A machine managing 5 frames a second: each frame is 0.2 s of real time, capped to 0.1 s of game time.
+        WriterClock.Capped => 200,
+        // A stepped clock on slow frames: 1/60 s of game time per 50..150 ms of real time.
+        WriterClock.Stepped => rng.Next(50, 151),
+        WriterClock.Paused => rng.Next(10, 40),
+        _ => rng.Next(4),
+    };
+}
+
+/// <summary>Which clock drives the writer's frames.</summary>
+public enum WriterClock
+{
+    Real,
+    Capped,
+    Stepped,
+    Paused,
 }

@@ -24,6 +24,9 @@ public sealed record EngineOptions
     public string? LogPath { get; init; }
     public bool LogToConsole { get; init; } = true;
     public int? Seed { get; init; }
+
+    /// <summary>The real clock the store's save timer and the fault log's repeat counts use; the system's by default.</summary>
+    public TimeProvider? Clock { get; init; }
 }
 
 /// <summary>
@@ -40,8 +43,11 @@ public sealed class GameEngine : IDisposable
     {
         options ??= new EngineOptions();
         Log = new Log(options.LogPath, options.LogToConsole);
+        Faults = new FaultLog(Log, options.Clock);
         Random = new EngineRandom(options.Seed);
-        Prefs = new PreferenceStore(options.PrefsPath, Log);
+        Prefs = new PreferenceStore(options.PrefsPath, Log, options.Clock);
+        if (Prefs.Notice is { } notice)
+            Notices.Add(notice);
         Lifecycle = new Lifecycle(this);
         Sequences = new SequenceRunner(this);
         Physics = new PhysicsWorld(this);
@@ -55,6 +61,12 @@ public sealed class GameEngine : IDisposable
 
     public GameTime Time { get; } = new();
     public Log Log { get; }
+
+    /// <summary>Faults caught at the engine's boundary, logged once and then counted.</summary>
+    public FaultLog Faults { get; }
+
+    /// <summary>What the player must be told about their files (a damaged store set aside, a path that is not a file).</summary>
+    public FileNotices Notices { get; } = new();
     public EngineRandom Random { get; }
     public InputState Input { get; } = new();
     public PreferenceStore Prefs { get; }
@@ -116,8 +128,8 @@ public sealed class GameEngine : IDisposable
         Lifecycle.FlushDestroyed();
         if (_pendingLoad >= 0)
             CarryOutLoad();
-        Prefs.Tick(Time.UnscaledTime);
-        FrameFinished?.Invoke();
+        if (FrameFinished is { } finished)
+            Guarded("a frame-finished handler", finished);
         Input.EndFrame();
     }
 
@@ -190,7 +202,31 @@ public sealed class GameEngine : IDisposable
         }
         Lifecycle.BringAlive(roots);
         Prefs.Save();
-        SceneLoaded?.Invoke(scene);
+        Faults.Flush();
+        if (SceneLoaded is { } loaded)
+        {
+            try
+            {
+                loaded(scene);
+            }
+            catch (Exception ex)
+            {
+                Faults.Report("a scene-loaded handler", ex);
+            }
+        }
+    }
+
+    /// <summary>Runs a handler of the game's at the engine's boundary: a fault is logged and counted, and the game goes on.</summary>
+    public void Guarded(string place, Action handler)
+    {
+        try
+        {
+            handler();
+        }
+        catch (Exception ex)
+        {
+            Faults.Report(place, ex);
+        }
     }
 
     private void UnloadActive()
@@ -403,6 +439,7 @@ public sealed class GameEngine : IDisposable
         if (_disposed)
             return;
         _disposed = true;
+        Faults.Flush();
         Prefs.Save();
         Physics.Dispose();
         Prefs.Dispose();

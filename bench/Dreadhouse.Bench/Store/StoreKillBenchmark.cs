@@ -7,7 +7,7 @@ namespace Dreadhouse.Bench.Store;
 public sealed class StoreKillBenchmark : IBenchmark
 {
     public string Name => "storekill";
-    public string Description => "kill a progress writer at random moments, half of them inside a save (--runs N, --parallel P, --seed S); the store must survive";
+    public string Description => "kill a progress writer at random moments, half of them inside a save (--runs N, --parallel P, --seed S, --clock game|real|all); the store must survive";
 
     public BenchReport Run(IReadOnlyList<string> args)
     {
@@ -15,7 +15,8 @@ public sealed class StoreKillBenchmark : IBenchmark
             Directory.CreateTempSubdirectory("dh-storekill-").FullName,
             Runs: BenchOptions.Int(args, "--runs", 1000),
             Parallel: BenchOptions.Int(args, "--parallel", 4),
-            Seed: BenchOptions.Int(args, "--seed", 1));
+            Seed: BenchOptions.Int(args, "--seed", 1),
+            Clocks: Clocks(args));
         var clock = Stopwatch.StartNew();
         KillReport result;
         try
@@ -35,9 +36,25 @@ public sealed class StoreKillBenchmark : IBenchmark
         report.Add("values checked", result.ValuesChecked, "values");
         report.Add("worst data loss", result.WorstLossMs, "ms", KillOptions.DurableAfterMs);
         report.Add("worst save lag", result.WorstSaveLagMs, "ms", KillOptions.DurableAfterMs);
+        foreach (var (writerClock, (runs, failed)) in result.ByClock.OrderBy(c => c.Key))
+            report.Add($"  failed runs, {writerClock.ToString().ToLowerInvariant()} clock", failed, $"of {runs}", 0);
         report.Add("time", clock.Elapsed.TotalSeconds, "s");
         foreach (string example in result.Examples)
             Console.Error.WriteLine(example);
         return report;
+    }
+
+    // The game's own clocks by default: that is where a save deadline counted in game time went wrong.
+    private static IReadOnlyList<WriterClock> Clocks(IReadOnlyList<string> args)
+    {
+        int at = args.ToList().IndexOf("--clock");
+        string choice = at >= 0 && at + 1 < args.Count ? args[at + 1] : "game";
+        return choice switch
+        {
+            "game" => KillOptions.GameClocks,
+            "real" => [WriterClock.Real],
+            "all" => [WriterClock.Real, .. KillOptions.GameClocks],
+            _ => throw new ArgumentException($"--clock is game, real or all, not '{choice}'"),
+        };
     }
 }

@@ -268,13 +268,8 @@ public sealed class Lifecycle
         }
     }
 
-    internal void ReportFault(GameScript s, string hook, Exception ex)
-    {
-        var where = ex.StackTrace is { } st ? st.Split('\n', 2)[0].Trim() : "";
-        // One line, whatever the message holds.
-        var message = ex.Message.ReplaceLineEndings(" ");
-        _engine.Log.Error($"{hook} of {s.GetType().Name} on '{s.Owner.Name}' failed: {ex.GetType().Name}: {message} {where}".TrimEnd());
-    }
+    internal void ReportFault(GameScript s, string hook, Exception ex) =>
+        _engine.Faults.Report($"{hook} of {s.GetType().Name} on '{s.Owner.Name}'", ex);
 
     // ---------- destruction ----------
 

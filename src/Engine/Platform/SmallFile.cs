@@ -6,9 +6,9 @@ namespace Dreadhouse.Engine.Platform;
 /// <summary>
 /// Reads the game's own small files (progress, settings) so that no file can stall or swamp the start: at most
 /// one byte past the largest file accepted (enough to tell a file is too big), and never waiting on a named
-/// pipe. Opening a pipe with no writer blocks forever, so on Linux and macOS the file is opened non-blocking,
-/// and anything that cannot seek (a pipe, a socket, a terminal) is refused as unreadable: it is not a file the
-/// game wrote, and copying it aside would block in turn.
+/// pipe. Opening a pipe with no writer blocks forever, so on Linux and macOS the file is opened non-blocking
+/// and without following a link, and anything but a regular file (a device, a pipe, a socket) is refused as
+/// unreadable: it is not a file the game wrote.
 /// </summary>
 public static partial class SmallFile
 {
@@ -19,8 +19,9 @@ public static partial class SmallFile
     {
         ArgumentOutOfRangeException.ThrowIfNegative(maxBytes);
         using var stream = OpenRead(path);
-        if (!stream.CanSeek)
-            throw new IOException($"'{path}' is a pipe or a device, not a file");
+        var kind = FileKinds.Of(stream.SafeFileHandle, path);
+        if (kind != FileKind.Regular || !stream.CanSeek)
+            throw new NotAFileException(path, kind);
         int cap = maxBytes + 1;
         // Devices and files still growing report no true length, so the buffer grows as bytes keep coming.
         var buffer = new byte[(int)Math.Clamp(stream.Length + 1, 1, cap)];
@@ -55,20 +56,22 @@ public static partial class SmallFile
     private static Exception Failure(string path, int errno) => errno switch
     {
         ENOENT or ENOTDIR => new FileNotFoundException($"'{path}' does not exist", path),
+        _ when errno == ELoop => new NotAFileException(path, FileKind.Link),
         EACCES or EPERM => new UnauthorizedAccessException($"Access to '{path}' is denied."),
-        EISDIR => new IOException($"'{path}' is a folder"),
+        EISDIR => new NotAFileException(path, FileKind.Folder),
         _ => new IOException($"'{path}' cannot be opened ({Marshal.GetPInvokeErrorMessage(errno)})"),
     };
 
-    // O_RDONLY | O_NONBLOCK | O_CLOEXEC, as each system numbers them.
-    private const int LinuxReadNonBlocking = 0x800 | 0x80000;
-    private const int MacReadNonBlocking = 0x4 | 0x1000000;
+    // O_RDONLY | O_NONBLOCK | O_NOFOLLOW | O_CLOEXEC, as each system numbers them.
+    private const int LinuxReadNonBlocking = 0x800 | 0x20000 | 0x80000;
+    private const int MacReadNonBlocking = 0x4 | 0x100 | 0x1000000;
 
     private const int EPERM = 1;
     private const int ENOENT = 2;
     private const int EACCES = 13;
     private const int ENOTDIR = 20;
     private const int EISDIR = 21;
+    private static readonly int ELoop = OperatingSystem.IsMacOS() ? 62 : 40;
 
     [LibraryImport("libc", EntryPoint = "open", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
     private static partial int Open(string path, int flags);

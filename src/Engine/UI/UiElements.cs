@@ -203,7 +203,18 @@ public sealed class UiButton : Component
     {
         if (!Interactable || !IsRunning)
             return false;
-        OnClick?.Invoke();
+        if (OnClick is { } onClick)
+        {
+            // A fault in the handler is the game's, not the player's: it is logged and the click still counts.
+            try
+            {
+                onClick();
+            }
+            catch (Exception ex) when (EngineOrNull is { } engine)
+            {
+                engine.Faults.Report($"the click handler of button '{Owner.Name}'", ex);
+            }
+        }
         if (!string.IsNullOrEmpty(Handler))
             (Target ?? Owner).SendMessage(Handler);
         return true;
@@ -224,7 +235,16 @@ public sealed class UiScrollBar : Component
             if (v == _value)
                 return;
             _value = v;
-            ValueChanged?.Invoke(v);
+            if (ValueChanged is not { } changed)
+                return;
+            try
+            {
+                changed(v);
+            }
+            catch (Exception ex) when (EngineOrNull is { } engine)
+            {
+                engine.Faults.Report($"a value handler of scroll bar '{Owner.Name}'", ex);
+            }
         }
     }
 

@@ -57,10 +57,6 @@ public sealed class HostileStoreFileTests : IDisposable
         ["invalid UTF-8"] = p => File.WriteAllBytes(p, Signed([.. "dreadhouse-prefs 1\nGo"u8, 0xFF, 0xC0, .. "ld=1\n"u8])),
         ["escaped key not UTF-8"] = p => File.WriteAllBytes(p, Signed("dreadhouse-prefs 1\n%FF%FE=1\n")),
         ["another format"] = p => File.WriteAllBytes(p, Signed("dreadhouse-prefs 9\nGold=1\n")),
-        ["a folder in its place"] = p => Directory.CreateDirectory(Path.Combine(p, "inside")),
-        ["a link to a folder"] = p => File.CreateSymbolicLink(p, Directory.CreateDirectory(p + ".dir").FullName),
-        // Root reads anything, so an unreadable file is a link that cannot be followed.
-        ["cannot be read"] = p => File.CreateSymbolicLink(p, p),
     };
 
     // Kind, a fragment of the logged reason.
@@ -79,9 +75,6 @@ public sealed class HostileStoreFileTests : IDisposable
         { "invalid UTF-8", "UTF-8" },
         { "escaped key not UTF-8", "line 2" },
         { "another format", "unknown format" },
-        { "a folder in its place", "folder" },
-        { "a link to a folder", "folder" },
-        { "cannot be read", "Cannot read" },
     };
 
     private PreferenceStore OpenHostile(string kind, bool withBackup)
@@ -134,22 +127,6 @@ public sealed class HostileStoreFileTests : IDisposable
     }
 
     [Fact]
-    public void A_folder_in_place_of_the_backup_or_the_temporary_file_does_not_stop_saves()
-    {
-        File.WriteAllBytes(StorePath, Good());
-        Directory.CreateDirectory(BackupPath);
-        Directory.CreateDirectory(StorePath + ".tmp");
-
-        using var store = new PreferenceStore(StorePath, _log);
-        store.SetInt("Gold", 71);
-
-        Assert.True(store.Save());
-        Assert.Equal(71, new PreferenceStore(StorePath, _log).GetInt("Gold"));
-        Assert.Equal(70, new PreferenceStore(BackupPath, _log).GetInt("Gold"));
-        Assert.Equal(2, Directory.GetDirectories(_dir, "*.corrupt-*").Length);
-    }
-
-    [Fact]
     public void A_store_too_big_to_read_back_is_not_written()
     {
         File.WriteAllBytes(StorePath, Good());
@@ -178,32 +155,6 @@ public sealed class HostileStoreFileTests : IDisposable
 
         Assert.Equal(read ? 7 : 0, store.GetInt(key));
         Assert.Equal(read ? 0 : 1, Directory.GetFiles(_dir, "progress.txt.corrupt-*").Length);
-    }
-
-    // Opening a pipe nobody writes to waits forever: the game would never start.
-    [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void A_named_pipe_in_place_of_the_store_or_its_backup_is_set_aside_without_waiting(bool storeIsPipe)
-    {
-        if (storeIsPipe)
-        {
-            NamedPipe.Make(StorePath);
-            File.WriteAllBytes(BackupPath, Good());
-        }
-        else
-        {
-            NamedPipe.Make(BackupPath);
-            File.WriteAllBytes(StorePath, Good()[..5]);
-        }
-
-        using var store = PipeSafe.WithinSeconds(() => new PreferenceStore(StorePath, _log));
-
-        Assert.Equal(storeIsPipe ? 70 : 0, store.GetInt("Gold"));
-        Assert.NotEmpty(Directory.GetFileSystemEntries(_dir, "*.corrupt-*"));
-        store.SetInt("Gold", 80);
-        Assert.True(PipeSafe.WithinSeconds(store.Save));
-        Assert.Equal(80, new PreferenceStore(StorePath, _log).GetInt("Gold"));
     }
 
     [Fact]

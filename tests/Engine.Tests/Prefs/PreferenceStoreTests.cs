@@ -1,5 +1,6 @@
 using Dreadhouse.Engine.Logging;
 using Dreadhouse.Engine.Prefs;
+using Dreadhouse.Tests.Shared;
 
 namespace Dreadhouse.Engine.Tests.Prefs;
 
@@ -7,6 +8,7 @@ public sealed class PreferenceStoreTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("dh-prefs-").FullName;
     private readonly Log _log = new(toConsole: false);
+    private readonly ManualClock _clock = new();
 
     private string StorePath => Path.Combine(_dir, "progress.txt");
 
@@ -16,7 +18,9 @@ public sealed class PreferenceStoreTests : IDisposable
         Directory.Delete(_dir, recursive: true);
     }
 
-    private PreferenceStore Open() => new(StorePath, _log);
+    private PreferenceStore Open() => new(StorePath, _log, _clock);
+
+    private void Wait(double seconds) => _clock.Advance(TimeSpan.FromSeconds(seconds));
 
     private void SaveValues(params (string Key, int Value)[] values)
     {
@@ -71,25 +75,23 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void Tick_saves_about_half_a_second_after_a_write_and_only_when_something_changed()
+    public void The_timer_saves_half_a_second_after_a_write_and_only_when_something_changed()
     {
         using var store = Open();
-        store.Tick(10f);
+        Wait(10);
         Assert.False(File.Exists(StorePath));
 
         store.SetInt("Gold", 1);
-        store.Tick(10f);
-        store.Tick(10.4f);
+        Wait(0.4);
         Assert.False(File.Exists(StorePath));
-        store.Tick(10.6f);
+        Wait(0.2);
         Assert.True(File.Exists(StorePath));
         Assert.False(store.HasUnsavedChanges);
 
         var stamp = File.GetLastWriteTimeUtc(StorePath);
         File.SetLastWriteTimeUtc(StorePath, stamp.AddHours(-1));
         store.SetInt("Gold", 1); // same value: not a change
-        store.Tick(20f);
-        store.Tick(30f);
+        Wait(20);
         Assert.Equal(stamp.AddHours(-1), File.GetLastWriteTimeUtc(StorePath));
     }
 
@@ -167,13 +169,11 @@ public sealed class PreferenceStoreTests : IDisposable
     {
         var store = Open();
         store.SetInt("Gold", 1);
-        store.Tick(0f);
-        store.Tick(0.6f);
+        Wait(0.6);
         store.SetInt("Level", 2);
-        store.Tick(1f);
-        store.Tick(1.6f);
+        Wait(0.6);
         store.SetInt("Kills", 3);
-        store.Tick(2f);
+        Wait(0.2);
         // The process dies half-way through the next save: a partial temporary file, no Dispose.
         File.WriteAllText(StorePath + ".tmp", "dreadhouse-prefs 1\nGold=1\nKil");
 
@@ -188,13 +188,12 @@ public sealed class PreferenceStoreTests : IDisposable
     {
         string blocker = Path.Combine(_dir, "not-a-folder");
         File.WriteAllText(blocker, "");
-        using var store = new PreferenceStore(Path.Combine(blocker, "progress.txt"), _log);
+        using var store = new PreferenceStore(Path.Combine(blocker, "progress.txt"), _log, _clock);
         store.SetInt("Gold", 5);
         Assert.False(store.Save());
         store.SetInt("Gold", 6);
         Assert.False(store.Save());
-        store.Tick(0f);
-        store.Tick(1f);
+        Wait(30);
         Assert.Equal(1, _log.WarningCount);
         Assert.Equal(6, store.GetInt("Gold"));
         Assert.True(store.HasUnsavedChanges);

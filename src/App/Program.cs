@@ -7,6 +7,8 @@ using Dreadhouse.App.Scripting;
 using Dreadhouse.App.Settings;
 using Dreadhouse.Content;
 using Dreadhouse.Engine;
+using Dreadhouse.Engine.Logging;
+using Dreadhouse.Engine.Prefs;
 using Dreadhouse.Engine.Raylib;
 using Dreadhouse.Kit.Controls;
 
@@ -29,7 +31,7 @@ public static class Program
         var parsed = CommandLineParser.Parse(args);
         if (parsed.Options is not { } options)
         {
-            stderr.WriteLine($"dreadhouse: {parsed.Error}");
+            stderr.WriteLine($"dreadhouse: {LogText.Escape(parsed.Error ?? "")}");
             return ExitUsage;
         }
         if (options.Help)
@@ -41,6 +43,12 @@ public static class Program
         {
             stdout.WriteLine($"dreadhouse {VersionText()}");
             return ExitOk;
+        }
+
+        if (PathProblem(options) is { } problem)
+        {
+            stderr.WriteLine($"dreadhouse: {problem}");
+            return ExitUsage;
         }
 
         IReadOnlyList<ScriptCommand>? script = null;
@@ -61,7 +69,7 @@ public static class Program
         // An unknown scene is a usage error before anything opens (scenes added by tools are checked once registered).
         if (addScenes is null && !SceneCatalog.Contains(options.Scene))
         {
-            stderr.WriteLine($"dreadhouse: there is no scene '{options.Scene}' (scenes: {string.Join(", ", SceneCatalog.Names)})");
+            stderr.WriteLine($"dreadhouse: there is no scene {LaunchChecks.Quote(options.Scene)} (scenes: {string.Join(", ", SceneCatalog.Names)})");
             return ExitUsage;
         }
         var build = new GameBuild
@@ -87,7 +95,7 @@ public static class Program
         {
             if (!options.Headless)
                 DesktopWindow.Close();
-            stderr.WriteLine($"dreadhouse: {error}");
+            stderr.WriteLine($"dreadhouse: {LogText.Escape(error ?? "")}");
             return ExitUsage;
         }
         using var engine = built;
@@ -119,22 +127,30 @@ public static class Program
         return new WindowHost(engine, options.Fps, stepped: scripted || options.ScreenshotPath is not null, scriptedInput: scripted, settings, paths.Screenshots);
     }
 
+    // Paths given on the command line are the user's word: one that cannot be used is a usage error, before anything opens.
+    private static string? PathProblem(LaunchOptions options)
+    {
+        if (options.PrefsPath is { } prefs && LaunchChecks.GameFile("--prefs", prefs, "progress file") is { } badPrefs)
+            return badPrefs;
+        if (options.SettingsPath is { } settings && LaunchChecks.GameFile("--settings", settings, "settings file") is { } badSettings)
+            return badSettings;
+        if (options.ScreenshotPath is { } shot && LaunchChecks.ScreenshotTarget(shot) is { } badShot)
+            return badShot;
+        return null;
+    }
+
     private static IReadOnlyList<ScriptCommand>? LoadScript(string path, TextWriter stderr)
     {
-        string text;
-        try
+        var (text, readError) = LaunchChecks.ReadScript(path);
+        if (text is null)
         {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            stderr.WriteLine($"dreadhouse: cannot read script '{path}': {ex.Message}");
+            stderr.WriteLine($"dreadhouse: {readError}");
             return null;
         }
         var (commands, error) = ScriptParser.Parse(text);
         if (error is not null)
         {
-            stderr.WriteLine($"{path}:{error.Line}: {error.Message}");
+            stderr.WriteLine($"{LogText.Escape(path)}:{error.Line}: {LogText.Escape(error.Message)}");
             return null;
         }
         return commands;
@@ -153,7 +169,7 @@ public static class Program
         string? error = host.SaveScreenshot(path);
         if (error is null)
             return ExitOk;
-        stderr.WriteLine($"dreadhouse: screenshot '{path}' failed: {error}");
+        stderr.WriteLine($"dreadhouse: screenshot {LaunchChecks.Quote(path)} failed: {LogText.Escape(error)}");
         return ExitFailed;
     }
 

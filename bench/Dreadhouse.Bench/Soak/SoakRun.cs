@@ -18,11 +18,8 @@ namespace Dreadhouse.Bench.Soak;
 /// counts frames, scenes, levels, faults and error lines, and weighs managed memory after full collections
 /// (with the content the game keeps per process made first, see <see cref="ContentWarmup"/>).
 /// </summary>
-internal static partial class SoakRun
+internal static class SoakRun
 {
-    [GeneratedRegex(@"failed: [\w.]*Exception:", RegexOptions.CultureInvariant)]
-    private static partial Regex CaughtException();
-
     public static SoakStats Play(SoakOptions options)
     {
         var stats = new SoakStats();
@@ -117,6 +114,9 @@ internal static partial class SoakRun
             memory.FrameRan(engine, stats.Frames / (double)options.FramesPerSecond);
         }
         stats.WallSeconds = clock.Elapsed.TotalSeconds;
+        // Repeats of one fault are counted by the engine, not logged one by one: its count is the true figure.
+        engine.Faults.Flush();
+        stats.ScriptExceptions = (int)Math.Min(int.MaxValue, engine.Faults.Total);
         stats.GameSeconds = stats.Frames / (double)options.FramesPerSecond;
         foreach (string name in engine.Scenes.Names)
         {
@@ -146,8 +146,6 @@ internal static partial class SoakRun
         if (line.Level != LogLevel.Error)
             return;
         stats.ErrorLines++;
-        if (CaughtException().IsMatch(line.Message))
-            stats.ScriptExceptions++;
         if (stats.ErrorTexts.Count < SoakStats.KeptLines)
             stats.ErrorTexts.Add(line.Message);
     }

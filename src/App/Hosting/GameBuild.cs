@@ -41,7 +41,8 @@ public sealed class GameBuild
     public (GameEngine? Engine, GameSettings Settings, string? Error) Run()
     {
         var reports = new List<string>();
-        var fileSettings = SettingsFile.Load(SettingsPath, reports.Add);
+        var read = SettingsFile.Read(SettingsPath, reports.Add);
+        var fileSettings = read.Settings;
         var settings = fileSettings;
         if (Size is { } size)
             settings = settings with { Width = size.Width, Height = size.Height };
@@ -60,7 +61,9 @@ public sealed class GameBuild
                 engine.Log.Warning(report);
             var controls = GameControls.Of(engine);
             controls.Apply(settings.Player);
-            var keeper = new SettingsKeeper(SettingsPath, fileSettings, settings, engine.Log.Warning);
+            if (read.Notice is { } notice)
+                engine.Notices.Add(notice);
+            var keeper = new SettingsKeeper(SettingsPath, fileSettings, settings, engine.Log.Warning, read.Lines, read.Refusal is not null);
             controls.Changed += player => keeper.Save(player);
             PauseLinks.Use(engine, settings.Links);
             SceneCatalog.Register(engine);
@@ -90,10 +93,11 @@ public sealed class GameBuild
         }
     }
 
+    // Messages carry paths and lines from files and the command line: no control character reaches the terminal.
     private static string Format(LogLine line) => line.Level switch
     {
-        LogLevel.Debug => "[debug] " + line.Message,
-        LogLevel.Warning => "[warning] " + line.Message,
-        _ => "[error] " + line.Message,
+        LogLevel.Debug => "[debug] " + LogText.OneLine(line.Message),
+        LogLevel.Warning => "[warning] " + LogText.OneLine(line.Message),
+        _ => "[error] " + LogText.OneLine(line.Message),
     };
 }

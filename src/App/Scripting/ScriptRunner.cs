@@ -4,6 +4,7 @@ using Dreadhouse.App.Hosting;
 using Dreadhouse.Engine;
 using Dreadhouse.Engine.Core;
 using Dreadhouse.Engine.Input;
+using Dreadhouse.Engine.Logging;
 using Dreadhouse.Engine.Rendering;
 using Dreadhouse.Engine.UI;
 
@@ -39,7 +40,7 @@ public sealed class ScriptRunner
             string? failure = _closed ? "the game has closed, nothing more can run" : Execute(command);
             if (failure is not null)
             {
-                _err.WriteLine($"line {command.Line}: {command.Source}: {failure}");
+                _err.WriteLine($"line {command.Line}: {LogText.Escape(command.Source)}: {LogText.Escape(failure)}");
                 return Failed;
             }
         }
@@ -230,7 +231,7 @@ public sealed class ScriptRunner
         if (!_host.HasWindow)
         {
             // Headless play keeps going: a script written for the window still checks everything else.
-            _err.WriteLine($"line {c.Line}: screenshot skipped: {error}");
+            _err.WriteLine($"line {c.Line}: screenshot skipped: {LogText.Escape(error)}");
             return null;
         }
         return error;

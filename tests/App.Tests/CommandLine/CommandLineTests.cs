@@ -23,7 +23,7 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--fullscreen --windowed", "--fullscreen and --windowed cannot both be given")]
     [InlineData("--headless --screenshot a.png", "--screenshot needs a window")]
     [InlineData("--scene Nowhere --headless", "there is no scene 'Nowhere' (scenes: Main")]
-    [InlineData("--script /nonexistent/x.play --headless", "cannot read script '/nonexistent/x.play'")]
+    [InlineData("--script /nonexistent/x.play --headless", "there is no script '/nonexistent/x.play'")]
     public void A_bad_command_line_prints_one_line_and_exits_2(string args, string message)
     {
         var run = _app.Run([.. args.Split(' '), "--prefs", _app.PrefsPath]);

@@ -114,7 +114,7 @@ public sealed class SettingsOptionsTests : IDisposable
         Assert.Equal(s, SettingsFile.Load(path, reports.Add));
     }
 
-    public static TheoryData<string> InTheWay => new() { "folder", "oversized", "lines of junk" };
+    public static TheoryData<string> InTheWay => new() { "oversized", "lines of junk" };
 
     [Theory]
     [MemberData(nameof(InTheWay))]
@@ -127,9 +127,6 @@ public sealed class SettingsOptionsTests : IDisposable
         File.Delete(path);
         switch (damage)
         {
-            case "folder":
-                Directory.CreateDirectory(path);
-                break;
             case "oversized":
                 File.WriteAllText(path, new string('#', SettingsFile.MaxFileBytes + 10));
                 break;

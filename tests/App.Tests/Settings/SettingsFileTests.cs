@@ -86,21 +86,71 @@ public sealed class SettingsFileTests : IDisposable
         Assert.Equal(links, SettingsFile.Load(path, r => Assert.Fail(r)).Links);
     }
 
-    // Opening a pipe nobody writes to waits forever, and so would copying it to the backup at the next save.
-    [Fact]
-    public async Task A_named_pipe_in_place_of_the_settings_is_set_aside_and_the_next_save_writes_a_file()
+    public static TheoryData<string, string> OddCases()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (string place in new[] { "", ".tmp", ".bak" })
+        {
+            foreach (string kind in OddFiles.Kinds)
+                data.Add(place, kind);
+        }
+        return data;
+    }
+
+    // A pipe nobody writes to would block a read for ever, a device would swallow or replace the file, a link
+    // at a temporary name would write through to its target.
+    [Theory]
+    [MemberData(nameof(OddCases))]
+    public async Task An_odd_file_at_the_settings_or_its_temporary_or_backup_name_is_left_as_it_was(string place, string kind)
     {
         string path = Path.Combine(_app.Folder, "settings.txt");
-        NamedPipe.Make(path);
+        string victim = Path.Combine(_app.Folder, "elsewhere.txt");
+        if (place != "")
+            File.WriteAllText(path, "width=1024\n");
+        OddFiles.Make(kind, path + place, victim);
+        string before = OddFiles.Describe(path + place);
         var reports = new List<string>();
         var limit = TimeSpan.FromSeconds(10);
 
-        var loaded = await Task.Factory.StartNew(() => SettingsFile.Load(path, reports.Add), TaskCreationOptions.LongRunning).WaitAsync(limit);
+        var read = await Task.Factory.StartNew(() => SettingsFile.Read(path, reports.Add), TaskCreationOptions.LongRunning).WaitAsync(limit);
+        bool saved = await Task.Factory.StartNew(() => SettingsFile.Save(path, read.Settings with { Height = 700 }, reports.Add, read.Lines), TaskCreationOptions.LongRunning).WaitAsync(limit);
 
-        Assert.Equal(new GameSettings(), loaded);
-        Assert.Contains(reports, r => r.Contains("a pipe or a device", StringComparison.Ordinal));
-        Assert.Single(Directory.GetFileSystemEntries(_app.Folder, "settings.txt.corrupt-*"));
-        Assert.True(await Task.Factory.StartNew(() => SettingsFile.Save(path, new GameSettings { Width = 800 }), TaskCreationOptions.LongRunning).WaitAsync(limit));
-        Assert.Equal(800, SettingsFile.Load(path, r => Assert.Fail(r)).Width);
+        Assert.Equal(before, OddFiles.Describe(path + place));
+        Assert.Empty(Directory.GetFileSystemEntries(_app.Folder, "*.corrupt-*"));
+        if (place == "" && kind == OddFiles.LinkOut)
+            return; // the player's own file kept elsewhere: read and saved through the link
+        if (File.Exists(victim))
+            Assert.Equal(OddFiles.VictimBytes, File.ReadAllBytes(victim));
+        if (place == "")
+        {
+            Assert.Equal(new GameSettings(), read.Settings);
+            Assert.NotNull(read.Refusal);
+            Assert.Equal(Dreadhouse.Engine.Platform.FileTrouble.NotAFile, read.Notice?.Trouble);
+            Assert.False(saved);
+            return;
+        }
+        Assert.True(saved, string.Join(" | ", reports));
+        Assert.Equal((1024, 700), (SettingsFile.Load(path, _ => { }).Width, SettingsFile.Load(path, _ => { }).Height));
+    }
+
+    [Fact]
+    public void Comments_and_lines_this_version_does_not_understand_survive_every_save()
+    {
+        string path = Path.Combine(_app.Folder, "settings.txt");
+        const string mine = "# my settings, hands off\nwidth=800\nshadow_quality=ultra\n\n# from a newer version:\nbind.dance=key:F\nno equals here\nwidth=900\n";
+        File.WriteAllText(path, mine);
+        var read = SettingsFile.Read(path, _ => { });
+        var keeper = new SettingsKeeper(path, read.Settings, read.Settings, _ => { }, read.Lines);
+
+        var options = read.Settings.Player;
+        Assert.True(keeper.Save(options with { Controls = options.Controls with { FieldOfView = 100 } }));
+        Assert.True(keeper.Save(options with { Controls = options.Controls with { FieldOfView = 105 } }));
+
+        string[] lines = File.ReadAllLines(path);
+        Assert.Equal(["# my settings, hands off", "width=900", "shadow_quality=ultra", "", "# from a newer version:", "bind.dance=key:F", "no equals here"], lines[..7]);
+        // The second width was the one read; it is written once, where the key first stood.
+        Assert.Single(lines, l => l.StartsWith("width=", StringComparison.Ordinal));
+        Assert.Contains("field_of_view=105", lines);
+        Assert.Equal(105f, SettingsFile.Load(path, _ => { }).Player.Controls.FieldOfView);
     }
 }

@@ -59,11 +59,13 @@ public sealed class SoakRunTests
             },
         });
 
-        Assert.Equal(1, stats.EscapedExceptions);
-        Assert.Contains("out of the frame", stats.EscapedExceptionTexts[0], StringComparison.Ordinal);
-        Assert.InRange(stats.ScriptExceptions, 2, 3);
-        Assert.Equal(stats.ScriptExceptions, stats.ErrorLines);
+        // A frame-finished handler is the game's code too: caught at the engine's boundary, it escapes nothing.
+        Assert.Equal(0, stats.EscapedExceptions);
+        Assert.InRange(stats.ScriptExceptions, 3, 4);
         Assert.Contains(stats.ErrorTexts, t => t.Contains("broken on purpose", StringComparison.Ordinal));
+        Assert.Contains(stats.ErrorTexts, t => t.Contains("out of the frame", StringComparison.Ordinal));
+        // The second "broken on purpose" is a repeat: counted in a line of its own, not logged again in full.
+        Assert.Contains(stats.ErrorTexts, t => t.Contains("failed again", StringComparison.Ordinal));
         Assert.Equal(300, stats.Frames);
     }
 

@@ -70,10 +70,11 @@ public sealed class _particle : GameScript
             Destroy(Owner);
     }
 
-    // The particle shader draws the material's colour: the tint is kept there too.
+    // The particle shader draws the material's colour: the tint is kept there too, just under opaque so the soft
+    // sprite always draws blended.
     private void SetTint(Color c)
     {
         _material!.SetColor(TintProperty, c);
-        _material.Color = c;
+        _material.Color = c.WithAlpha(MathF.Min(c.A, 0.99f));
     }
 }

@@ -36,6 +36,7 @@ public static class LevelScene
         var hud = LevelHud.Build(scene, level, freeMode);
         var player = LevelPlayer.Build(scene, hud, sounds, map.PlayerStart, map.PlayerYaw);
         Equip(hud.Controller, hud, player.Weapons);
+        MapAmbience.Build(scene, map, player.Build, sounds);
         BuildWaves(scene, map, plan, hud, sounds);
         BuildProps(scene, map, sounds);
     }

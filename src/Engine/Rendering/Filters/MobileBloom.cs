@@ -12,8 +12,8 @@ public sealed class MobileBloom : ImageEffectBase
     public const string BlurShaderName = "Custom/BloomBlur";
     public const string CombineShaderName = "Custom/Bloom";
 
-    public float threshold = 0.65f;
-    public float intensity = 0.9f;
+    public float threshold = 0.55f;
+    public float intensity = 1f;
 
     /// <summary>Spread of the blur in reduced pixels per tap.</summary>
     public float blurSize = 1.5f;

@@ -87,6 +87,7 @@ public static class Program
             Fullscreen = options.Fullscreen,
             QuietStart = script is not null || options.ScreenshotPath is not null,
             FirstScene = options.Scene,
+            IntroOnFirstStart = FirstStart.Plays(options, scripted: script is not null),
             Stderr = stderr,
             AddScenes = addScenes,
         };

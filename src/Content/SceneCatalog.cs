@@ -46,6 +46,10 @@ public static class SceneCatalog
         scenes.Add((Scenes.Supermarket.SupermarketScene.Name, Scenes.Supermarket.SupermarketScene.Build));
         scenes.Add((Scenes.Cafeteria.CafeteriaScene.Name, Scenes.Cafeteria.CafeteriaScene.Build));
         scenes.Add((Scenes.Gallery.GalleryScene.Name, Scenes.Gallery.GalleryScene.Build));
+        // The title scenes come last: index 0 stays the title and index 3 the map menu, where the story ends.
+        scenes.Add((Scenes.Titles.TitleIntroScene.Name, Scenes.Titles.TitleIntroScene.Build));
+        scenes.Add((Scenes.Titles.TitleFlightScene.Name, Scenes.Titles.TitleFlightScene.Build));
+        scenes.Add((Scenes.Titles.TitleStoryScene.Name, Scenes.Titles.TitleStoryScene.Build));
         return scenes.ToArray();
     }
 }

@@ -6,7 +6,7 @@ using EngineCamera = Dreadhouse.Engine.Rendering.Camera;
 namespace Dreadhouse.Engine.Raylib;
 
 /// <summary>Particles as camera-facing billboards, 3D text in the game's font, and lens flares over the picture.</summary>
-internal sealed unsafe class WorldOverlays
+internal sealed unsafe partial class WorldOverlays
 {
     private readonly GpuResources _gpu;
     private readonly TextCache _texts;
@@ -27,8 +27,9 @@ internal sealed unsafe class WorldOverlays
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
-        DrawTexts(world, cam);
+        // Glyph quads are mostly clear: writing depth would cut holes in the glows behind a text.
         Rlgl.DisableDepthMask();
+        DrawTexts(world, cam);
         DrawParticles(world, cam);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
@@ -51,6 +52,13 @@ internal sealed unsafe class WorldOverlays
             var tex = _gpu.TextureFor(ps.Texture ?? _dot);
             Rlgl.SetTexture(tex.Id);
             Rlgl.Begin(DrawMode.Quads);
+            if (ps.HasTrails)
+            {
+                DrawTrails(ps, cam.Transform.Position);
+                Rlgl.End();
+                Rlgl.SetTexture(0);
+                continue;
+            }
             foreach (ref readonly var p in ps.Particles)
             {
                 Rlgl.CheckRenderBatchLimit(4);
@@ -195,6 +203,8 @@ internal sealed unsafe class WorldOverlays
                 continue;
             var sp = cam.WorldToScreenPoint(f.Transform.Position);
             if (sp.Z <= 0f || !float.IsFinite(sp.X) || sp.X < 0 || sp.Y < 0 || sp.X > width || sp.Y > height)
+                continue;
+            if (f.IsOccludedFrom(cam.Transform.Position))
                 continue;
             var pos = new Vector2(sp.X * width / cam.PixelSize.X, sp.Y * height / cam.PixelSize.Y);
             float size = f.Size * height * MathF.Min(f.Brightness, 4f);

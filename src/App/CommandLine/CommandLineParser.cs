@@ -38,7 +38,7 @@ public static class CommandLineParser
                     break;
                 case "--scene":
                     if (Value(args, ref i, arg, out var scene, out error))
-                        o = o with { Scene = scene };
+                        o = o with { Scene = scene, SceneGiven = true };
                     break;
                 case "--prefs":
                     if (Value(args, ref i, arg, out var prefs, out error))

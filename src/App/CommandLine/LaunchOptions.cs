@@ -8,6 +8,9 @@ public sealed record LaunchOptions
     public const int DefaultScreenshotFrames = 60;
 
     public string Scene { get; init; } = DefaultScene;
+
+    /// <summary>True when --scene was given: the first start's intro then stays out of the way.</summary>
+    public bool SceneGiven { get; init; }
     public bool Headless { get; init; }
     public int Fps { get; init; } = DefaultFps;
     public int? Seed { get; init; }

@@ -37,6 +37,9 @@ public sealed class GameBuild
     public required TextWriter Stderr { get; init; }
     public Action<GameEngine>? AddScenes { get; init; }
 
+    /// <summary>Open on the intro instead of <see cref="FirstScene"/> when it has never played.</summary>
+    public bool IntroOnFirstStart { get; init; }
+
     /// <summary>The engine with <see cref="FirstScene"/> loaded and the settings of this run, or no engine and why (an unknown scene).</summary>
     public (GameEngine? Engine, GameSettings Settings, string? Error) Run()
     {
@@ -83,7 +86,7 @@ public sealed class GameBuild
                 return (null, settings, error);
             }
             OptionsScreen.Install(engine, showFlashingNotice: !settings.Player.Comfort.FlashNoticeShown && !QuietStart);
-            engine.LoadSceneNow(FirstScene);
+            engine.LoadSceneNow(IntroOnFirstStart ? FirstStart.SceneFor(engine, FirstScene) : FirstScene);
             return (engine, settings, null);
         }
         catch

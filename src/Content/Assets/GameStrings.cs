@@ -27,10 +27,23 @@ public static class GameStrings
     // Written to the debug log when a locked weapon is chosen; kept here so every Chinese text is in one list.
     public const string WeaponLocked = "未解锁，看激励";
 
+    // Title scenes
+    public const string SkipHint = "按任意键跳过";
+    public const string IntroQuestion = "你敢进来吗？";
+    public const string IntroNoWayOut = "没有出路";
+    public const string FlightWarning = "他们在等你";
+    public const string StoryPanel1 = "那一夜";
+    public const string StoryPanel2 = "活下去";
+    public const string Story1 = "那一夜，房子里的灯全灭了。";
+    public const string Story2 = "黑暗中，有东西在走动。";
+    public const string Story3 = "它们已经不是人了。";
+    public const string Story4 = "拿起武器，活下去。";
+
     /// <summary>Every text above, for the font check and the codepoint set.</summary>
     public static IReadOnlyList<string> All { get; } =
     [
         Score, TargetScore, Time, KillCounter, WarmUpBanner, Health, HealthZero, Hunger, Thirst,
         Gold, GoldZero, AmmoUpgrade, DamageUpgrade, WeaponLocked,
+        SkipHint, IntroQuestion, IntroNoWayOut, FlightWarning, StoryPanel1, StoryPanel2, Story1, Story2, Story3, Story4,
     ];
 }

@@ -3,8 +3,8 @@ using Dreadhouse.Engine.UI;
 
 namespace Dreadhouse.Engine.Rendering;
 
-/// <summary>A glow drawn over the screen where its object appears; brightness 0 hides it.</summary>
-public sealed class LensFlare : Component, IRenderListMember
+/// <summary>A glow drawn over the screen where its object appears; brightness 0 hides it, and so does a collider between it and the camera.</summary>
+public sealed partial class LensFlare : Component, IRenderListMember
 {
     public float Brightness { get; set; } = 1f;
     public Color Color { get; set; } = Color.White;

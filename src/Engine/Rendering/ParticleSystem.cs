@@ -20,7 +20,7 @@ public struct Particle
 /// of <see cref="MaxParticles"/>, so emitting allocates nothing; when the pool is full new ones are dropped.
 /// It draws from its own seeded random sequence, leaving the game's random source untouched.
 /// </summary>
-public sealed class ParticleSystem : Component, IRenderListMember
+public sealed partial class ParticleSystem : Component, IRenderListMember
 {
     private static int _seedCounter;
     private Particle[] _pool;

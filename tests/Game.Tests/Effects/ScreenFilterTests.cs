@@ -234,6 +234,28 @@ public class ScreenFilterTests
         Assert.Equal(2, engine.FilteredFrame().Count);
     }
 
+    [Fact]
+    public void One_call_puts_the_tape_look_on_a_security_camera_after_its_own_filters()
+    {
+        PostRenderer? vhs = null;
+        var engine = EffectRig.Scene((s, cam) =>
+        {
+            var tv = s.Create("Security Camera");
+            var view = tv.AddComponent<Camera>();
+            view.TargetTexture = new RenderTexture(320, 240, "tv");
+            tv.AddComponent(new GlitchEffect { intensity = 1f });
+            vhs = VhsView.On(tv);
+        });
+        engine.Tick(EffectRig.Frame);
+        var passes = new List<FilterPass>();
+        engine.Rendering.RunImageFilters(engine.Rendering.Cameras[1], passes);
+
+        Assert.Equal([typeof(GlitchEffect), typeof(PostRenderer)], passes.ConvertAll(p => p.Filter.GetType()));
+        Assert.Equal((320, 240), (passes[^1].Destination.Width, passes[^1].Destination.Height));
+        Assert.Same(VhsView.TapeNoise, vhs!._material!.GetTexture("_SecondaryTex"));
+        Assert.Equal(PostRenderer.ShaderName, passes[^1].Material!.Shader.Name);
+    }
+
     private sealed record NightRig(Dreadhouse.Engine.GameEngine Engine, nightvision Switch, SceneObject Flashlight, NoiseAndGrain Grain, SceneObject Click);
 
     private static NightRig NightVisionScene(bool withFlashlight = true, bool withClick = true)

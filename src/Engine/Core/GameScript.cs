@@ -68,6 +68,12 @@ public abstract class GameScript : Component
     protected internal virtual void OnImageFilter(Rendering.RenderTexture source, Rendering.RenderTexture destination) =>
         Rendering.ImageFilter.Copy(source, destination);
 
+    /// <summary>
+    /// True on frames this image filter would pass the picture on untouched (a comfort switch is off): its hook is
+    /// not called, and a camera left with no other filter draws straight to its target, exactly as if it had none.
+    /// </summary>
+    protected internal virtual bool ImageFilterIdle => false;
+
     /// <summary>Starts a timed sequence: it runs to its first wait at once.</summary>
     public Sequence StartSequence(IEnumerator<Wait> routine) => Engine.Sequences.Start(this, routine);
 

@@ -67,7 +67,7 @@ internal sealed class FilterChain
     }
 
     private static bool IsRunningFilter(Component c) =>
-        c is GameScript s && s.Hooks.Has(ScriptHooks.ImageFilter) && s.Started && s.IsRunning;
+        c is GameScript s && s.Hooks.Has(ScriptHooks.ImageFilter) && s.Started && s.IsRunning && !s.ImageFilterIdle;
 
     private static void Ensure(ref RenderTexture? texture, int width, int height, string name)
     {

@@ -6,8 +6,8 @@ namespace Dreadhouse.Game.effects;
 
 /// <summary>
 /// The digital glitch filter: random tears of the picture's radius, upward and downward flips and block
-/// displacement, all coming sooner and stronger with <see cref="intensity"/>. With the comfort switch off it
-/// draws nothing, so the camera's picture passes on untouched.
+/// displacement, all coming sooner and stronger with <see cref="intensity"/>. With the comfort switch off it is
+/// idle: no pass, and its timers wait.
 /// </summary>
 public sealed class GlitchEffect : ImageEffectBase
 {
@@ -24,10 +24,10 @@ public sealed class GlitchEffect : ImageEffectBase
 
     public GlitchEffect() => shader = Shader.Find(ShaderName);
 
+    protected override bool ImageFilterIdle => !GameControls.Of(Engine).Comfort.Glitch;
+
     protected override void OnImageFilter(RenderTexture source, RenderTexture destination)
     {
-        if (!GameControls.Of(Engine).Comfort.Glitch)
-            return;
         Step(Time.DeltaTime);
         ImageFilter.Blit(source, destination, material);
     }

@@ -7,7 +7,7 @@ namespace Dreadhouse.Game.effects;
 /// <summary>
 /// The VHS filter: drifting tape noise, vertical jolts that shrink back to rest, a colour fringe that fades and
 /// returns, and one-frame line distortions. The drifting values live in the material, made once and kept. With
-/// the comfort switch off it draws nothing.
+/// the comfort switch off it is idle: no pass.
 /// </summary>
 public sealed class PostRenderer : Engine.Core.GameScript
 {
@@ -35,9 +35,11 @@ public sealed class PostRenderer : Engine.Core.GameScript
         }
     }
 
+    protected override bool ImageFilterIdle => !GameControls.Of(Engine).Comfort.Vhs;
+
     protected override void OnImageFilter(RenderTexture source, RenderTexture destination)
     {
-        if (_material is null || !GameControls.Of(Engine).Comfort.Vhs)
+        if (_material is null)
             return;
         Step();
         ImageFilter.Blit(source, destination, _material);

@@ -24,6 +24,19 @@ public static class GameStrings
     public const string AmmoUpgrade = "弹药 +";
     public const string DamageUpgrade = "伤害 +";
 
+    // Objectives and set pieces
+    public const string KidGoal = "找到走失的孩子, 带他到绿色光柱处";
+    public const string KidFound = "找到孩子了! 他会跟着你, 带他到绿色光柱处";
+    public const string KidRescued = "孩子得救了!";
+    public const string KidLost = "孩子死了!";
+    public const string KidMeter = "孩子受伤";
+    public const string SlenderGoal = "幽灵在游荡: 向它射击直到进度条满, 按 {Use} 收集书页";
+    public const string SlenderMeter = "驱散幽灵";
+    public const string SlenderGone = "幽灵消散了!";
+    public const string PageFound = "找到一页!";
+    public const string RopeGoal = "找到直升机的绳索, 呼叫援兵";
+    public const string RopeReached = "援兵从绳索上下来了!";
+
     // Written to the debug log when a locked weapon is chosen; kept here so every Chinese text is in one list.
     public const string WeaponLocked = "未解锁，看激励";
 
@@ -45,5 +58,6 @@ public static class GameStrings
         Score, TargetScore, Time, KillCounter, WarmUpBanner, Health, HealthZero, Hunger, Thirst,
         Gold, GoldZero, AmmoUpgrade, DamageUpgrade, WeaponLocked,
         SkipHint, IntroQuestion, IntroNoWayOut, FlightWarning, StoryPanel1, StoryPanel2, Story1, Story2, Story3, Story4,
+        KidGoal, KidFound, KidRescued, KidLost, KidMeter, SlenderGoal, SlenderMeter, SlenderGone, PageFound, RopeGoal, RopeReached,
     ];
 }

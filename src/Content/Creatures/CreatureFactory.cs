@@ -224,7 +224,7 @@ public static class CreatureFactory
 
     /// <summary>A visible shape sized to the part's collider, on a child so the collider keeps its own scale.</summary>
     /// <summary><paramref name="bulk"/> widens the look (a brute's mass) without touching the collider.</summary>
-    private static void Dress(SceneObject part, Material material, float bulk = 1f)
+    internal static void Dress(SceneObject part, Material material, float bulk = 1f)
     {
         var wide = new Vector3(bulk, 1f, bulk);
         if (part.GetComponent<BoxCollider>() is { } box)
@@ -235,16 +235,16 @@ public static class CreatureFactory
             Dress(part, material, new Vector3(capsule.Radius * 2f, capsule.Height + capsule.Radius * 2f, capsule.Radius * 2f) * wide, Mesh.Capsule, 0.5f);
     }
 
-    private static void Dress(SceneObject part, Material material, Vector3 size, Mesh mesh, float heightFactor)
+    internal static void Dress(SceneObject part, Material material, Vector3 size, Mesh mesh, float heightFactor)
     {
         var shape = part.CreateChild("Shape");
         shape.Transform.LocalScale = new Vector3(size.X, size.Y * heightFactor, size.Z);
         shape.AddComponent(new MeshRenderer { Mesh = mesh, SharedMaterial = material });
     }
 
-    private static Material Paint(Color color) => new() { Name = "creature", Color = color };
+    internal static Material Paint(Color color) => new() { Name = "creature", Color = color };
 
-    private static Material Glow(Color color)
+    internal static Material Glow(Color color)
     {
         var m = new Material { Name = "flash", Color = color };
         m.Colors.Set(Material.EmissionColorProperty, color);

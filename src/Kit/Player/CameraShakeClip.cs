@@ -14,14 +14,14 @@ public static class CameraShakeClip
 {
     public const string ClipName = "CameraShake";
     public const string PivotName = "Shake";
-    public const float Length = 1.6f;
+    public const float Length = 3f;
 
     /// <summary>Degrees of the first jolt.</summary>
-    public const float PeakDegrees = 3.5f;
+    public const float PeakDegrees = 4f;
 
     public const float PeakOffset = 0.05f;
 
-    private const int Keys = 24;
+    private const int Keys = 40;
 
     private static readonly AnimationClip Shared = Build();
 

@@ -39,6 +39,7 @@ public static class LevelScene
         MapAmbience.Build(scene, map, player.Build, sounds);
         BuildWaves(scene, map, plan, hud, sounds);
         BuildProps(scene, map, sounds);
+        LevelStage.Build(scene, hud, sounds, level, freeMode, plan.HitPointScale, plan.SpeedScale);
     }
 
     /// <summary>The level controller's scene-set fields: the panels and the player's weapon objects.</summary>

@@ -3,6 +3,7 @@ using Dreadhouse.Content.Assets;
 using Dreadhouse.Content.Creatures;
 using Dreadhouse.Content.Hud;
 using Dreadhouse.Content.Props;
+using Dreadhouse.Content.Scenes.Common;
 using Dreadhouse.Engine.Core;
 using Dreadhouse.Engine.Rendering;
 using Dreadhouse.Engine.Scenes;
@@ -42,6 +43,7 @@ public static class HouseScene
         EquipController(hud.Controller, hud, player.Weapons);
         var director = BuildWaves(scene, plan, hud, sounds);
         BuildProps(scene, sounds);
+        LevelStage.Build(scene, hud, sounds, level, freeMode, 1f + 0.05f * (plan.Level - 1), plan.SpeedScale);
         _ = director;
     }
 

@@ -4,18 +4,23 @@ using System.Runtime.InteropServices;
 namespace Dreadhouse.Tests.Shared;
 
 /// <summary>
-/// A private virtual X screen for window tests on a machine without a display. Xvfb picks a free display
+/// A private virtual X screen for window tests, started whatever DISPLAY says so they never drive a developer's
+/// desktop (nor compete with it for focus); the session's display comes back when it stops. Xvfb picks a free display
 /// number itself (-displayfd): lock files left by servers that were killed name displays nobody serves,
 /// and guessing past them can run out of numbers.
 /// </summary>
 internal sealed partial class PrivateXServer : IDisposable
 {
     private readonly Process _xvfb;
+    private readonly string? _sessionDisplay;
+    private readonly string? _sessionWayland;
 
-    private PrivateXServer(Process xvfb, string display)
+    private PrivateXServer(Process xvfb, string display, string? sessionDisplay, string? sessionWayland)
     {
         _xvfb = xvfb;
         Display = display;
+        _sessionDisplay = sessionDisplay;
+        _sessionWayland = sessionWayland;
     }
 
     /// <summary>Like ":93"; set as DISPLAY for this process and the window library.</summary>
@@ -48,13 +53,17 @@ internal sealed partial class PrivateXServer : IDisposable
             return (null, "no virtual X screen could be started (Xvfb named no display)");
         }
         string display = $":{number}";
-        SetDisplay(display);
-        return (new PrivateXServer(xvfb, display), null);
+        var server = new PrivateXServer(xvfb, display, Environment.GetEnvironmentVariable("DISPLAY"), Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        // A Wayland session would otherwise be the window library's first choice.
+        SetVariable("WAYLAND_DISPLAY", null);
+        SetVariable("DISPLAY", display);
+        return (server, null);
     }
 
     public void Dispose()
     {
-        SetDisplay(null);
+        SetVariable("DISPLAY", _sessionDisplay);
+        SetVariable("WAYLAND_DISPLAY", _sessionWayland);
         Stop(_xvfb);
     }
 
@@ -80,13 +89,13 @@ internal sealed partial class PrivateXServer : IDisposable
     }
 
     // .NET keeps its own copy of the environment on Unix; the window library reads the C one.
-    private static void SetDisplay(string? value)
+    private static void SetVariable(string name, string? value)
     {
-        Environment.SetEnvironmentVariable("DISPLAY", value);
+        Environment.SetEnvironmentVariable(name, value);
         if (value is null)
-            _ = UnsetEnv("DISPLAY");
+            _ = UnsetEnv(name);
         else
-            _ = SetEnv("DISPLAY", value, 1);
+            _ = SetEnv(name, value, 1);
     }
 
     private const int SigTerm = 15;

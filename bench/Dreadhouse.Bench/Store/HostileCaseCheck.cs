@@ -1,12 +1,14 @@
 using Dreadhouse.Engine.Logging;
+using Dreadhouse.Engine.Platform;
 using Dreadhouse.Engine.Prefs;
 
 namespace Dreadhouse.Bench.Store;
 
 /// <summary>
 /// Feeds one hostile case to a fresh store folder and says what went wrong, if anything. A hostile main
-/// must be set aside with a logged reason, the store must hold the backup (or nothing), a save must work
-/// and leave a good backup as it was, and the saved store must read back sound.
+/// must be set aside whole (the copy holds its bytes) with a logged reason and a notice for the player, the
+/// store must hold the backup (or nothing), a save must work and leave a good backup as it was, and the saved
+/// store must read back sound.
 /// </summary>
 public static class HostileCaseCheck
 {
@@ -29,6 +31,7 @@ public static class HostileCaseCheck
         else if (backup == Backup.Damaged)
             File.WriteAllBytes(path + ".bak", goodBackup[..^3]);
         hostile.Make(path);
+        byte[]? original = Original(path);
 
         using var log = new Log(toConsole: false);
         var store = new PreferenceStore(path, log);
@@ -52,6 +55,11 @@ public static class HostileCaseCheck
             return $"{aside.Length} files set aside, not the main one";
         if (!warnings.Exists(w => w.Message.Contains(path + "'", StringComparison.Ordinal)))
             return "no warning says why the store was set aside";
+        if (original is not null && Original(aside[0]) is { } kept && !kept.AsSpan().SequenceEqual(original))
+            return $"the copy set aside holds {kept.Length} bytes, not the original {original.Length}";
+        var told = backup == Backup.Good ? FileTrouble.SetAsideBackupUsed : FileTrouble.SetAsideStartedNew;
+        if (store.Notice is not { } notice || notice.Trouble != told || notice.Path != aside[0])
+            return $"the player is not told '{told}' about '{aside[0]}' (notice: {store.Notice?.ToString() ?? "none"})";
         if (backup == Backup.Damaged && Directory.GetFiles(dir, "progress.txt.bak.corrupt-*").Length != 1)
             return "the damaged backup was not set aside";
 
@@ -66,6 +74,19 @@ public static class HostileCaseCheck
         if (!SameValues(reopened, expected) || again.WarningCount > 0)
             return $"the store saved after the fallback does not read back: {First(again.Snapshot())}";
         return null;
+    }
+
+    // What the case wrote, when this process may read it (a file without permission, read by root, is).
+    private static byte[]? Original(string path)
+    {
+        try
+        {
+            return File.ReadAllBytes(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
     }
 
     private static bool SameValues(IReadOnlyDictionary<string, int> a, IReadOnlyDictionary<string, int> b)

@@ -12,7 +12,7 @@ public sealed record HostileCase(string Kind, Action<string> Make, IReadOnlyDict
 /// <summary>
 /// Store files a player's disk can hold: cut at every length of a real one, zero-filled, random, with a
 /// byte changed, huge, signed files whose lines are wrong (types, overflow, duplicates, layout), invalid
-/// UTF-8, folders, links, named pipes and files without permission; and sound ones, so a reader refusing everything fails.
+/// UTF-8 and files without permission; and sound ones, so a reader refusing everything fails.
 /// </summary>
 public static class HostileStoreFiles
 {
@@ -154,16 +154,9 @@ public static class HostileStoreFiles
             cases.Add(new(kind, p => File.WriteAllBytes(p, file)));
     }
 
+    // Devices, pipes, folders and links are not the store's to set aside: NotOurFileCases checks those.
     private static void AddFileSystem(List<HostileCase> cases, byte[] real, Dictionary<string, int> realValues)
     {
-        cases.Add(new("a folder in its place", p => Directory.CreateDirectory(p)));
-        cases.Add(new("a folder with files in its place", p => File.WriteAllBytes(Path.Combine(Directory.CreateDirectory(p).FullName, "progress.txt"), real)));
-        cases.Add(new("a link to itself", p => File.CreateSymbolicLink(p, p)));
-        cases.Add(new("a link to nothing", p => File.CreateSymbolicLink(p, p + ".gone")));
-        cases.Add(new("a link to an endless device", p => File.CreateSymbolicLink(p, "/dev/zero")));
-        cases.Add(new("a link to a folder", p => File.CreateSymbolicLink(p, Directory.CreateDirectory(p + ".dir").FullName)));
-        if (OperatingSystem.IsLinux() || OperatingSystem.IsMacOS())
-            cases.Add(new("a named pipe in its place", Dreadhouse.Tests.Shared.NamedPipe.Make));
         if (!OperatingSystem.IsWindows())
             cases.Add(WithoutPermission(real, realValues));
     }

@@ -8,7 +8,7 @@ namespace Dreadhouse.Bench.Store;
 public sealed class StoreFuzzBenchmark : IBenchmark
 {
     public string Name => "storefuzz";
-    public string Description => "10 000 hostile store files (--files N, --seed S): no crash, every one set aside or read right";
+    public string Description => "10 000 hostile store files (--files N, --seed S): no crash, every one set aside whole or read right; devices, pipes, folders and links at the store's names left alone";
 
     public BenchReport Run(IReadOnlyList<string> args)
     {
@@ -55,6 +55,20 @@ public sealed class StoreFuzzBenchmark : IBenchmark
         clock.Stop();
         foreach (string e in examples)
             Console.Error.WriteLine(e);
+        string oddRoot = Directory.CreateTempSubdirectory("dh-storefuzz-odd-").FullName;
+        NotOurFileCases.Outcome odd;
+        try
+        {
+            odd = NotOurFileCases.Run(oddRoot);
+        }
+        finally
+        {
+            Directory.Delete(oddRoot, recursive: true);
+        }
+        if (!odd.DevicesMade)
+            Console.Error.WriteLine("storefuzz: not root, so no device nodes were made (mknod needs root); run as root to include them");
+        foreach (string f in odd.Failures.Take(20))
+            Console.Error.WriteLine(f);
         var report = new BenchReport("storefuzz");
         report.Add("files", cases.Count, "files");
         report.Add("kinds", cases.Select(c => c.Kind).Distinct().Count(), "kinds");
@@ -62,6 +76,9 @@ public sealed class StoreFuzzBenchmark : IBenchmark
         report.Add("unexpected outcomes", unexpected, "files", 0);
         foreach (var (kind, n) in faultsByKind)
             report.Add("  " + kind, n, "files", 0);
+        report.Add("not-a-file cases (devices, pipes, sockets, folders, links)", odd.Cases, "cases");
+        report.Add("  device nodes made", odd.DevicesMade ? 1 : 0, "yes/no");
+        report.Add("  not-a-file cases mishandled", odd.Failures.Count, "cases", 0);
         report.Add("time", clock.Elapsed.TotalSeconds, "s");
         report.Add("time per file", clock.Elapsed.TotalMilliseconds / cases.Count, "ms");
         return report;

@@ -56,7 +56,10 @@ public sealed class GameBuild
         try
         {
             var stderr = Stderr;
-            // Everything the game logs goes to stderr, so stdout carries only what a script prints.
+            // Everything the game logs goes to stderr, so stdout carries only what a script prints; that includes
+            // what the store said while the engine opened it (a damaged file set aside, a path that is not a file).
+            foreach (var early in engine.Log.Snapshot())
+                stderr.WriteLine(Format(early));
             engine.Log.LineWritten += line => stderr.WriteLine(Format(line));
             foreach (var (warning, message) in StartupNotes)
                 engine.Log.Write(warning ? LogLevel.Warning : LogLevel.Debug, message);

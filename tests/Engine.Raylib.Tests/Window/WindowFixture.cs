@@ -3,8 +3,8 @@ using Dreadhouse.Tests.Shared;
 namespace Dreadhouse.Engine.Raylib.Tests.Window;
 
 /// <summary>
-/// One window for every window test (raylib allows one per process). Without a display it starts its own
-/// virtual X screen. When no window can be opened the tests fail, with the reason.
+/// One window for every window test (raylib allows one per process), on a virtual X screen of its own whatever
+/// DISPLAY says. When no window can be opened the tests fail, with the reason.
 /// </summary>
 public sealed class WindowFixture : IDisposable
 {
@@ -15,8 +15,7 @@ public sealed class WindowFixture : IDisposable
         Engine = new GameEngine(new EngineOptions { LogToConsole = false, Seed = 5 });
         try
         {
-            if (!DesktopHost.DisplayAvailable())
-                StartXvfb();
+            StartXvfb();
             Host = new DesktopHost(Engine, new DesktopHostOptions
             {
                 Audio = false,

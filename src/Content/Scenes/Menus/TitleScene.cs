@@ -30,5 +30,6 @@ public static class TitleScene
         MenuUi.Button(canvas, menu, nameof(OptionsOpener.OpenOptions), "OPTIONS", new Vector2(0, 140), new Vector2(280, 56));
         MenuUi.Button(canvas, admob, nameof(Admob.Exit), "QUIT", new Vector2(0, 220), new Vector2(280, 56));
         TitleExtras.Build(canvas, scene);
+        FileNoticeBanner.Build(scene);
     }
 }

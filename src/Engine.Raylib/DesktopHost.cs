@@ -265,6 +265,7 @@ public sealed class DesktopHost : IDisposable
             return;
         _engine.Prefs.Save();
         _audio.Dispose();
+        _input.Dispose();
         _font?.Dispose();
         _filters?.Dispose();
         _lit.Dispose();

@@ -10,10 +10,19 @@ namespace Dreadhouse.Engine.Raylib;
 /// Fills the engine's input from the window each frame: keys (a tap shorter than a frame too), mouse, wheel, focus, and the captured
 /// cursor for mouse look (the first delta after a capture is raylib's jump to the centre: dropped).
 /// Clicks can be queued at a window position; they press for one frame and release on the next.
+/// A mouse button pressed and let go between two frames, which raylib cannot see, is heard from the X server
+/// and pressed for one frame like a queued click.
 /// </summary>
-internal sealed class PointerInput
+internal sealed class PointerInput : IDisposable
 {
+    private static readonly RlMouse[] RaylibButtons = [RlMouse.Left, RlMouse.Middle, RlMouse.Right];
+    private static readonly EngineMouse[] EngineButtons = [EngineMouse.Left, EngineMouse.Middle, EngineMouse.Right];
+
     private readonly Queue<Vector2> _clicks = new();
+    private readonly bool[] _tapAwaiting = new bool[X11ButtonTaps.Buttons];
+    private readonly bool[] _tapHeld = new bool[X11ButtonTaps.Buttons];
+    private X11ButtonTaps? _taps;
+    private bool _tapsOpened;
     private bool _captured;
     private bool _skipDelta;
     private int _syntheticPhase;
@@ -90,9 +99,42 @@ internal sealed class PointerInput
             _syntheticPhase = _syntheticPhase == 1 ? 2 : 0;
             return;
         }
-        input.PointerPosition = RL.GetMousePosition();
-        input.SetMouseButton(EngineMouse.Left, focus && RL.IsMouseButtonDown(RlMouse.Left));
-        input.SetMouseButton(EngineMouse.Right, focus && RL.IsMouseButtonDown(RlMouse.Right));
-        input.SetMouseButton(EngineMouse.Middle, focus && RL.IsMouseButtonDown(RlMouse.Middle));
+        var position = RL.GetMousePosition();
+        input.PointerPosition = position;
+        ResolveTaps(focus && (_captured || InsideWindow(position)));
+        for (int b = 0; b < RaylibButtons.Length; b++)
+            input.SetMouseButton(EngineButtons[b], focus && (RL.IsMouseButtonDown(RaylibButtons[b]) || _tapHeld[b]));
+    }
+
+    /// <summary>
+    /// A tap heard from the X server is pressed a frame later, once raylib has had its chance to see the same
+    /// events (it reads them from its own connection, at most one poll behind ours): if it showed any sign of
+    /// that button by then, the tap was an ordinary click and is not pressed twice.
+    /// </summary>
+    private void ResolveTaps(bool canPress)
+    {
+        if (!_tapsOpened)
+        {
+            _tapsOpened = true;
+            _taps = X11ButtonTaps.TryOpen();
+        }
+        Span<bool> tapped = stackalloc bool[X11ButtonTaps.Buttons + 1];
+        _taps?.Drain(tapped);
+        for (int b = 0; b < RaylibButtons.Length; b++)
+        {
+            var rb = RaylibButtons[b];
+            bool raylibSaw = RL.IsMouseButtonDown(rb) || RL.IsMouseButtonPressed(rb) || RL.IsMouseButtonReleased(rb);
+            _tapHeld[b] = _tapAwaiting[b] && !raylibSaw && canPress;
+            _tapAwaiting[b] = tapped[b + 1] && !raylibSaw;
+        }
+    }
+
+    private static bool InsideWindow(Vector2 p) =>
+        p.X >= 0 && p.Y >= 0 && p.X < RL.GetScreenWidth() && p.Y < RL.GetScreenHeight();
+
+    public void Dispose()
+    {
+        _taps?.Dispose();
+        _taps = null;
     }
 }

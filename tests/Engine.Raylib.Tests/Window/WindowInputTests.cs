@@ -123,6 +123,53 @@ public sealed class WindowInputTests : IDisposable
         Assert.Equal((1, 0), (taps.Presses, taps.HeldFrames));
     }
 
+    /// <summary>Counts a canvas button's clicks.</summary>
+    private sealed class ClickCounter : GameScript
+    {
+        public int Clicks;
+
+        public void Pressed() => Clicks++;
+    }
+
+    [Theory]
+    [InlineData(0)] // a touchpad tap: press and release reach the window before the next frame polls it
+    [InlineData(4)] // an ordinary click over a few frames
+    public void A_mouse_click_on_a_button_presses_it_once_however_short(int framesHeld)
+    {
+        ClickCounter counter = null!;
+        RectLayout button = null!;
+        _fixture.Engine.Scenes.Register("ClickOnce", s =>
+        {
+            var canvas = s.Create("Canvas");
+            canvas.AddComponent<Canvas>();
+            counter = canvas.AddComponent<ClickCounter>();
+            var o = canvas.CreateChild("Button");
+            button = o.AddComponent<RectLayout>();
+            button.Size = new Vector2(300, 120);
+            // Off the centre, where a released mouse look leaves the pointer: the move must be a real one.
+            button.AnchoredPosition = new Vector2(-250, 150);
+            o.AddComponent(new UiButton { Handler = nameof(ClickCounter.Pressed), Target = canvas });
+        });
+        _fixture.Engine.LoadSceneNow("ClickOnce");
+        Frames(2);
+        var centre = Host.ScreenCentreOf(button);
+        _x.MoveMouseTo((int)centre.X, (int)centre.Y);
+        Until(() => Vector2.Distance(Input.PointerPosition, centre) < 1.5f, "the pointer over the button");
+
+        _x.Button(1, down: true);
+        if (framesHeld > 0)
+        {
+            Until(() => Input.GetMouseButton(MouseButton.Left), "the button held");
+            Frames(framesHeld);
+        }
+        _x.Button(1, down: false);
+        Thread.Sleep(50);
+        Until(() => counter.Clicks > 0, "the click");
+        Frames(6);
+
+        Assert.Equal(1, counter.Clicks);
+    }
+
     [Fact]
     public void Captured_mouse_gives_exact_look_deltas_and_the_capture_jump_is_ignored()
     {

@@ -80,6 +80,13 @@ internal sealed partial class XSession : IDisposable
         _ = XSync(_display, false);
     }
 
+    /// <summary>Presses or lets go of mouse button 1 (left), 2 (middle) or 3 (right) where the pointer is.</summary>
+    public void Button(uint button, bool down)
+    {
+        Fake(XTestFakeButtonEvent(_display, button, down, 0));
+        _ = XSync(_display, false);
+    }
+
     private static void Fake(int status)
     {
         if (status == 0)
@@ -195,6 +202,9 @@ internal sealed partial class XSession : IDisposable
 
     [LibraryImport(Xtst)]
     private static partial int XTestFakeKeyEvent(nint display, uint keycode, [MarshalAs(UnmanagedType.Bool)] bool isPress, nuint delay);
+
+    [LibraryImport(Xtst)]
+    private static partial int XTestFakeButtonEvent(nint display, uint button, [MarshalAs(UnmanagedType.Bool)] bool isPress, nuint delay);
 
     [LibraryImport(Xtst)]
     private static partial int XTestFakeMotionEvent(nint display, int screen, int x, int y, nuint delay);

@@ -56,11 +56,12 @@ public sealed class GameBuild
         try
         {
             var stderr = Stderr;
-            // Everything the game logs goes to stderr, so stdout carries only what a script prints; that includes
-            // what the store said while the engine opened it (a damaged file set aside, a path that is not a file).
+            // Warnings and errors go to stderr, so stdout carries only what a script prints; that includes what
+            // the store said while the engine opened it (a damaged file set aside, a path that is not a file). The
+            // debug lines (a hundred at every start) stay in the log file, where they do not bury what went wrong.
             foreach (var early in engine.Log.Snapshot())
-                stderr.WriteLine(Format(early));
-            engine.Log.LineWritten += line => stderr.WriteLine(Format(line));
+                WriteToTerminal(stderr, early);
+            engine.Log.LineWritten += line => WriteToTerminal(stderr, line);
             foreach (var (warning, message) in StartupNotes)
                 engine.Log.Write(warning ? LogLevel.Warning : LogLevel.Debug, message);
             foreach (var report in reports)
@@ -100,10 +101,12 @@ public sealed class GameBuild
     }
 
     // Messages carry paths and lines from files and the command line: no control character reaches the terminal.
-    private static string Format(LogLine line) => line.Level switch
+    private static void WriteToTerminal(TextWriter stderr, LogLine line)
     {
-        LogLevel.Debug => "[debug] " + LogText.OneLine(line.Message),
-        LogLevel.Warning => "[warning] " + LogText.OneLine(line.Message),
-        _ => "[error] " + LogText.OneLine(line.Message),
-    };
+        if (line.Level != LogLevel.Debug)
+            stderr.WriteLine(Format(line));
+    }
+
+    private static string Format(LogLine line) =>
+        (line.Level == LogLevel.Warning ? "[warning] " : "[error] ") + LogText.OneLine(line.Message);
 }

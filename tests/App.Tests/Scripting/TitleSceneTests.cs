@@ -31,6 +31,8 @@ public sealed class TitleSceneTests : IDisposable
             """);
 
         Assert.True(play.ExitCode == 0, play.Stderr);
+        // A start logs a good many debug lines; the terminal gets only what went wrong.
+        Assert.DoesNotContain("[debug]", run.Stderr + play.Stderr);
     }
 
     [Fact]

@@ -33,6 +33,12 @@ public sealed class CrowdRun : IDisposable
     /// <summary>Which seeded crowd (<see cref="CrowdScene.Open"/>).</summary>
     public int Variant { get; init; }
 
+    /// <summary>The level played (<see cref="CrowdScene.Open"/>); the map's first when 0.</summary>
+    public int Level { get; init; }
+
+    /// <summary>Changes the opened scene before the warm-up (what a benchmark adds to the level).</summary>
+    public Action<CrowdScene>? Stage { get; init; }
+
     /// <summary>After each measured frame that allocated, prints which collections grew (slow; diagnostic).</summary>
     public bool TraceGrowth { get; init; }
 
@@ -67,7 +73,8 @@ public sealed class CrowdRun : IDisposable
     {
         GC.Collect();
         GC.WaitForPendingFinalizers();
-        _open = CrowdScene.Open(Scene, Map, Crowd, variant: Variant);
+        _open = CrowdScene.Open(Scene, Map, Crowd, variant: Variant, level: Level);
+        Stage?.Invoke(_open);
         SwitchOff(_open.Creatures);
         _reached = new bool[_open.Creatures.Count];
         _times = new double[Measured];
@@ -129,7 +136,7 @@ public sealed class CrowdRun : IDisposable
         _open = null;
     }
 
-    private CrowdScene Opened => _open ?? throw new InvalidOperationException("The crowd run has not been started.");
+    public CrowdScene Opened => _open ?? throw new InvalidOperationException("The crowd run has not been started.");
 
     /// <summary>Untimed frames.</summary>
     private void Play(int frames)

@@ -24,7 +24,8 @@ public sealed record CrowdScene(GameEngine Engine, PlayerController Player, List
     /// the physics is chaotic, so one placement is one sample of how a crowd packs; rounds of a benchmark take
     /// different variants so their median is over crowds, not over one crowd timed again.
     /// </param>
-    public static CrowdScene Open(string scene, int map, int crowd, Action<GameEngine>? beforeLoad = null, int variant = 0)
+    /// <param name="level">The level played; the map's first by default.</param>
+    public static CrowdScene Open(string scene, int map, int crowd, Action<GameEngine>? beforeLoad = null, int variant = 0, int level = 0)
     {
         var engine = new GameEngine(new EngineOptions { LogToConsole = false, Seed = EngineSeed + variant });
         try
@@ -32,7 +33,7 @@ public sealed record CrowdScene(GameEngine Engine, PlayerController Player, List
             SceneCatalog.Register(engine);
             beforeLoad?.Invoke(engine);
             engine.Prefs.SetInt("Map", map);
-            engine.Prefs.SetInt("Level", map == 0 ? 1 : (map * 10) + 1);
+            engine.Prefs.SetInt("Level", level > 0 ? level : map == 0 ? 1 : (map * 10) + 1);
             if (!engine.LoadSceneNow(scene))
                 throw new InvalidOperationException($"No scene \"{scene}\".");
             engine.Tick(Frame);

@@ -50,6 +50,29 @@ public class RescueLevelsTests
         Assert.True(LevelSetPieces.For(21, false).HasFlag(SetPiece.Flyers) && LevelSetPieces.For(50, true).HasFlag(SetPiece.Flyers));
     }
 
+    /// <summary>The README's table of levels says what the code's table does, row for row.</summary>
+    [Fact]
+    public void The_readme_shows_the_same_table_of_levels()
+    {
+        var words = new (SetPiece Piece, string Words)[]
+        {
+            (SetPiece.Kid, "child to rescue"), (SetPiece.Apparition, "apparition, meter and pages"), (SetPiece.Rope, "helicopter rope"),
+            (SetPiece.CarExplosion, "car explosion"), (SetPiece.HelicopterFlyBy, "helicopter fly-by"), (SetPiece.DelayedExplosion, "delayed explosion"),
+        };
+        var expected = LevelSetPieces.Table.Select(r =>
+            $"| {r.Level} | {MapOfLevel(r.Level)} | {string.Join(", ", words.Where(w => r.Pieces.HasFlag(w.Piece)).Select(w => w.Words))} |").ToList();
+
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Dreadhouse.sln")))
+            dir = dir.Parent;
+        Assert.NotNull(dir);
+        var readme = File.ReadAllLines(Path.Combine(dir!.FullName, "README.md"));
+        int header = Array.IndexOf(readme, "| Level | Map | Objective and set pieces |");
+        Assert.True(header >= 0, "the README has no table of levels");
+        var rows = readme.Skip(header + 2).TakeWhile(l => l.StartsWith('|')).ToList();
+        Assert.Equal(expected, rows);
+    }
+
     public static readonly TheoryData<string> MapNames = new() { "House", "Office", "Supermarket", "Cafeteria", "Gallery" };
 
     /// <summary>Every place the maps stage something at can be walked to, and a child can be led from each hiding place out.</summary>

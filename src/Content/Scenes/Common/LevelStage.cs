@@ -50,10 +50,7 @@ public static class LevelStage
         }
         if (pieces.HasFlag(SetPiece.Apparition))
         {
-            var slender = StageCreatures.BuildSlender();
-            slender.Transform.LocalPosition = places.SlenderStart;
-            scene.Add(slender);
-            meter = ObjectiveHud.Meter(hud.Canvas, GameStrings.SlenderMeter, SlenderMeterColor, hud.Lose, slender);
+            meter = AddApparition(scene, hud.Canvas, hud.Lose, places.SlenderStart);
             ObjectiveHud.Goal(hud.Canvas, GameStrings.SlenderGoal);
             ObjectiveHud.Banner(hud.Canvas, "SlenderGone", GameStrings.SlenderGone, Good, () => prefs.GetInt(ProgressKeys.Slender) == 1);
             BuildPages(scene, hud, places, sounds);
@@ -81,6 +78,15 @@ public static class LevelStage
             LetLurkersFly(scene, places, hitPointScale, speedScale);
         _ = meter;
         return pieces;
+    }
+
+    /// <summary>The "Slender" apparition at <paramref name="at"/> and the meter that its hits fill.</summary>
+    public static ProgressBarScript AddApparition(Scene scene, SceneObject canvas, SceneObject lose, Vector3 at)
+    {
+        var slender = StageCreatures.BuildSlender();
+        slender.Transform.LocalPosition = at;
+        scene.Add(slender);
+        return ObjectiveHud.Meter(canvas, GameStrings.SlenderMeter, SlenderMeterColor, lose, slender);
     }
 
     /// <summary>Four hiding places, one drawn at the start, each with its hint trigger; the escape and its marker.</summary>

@@ -22,6 +22,8 @@ public sealed class GameControls
     private int _deviceFrame = -1;
     private InputDevice _device;
     private int _modals;
+    private InputController? _input;
+    private int _pointerClaimFrame = -1;
 
     private GameControls(GameEngine engine) => _engine = engine;
 
@@ -52,6 +54,28 @@ public sealed class GameControls
     public void OpenModal() => _modals++;
 
     public void CloseModal() => _modals = Math.Max(0, _modals - 1);
+
+    /// <summary>The scene's input controller: while it is disabled the player's actions read idle (all but pause).</summary>
+    public void Attach(InputController controller) => _input = controller;
+
+    public void Detach(InputController controller)
+    {
+        if (_input == controller)
+            _input = null;
+    }
+
+    /// <summary>True while the scene's input controller is disabled (a cut-scene holds the player).</summary>
+    public bool PlayerInputBlocked => _input is { Enabled: false } c && c.EngineOrNull is not null && !c.Owner.IsDestroyed;
+
+    /// <summary>A button in the world has the pointer on frame <paramref name="frame"/>: the weapon holds its fire then.</summary>
+    public void ClaimPointer(int frame) => _pointerClaimFrame = Math.Max(_pointerClaimFrame, frame);
+
+    /// <summary>True when the pointer rests on a button in the world this frame.</summary>
+    public bool PointerClaimed => _pointerClaimFrame == _engine.Time.FrameCount;
+
+    // Pause and the screenshot key stay with the player through a cut-scene.
+    private bool Blocks(GameAction action) =>
+        action is not (GameAction.Pause or GameAction.Screenshot) && PlayerInputBlocked;
 
     /// <summary>Takes new options: the engine's part (volumes, quality level) at once, then <see cref="Changed"/>.</summary>
     public void Apply(PlayerOptions next)
@@ -85,6 +109,8 @@ public sealed class GameControls
     public bool Held(GameAction action)
     {
         var input = Input;
+        if (Blocks(action))
+            return false;
         UpdateDevice();
         if (Bindings[action].IsHeld(input))
             return true;
@@ -94,6 +120,8 @@ public sealed class GameControls
     public bool Pressed(GameAction action)
     {
         var input = Input;
+        if (Blocks(action))
+            return false;
         UpdateDevice();
         if (Bindings[action].IsPressed(input))
             return true;
@@ -103,6 +131,8 @@ public sealed class GameControls
     public bool Released(GameAction action)
     {
         var input = Input;
+        if (Blocks(action))
+            return false;
         if (Bindings[action].IsReleased(input))
             return true;
         return input.GamepadConnected && GamepadBindings.ButtonOf(action) is var b && input.GetGamepadButtonUp(b);
@@ -113,6 +143,8 @@ public sealed class GameControls
     {
         get
         {
+            if (PlayerInputBlocked)
+                return Vector2.Zero;
             var v = new Vector2(
                 (Held(GameAction.MoveRight) ? 1f : 0f) - (Held(GameAction.MoveLeft) ? 1f : 0f),
                 (Held(GameAction.MoveForward) ? 1f : 0f) - (Held(GameAction.MoveBack) ? 1f : 0f));
@@ -123,7 +155,7 @@ public sealed class GameControls
     }
 
     /// <summary>The right stick, -1..1 each way (x right, y up); zero without a pad.</summary>
-    public Vector2 PadLook => Input.GamepadConnected ? Input.GamepadRightStick : Vector2.Zero;
+    public Vector2 PadLook => Input.GamepadConnected && !PlayerInputBlocked ? Input.GamepadRightStick : Vector2.Zero;
 
     /// <summary>The device the player used last: the pad as soon as a stick or button moves, the keyboard or mouse likewise.</summary>
     public InputDevice ActiveDevice

@@ -45,7 +45,7 @@ public partial class NpcController
             return;
         }
 
-        if (seekPlayerWhenIdle && factionNum != PlayerFaction && _player.IsValid && _player.IsAlive)
+        if (seekPlayerWhenIdle && !IsOnPlayerSide && _player.IsValid && _player.IsAlive)
         {
             State = NpcState.Roam;
             MoveTo(_player.Position, walkSpeed, walkClip);

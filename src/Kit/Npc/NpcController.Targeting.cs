@@ -62,14 +62,14 @@ public partial class NpcController
         targetNpc = null;
         damaged = false;
 
-        if (huntPlayer && factionNum != PlayerFaction && _player.IsValid && _player.IsAlive)
+        if (huntPlayer && !IsOnPlayerSide && _player.IsValid && _player.IsAlive)
         {
             AimAtPlayer(attacked: false);
             return;
         }
 
         float best = float.MaxValue;
-        if (factionNum != PlayerFaction && _player.IsValid && _player.IsAlive && CanSee(_player.Transform, _player.EyeHeight))
+        if (!IsOnPlayerSide && _player.IsValid && _player.IsAlive && CanSee(_player.Transform, _player.EyeHeight))
         {
             best = Vector3.DistanceSquared(_player.Position, Transform.Position);
             AimAtPlayer(attacked: false);

@@ -129,8 +129,9 @@ public partial class NpcController : GameScript
         Act();
     }
 
-    /// <summary>True for an NPC or player of another faction that is still alive.</summary>
-    public bool IsHostileTo(NpcController other) => other != this && other.factionNum != factionNum && other.IsAlive;
+    /// <summary>True for a living NPC of another faction; two NPCs on the player's side never fight.</summary>
+    public bool IsHostileTo(NpcController other) =>
+        other != this && other.factionNum != factionNum && other.IsAlive && !(IsOnPlayerSide && other.IsOnPlayerSide);
 
     /// <summary>The controller is switched off when its body dies.</summary>
     public bool IsAlive => IsRunning;

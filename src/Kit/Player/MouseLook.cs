@@ -51,6 +51,8 @@ public sealed class MouseLook : GameScript, IAimable
         if (!lookEnabled || Time.TimeScale <= 0f || !Input.WantsCursorCaptured || !Input.HasFocus)
             return;
         var controls = GameControls.Of(Engine);
+        if (controls.PlayerInputBlocked)
+            return;
         if (useOptions)
         {
             var look = controls.Look;

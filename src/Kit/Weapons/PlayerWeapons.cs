@@ -191,7 +191,8 @@ public class PlayerWeapons : GameScript
         var weapon = CurrentWeaponBehavior;
         if (weapon is null || !weapon.haveWeapon || switching)
             return;
-        bool trigger = weapon.automatic ? controls.Held(GameAction.Fire) : controls.Pressed(GameAction.Fire);
+        // A click on a button in the world presses the button, not the trigger.
+        bool trigger = !controls.PointerClaimed && (weapon.automatic ? controls.Held(GameAction.Fire) : controls.Pressed(GameAction.Fire));
         if (trigger)
             weapon.Fire();
         if (controls.Pressed(GameAction.Reload))

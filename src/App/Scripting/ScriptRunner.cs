@@ -7,6 +7,7 @@ using Dreadhouse.Engine.Input;
 using Dreadhouse.Engine.Logging;
 using Dreadhouse.Engine.Rendering;
 using Dreadhouse.Engine.UI;
+using Dreadhouse.Kit.Horror;
 
 namespace Dreadhouse.App.Scripting;
 
@@ -153,6 +154,13 @@ public sealed class ScriptRunner
             return TargetResolver.Exists(Engine, name) ? $"'{name}' is hidden (inactive)" : $"there is no object '{name}'";
         }
         var button = obj.GetComponent<UiButton>();
+        if (button is null && obj.GetComponent<ITouchable>() is not null)
+        {
+            // A button in the world: the touch manager's press and release, as a click on it would send.
+            TouchManager.Click(obj);
+            RunFrames(1);
+            return null;
+        }
         if (button is null)
             return $"'{name}' has no button";
         if (!button.Enabled)

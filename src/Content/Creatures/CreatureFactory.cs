@@ -133,8 +133,11 @@ public static class CreatureFactory
         return root;
     });
 
-    /// <summary>The companion soldier: the player's side, a rifle, follows and shoots. Inactive until bought.</summary>
-    public static SceneObject BuildSoldier(string name = "Soldier")
+    /// <summary>
+    /// The companion soldier: the player's side, a rifle, follows and shoots. Inactive until bought. Without
+    /// <paramref name="companion"/> it stands by on the player's side until a script makes it follow.
+    /// </summary>
+    public static SceneObject BuildSoldier(string name = "Soldier", bool companion = true)
     {
         var root = new SceneObject(name);
         var doll = RagdollBuilder.Build(root, kinematic: true, layer: KitLayers.Player);
@@ -145,7 +148,7 @@ public static class CreatureFactory
             walkSpeed = 2f,
             chaseSpeed = 4.2f,
             chaseClip = "run",
-            followPlayer = true,
+            followPlayer = companion,
             seekPlayerWhenIdle = false,
             sightRange = 35f,
             fieldOfView = 200f,
@@ -175,7 +178,8 @@ public static class CreatureFactory
         var face = Paint(new Color(0.85f, 0.7f, 0.58f));
         foreach (var body in doll.Bodies)
             Dress(body.Owner, body.Owner.Name == RagdollBuilder.Head ? face : uniform);
-        root.AddComponent<CompanionSoldier>();
+        if (companion)
+            root.AddComponent<CompanionSoldier>();
         return root.Inactive();
     }
 

@@ -3,7 +3,7 @@ using Dreadhouse.Engine.Core;
 
 namespace Dreadhouse.Content.Scenes.House;
 
-/// <summary>Furniture of every room, kept against the walls so the rooms stay walkable.</summary>
+/// <summary>The fixed furniture of every room, kept against the walls so the rooms stay walkable; what opens is in Rooms.</summary>
 internal static class HouseFurniture
 {
     public static void Build(SceneObject root, HouseMaterials m)
@@ -13,8 +13,6 @@ internal static class HouseFurniture
         Piece(root, "Sofa Back", new Vector3(-11.55f, 0.95f, 7.2f), new Vector3(0.25f, 0.6f, 2.6f), m.Fabric);
         Piece(root, "Coffee Table", new Vector3(-8.9f, 0.25f, 7.2f), new Vector3(1f, 0.5f, 1.6f), m.Wood);
         Piece(root, "Bookcase", new Vector3(-8f, 1f, 8.6f), new Vector3(2.4f, 2f, 0.5f), m.Wood);
-        Piece(root, "Television", new Vector3(-4f, 0.9f, 8.5f), new Vector3(1.4f, 0.8f, 0.3f), m.Metal);
-        Piece(root, "TV Stand", new Vector3(-4f, 0.25f, 8.5f), new Vector3(1.6f, 0.5f, 0.5f), m.Wood);
 
         // Hall
         Piece(root, "Coat Rack", new Vector3(-2.6f, 0.9f, 8.4f), new Vector3(0.4f, 1.8f, 0.4f), m.Wood);
@@ -30,13 +28,10 @@ internal static class HouseFurniture
         Piece(root, "Chair 2", new Vector3(7f, 0.25f, 5.4f), new Vector3(0.45f, 0.5f, 0.45f), m.Wood);
 
         // Corridors
-        Piece(root, "Corridor Cabinet", new Vector3(-10.5f, 0.45f, -1.7f), new Vector3(1.2f, 0.9f, 0.4f), m.Wood);
         Piece(root, "Radiator", new Vector3(5.5f, 0.35f, -0.25f), new Vector3(1.2f, 0.7f, 0.15f), m.Metal);
 
         // Bedroom 1
         Piece(root, "Bed 1", new Vector3(-10f, 0.3f, -8f), new Vector3(3.2f, 0.6f, 1.8f), m.Linen);
-        Piece(root, "Wardrobe 1", new Vector3(-5.5f, 1.1f, -7.5f), new Vector3(0.7f, 2.2f, 1.8f), m.Wood);
-        Piece(root, "Nightstand", new Vector3(-7.9f, 0.3f, -8.5f), new Vector3(0.6f, 0.6f, 0.6f), m.Wood);
 
         // Bathroom
         Piece(root, "Bathtub", new Vector3(-3f, 0.3f, -8.35f), new Vector3(3f, 0.6f, 1.1f), m.Porcelain);

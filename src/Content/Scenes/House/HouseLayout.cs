@@ -1,6 +1,7 @@
 using System.Numerics;
 using Dreadhouse.Content.Props;
 using Dreadhouse.Content.Scenes.Common;
+using Dreadhouse.Content.Scenes.House.Rooms;
 using Dreadhouse.Engine.Core;
 using Dreadhouse.Engine.Rendering;
 using Dreadhouse.Engine.UI;
@@ -66,7 +67,7 @@ public static class HouseLayout
         new(-8f, 0f, -4.2f), new(-6.6f, 0f, -8.4f), new(-6.3f, 0f, -3.4f),
         new(-3f, 0f, -6f),
         new(0.2f, 0f, -5f), new(0.6f, 0f, -8.4f), new(4f, 0f, -8.3f),
-        new(6.2f, 0f, -3f), new(11f, 0f, -3f), new(11f, 0f, -8.3f), new(11f, 0f, -5.5f),
+        new(6.2f, 0f, -3f), new(11f, 0f, -3f), new(5.7f, 0f, -8.4f), new(7.4f, 0f, -2.5f),
         new(-4f, 0f, 11.5f), new(5f, 0f, 11.5f), new(-15f, 0f, 0f), new(15f, 0f, 0f),
     };
 
@@ -80,7 +81,7 @@ public static class HouseLayout
         var m = Materials;
         BuildShell(house, m);
         BuildInteriorWalls(house, m);
-        BuildDoors(house, m);
+        HouseDoors.Build(house, m, HouseSounds.Shared);
         HouseFurniture.Build(house.CreateChild("Furniture"), m);
         BuildLamps(house.CreateChild("Rooms"));
         return house;
@@ -108,27 +109,6 @@ public static class HouseLayout
         Blocks.Wall(house, "Wall Bedroom Bathroom", new Vector2(-5f, -d), new Vector2(-5f, -2f), m.Tiles);
         Blocks.Wall(house, "Wall Bathroom Bedroom2", new Vector2(-1f, -d), new Vector2(-1f, -2f), m.Tiles);
         Blocks.Wall(house, "Wall Bedroom2 Garage", new Vector2(5f, -d), new Vector2(5f, -2f), m.Concrete);
-    }
-
-    /// <summary>Doors stand open against the wall beside their doorway, so the creatures' paths stay clear.</summary>
-    private static void BuildDoors(SceneObject house, HouseMaterials m)
-    {
-        var doors = house.CreateChild("Doors");
-        var acrossZ = new Vector3(0.06f, 2.15f, 1.3f);
-        var acrossX = new Vector3(1.3f, 2.15f, 0.06f);
-        (string Name, Vector3 Center, Vector3 Size)[] placed =
-        {
-            ("Door Living", new Vector3(-6.64f, 1.08f, 0.75f), acrossZ),
-            ("Door Kitchen", new Vector3(8.36f, 1.08f, 0.75f), acrossZ),
-            ("Door Living Hall", new Vector3(-2.3f, 1.08f, 5.86f), acrossX),
-            ("Door Hall Kitchen", new Vector3(2.3f, 1.08f, 4.14f), acrossX),
-            ("Door Bedroom1", new Vector3(-7.64f, 1.08f, -2.75f), acrossZ),
-            ("Door Bathroom", new Vector3(-2.14f, 1.08f, -2.7f), acrossZ),
-            ("Door Bedroom2", new Vector3(2.86f, 1.08f, -2.75f), acrossZ),
-        };
-        foreach (var (name, center, size) in placed)
-            Blocks.Box(doors, name, center, size, m.Door);
-        Blocks.Box(doors, "Front Door", new Vector3(1.06f, 1.08f, 8.2f), new Vector3(0.08f, 2.15f, 1.5f), m.Door);
     }
 
     private static void BuildLamps(SceneObject rooms)

@@ -37,14 +37,14 @@ public static class HouseScene
         var sounds = SoundBank.ForSeed(7);
 
         SetMood(engine.Rendering);
-        HouseLayout.Build(scene);
+        var house = HouseLayout.Build(scene);
         var hud = LevelHud.Build(scene, level, freeMode);
         var player = HousePlayer.Build(scene, hud, sounds);
         EquipController(hud.Controller, hud, player.Weapons);
         var director = BuildWaves(scene, plan, hud, sounds);
         BuildProps(scene, sounds);
         LevelStage.Build(scene, hud, sounds, level, freeMode, 1f + 0.05f * (plan.Level - 1), plan.SpeedScale);
-        _ = director;
+        Rooms.HouseRooms.Build(scene, house, level, player, director, hud.Begin);
     }
 
     private static void SetMood(RenderWorld world)

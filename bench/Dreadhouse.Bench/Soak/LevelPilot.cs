@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dreadhouse.App.Scripting;
 using Dreadhouse.Engine;
 using Dreadhouse.Engine.Core;
 using Dreadhouse.Engine.Input;
@@ -12,8 +13,8 @@ using Dreadhouse.Kit.Weapons;
 namespace Dreadhouse.Bench.Soak;
 
 /// <summary>
-/// The hands on a level: each visit gets a plan (fight to the end, let the creatures win, pause often, leave
-/// early), and every frame the pilot walks, turns the view with mouse movement toward a creature or a prop in
+/// The hands on a level: each visit gets a plan (fight to the end with the scripted player's <see cref="Fighter"/>,
+/// let the creatures win, pause often, leave early), and every frame of the other plans the pilot walks, turns the view with mouse movement toward a creature or a prop in
 /// sight, fires, reloads, switches weapons and now and then jumps, sprints, uses or pauses. It also counts what
 /// the level did: wins and losses as the end panels come up, deaths.
 /// </summary>
@@ -27,7 +28,6 @@ internal sealed class LevelPilot
         LeaveEarly,
     }
 
-    private const float MaxTurnPixelsPerFrame = 50f;
     private const float AimToleranceDegrees = 3f;
 
     private readonly GameEngine _engine;
@@ -36,6 +36,7 @@ internal sealed class LevelPilot
     private readonly List<Breakable> _props = new();
     private readonly List<RaycastHit> _hits = new();
     private readonly List<Key> _tapped = new();
+    private readonly Fighter _fighter;
 
     private PlayerController? _player;
     private DinosaurCount? _level;
@@ -61,6 +62,7 @@ internal sealed class LevelPilot
         _engine = engine;
         _random = random;
         _stats = stats;
+        _fighter = new Fighter(engine);
     }
 
     /// <summary>A new scene is up: a level when it has a player.</summary>
@@ -102,6 +104,7 @@ internal sealed class LevelPilot
     /// <summary>Lets go of every key and button the pilot holds.</summary>
     public void LetGo()
     {
+        _fighter.LetGo();
         ReleaseTapped();
         ReleaseHeld();
     }
@@ -135,6 +138,12 @@ internal sealed class LevelPilot
             _stats.Pauses++;
             Tap(Key.Escape);
             ReleaseHeld();
+            return;
+        }
+        if (_plan == Plan.Fight)
+        {
+            // Fighting means the scripted player's own hands, the ones `fight` plays with.
+            _fighter.Step();
             return;
         }
         if (frame >= _nextRetarget || _target is { ActiveInHierarchy: false } || _target is { IsDestroyed: true })
@@ -195,7 +204,7 @@ internal sealed class LevelPilot
                 var point = npc.Transform.Position + new Vector3(0f, npc.eyeHeight * 0.8f, 0f);
                 float d = Vector3.Distance(eye, point);
                 // Letting them win: walk up to the nearest, seen or not.
-                if (d < best && (_plan == Plan.LetThemWin || InSight(player, eye, point, npc.Owner)))
+                if (d < best && (_plan == Plan.LetThemWin || Fighter.InSight(_engine, _hits, player.Owner, eye, point, npc.Owner)))
                 {
                     best = d;
                     _target = npc.Owner;
@@ -213,7 +222,7 @@ internal sealed class LevelPilot
                 continue;
             var point = prop.Transform.Position;
             float d = Vector3.Distance(eye, point);
-            if (d < best && d < 25f && InSight(player, eye, point, prop.Owner))
+            if (d < best && d < 25f && Fighter.InSight(_engine, _hits, player.Owner, eye, point, prop.Owner))
             {
                 best = d;
                 _target = prop.Owner;
@@ -224,64 +233,10 @@ internal sealed class LevelPilot
         _props.Clear();
     }
 
-    /// <summary>True when the first thing a ray from the eye meets, past the player's own body, is the target (or nothing before it).</summary>
-    private bool InSight(PlayerController player, Vector3 eye, Vector3 point, SceneObject target)
-    {
-        var d = point - eye;
-        float distance = d.Length();
-        if (distance < 0.01f)
-            return true;
-        _engine.Physics.RaycastAll(eye, d / distance, distance, ~0, _hits);
-        foreach (var hit in _hits)
-        {
-            var t = hit.Collider.Transform;
-            if (IsUnder(t, player.Transform))
-                continue;
-            bool seen = IsUnder(t, target.Transform) || hit.Distance > distance - 0.3f;
-            _hits.Clear();
-            return seen;
-        }
-        return true;
-    }
-
-    private static bool IsUnder(Transform t, Transform root)
-    {
-        for (var p = t; p is not null; p = p.Parent)
-        {
-            if (p == root)
-                return true;
-        }
-        return false;
-    }
-
-    private static Vector3 Eye(PlayerController player) =>
-        player.look is { } look ? look.ViewPosition : player.Transform.Position + new Vector3(0f, 1.6f, 0f);
+    private static Vector3 Eye(PlayerController player) => Fighter.EyeOf(player);
 
     /// <summary>Turns the view toward the aim point with mouse movement; the angle still off, in degrees.</summary>
-    private float Turn(PlayerController player)
-    {
-        if (player.look is not { } look)
-        {
-            (_engine.FindComponent<IAimable>())?.AimAt(_aimPoint);
-            return 0f;
-        }
-        var d = _aimPoint - Eye(player);
-        float flat = MathF.Sqrt(d.X * d.X + d.Z * d.Z);
-        if (flat < 1e-4f && MathF.Abs(d.Y) < 1e-4f)
-            return 0f;
-        float wantYaw = MathF.Atan2(-d.X, -d.Z) * 180f / MathF.PI;
-        float wantPitch = MathF.Atan2(d.Y, flat) * 180f / MathF.PI;
-        float dyaw = EulerMath.Wrap(wantYaw - look.yaw);
-        float dpitch = wantPitch - look.pitch;
-        float k = MathF.Max(1e-4f, look.sensitivity * look.sensitivityScale);
-        // MouseLook: yaw -= x * k, pitch += -y * k (or +y inverted).
-        float px = Math.Clamp(-dyaw / k, -MaxTurnPixelsPerFrame, MaxTurnPixelsPerFrame);
-        float py = Math.Clamp((look.invertY ? dpitch : -dpitch) / k, -MaxTurnPixelsPerFrame, MaxTurnPixelsPerFrame);
-        var delta = new Vector2(px, py);
-        _engine.Input.PointerDelta = delta;
-        _engine.Input.PointerPosition += delta;
-        return MathF.Max(MathF.Abs(dyaw), MathF.Abs(dpitch));
-    }
+    private float Turn(PlayerController player) => _fighter.TurnToward(player, _aimPoint);
 
     private void Move(long frame, int fps)
     {

@@ -12,6 +12,7 @@ public enum CommandKind
     Look,
     Aim,
     Fire,
+    Fight,
     Pref,
     ExpectPref,
     ExpectActive,

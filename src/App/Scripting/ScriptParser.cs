@@ -56,6 +56,12 @@ public static class ScriptParser
                 if (!Seconds(w[2], out float limit, out e))
                     return Bad(e);
                 return (c with { Kind = CommandKind.Until, Target = w[1], Seconds = limit }, null);
+            case "fight":
+                if (w.Count != 2)
+                    return Bad("fight wants one number of seconds: fight S");
+                if (!Seconds(w[1], out float fight, out e))
+                    return Bad(e);
+                return (c with { Kind = CommandKind.Fight, Seconds = fight }, null);
             case "click":
                 return One(w, c with { Kind = CommandKind.Click }, "click NAME");
             case "aim":

@@ -78,6 +78,9 @@ public sealed class ScriptRunner
                 Engine.Input.PointerPosition += c.Delta;
                 RunFrames(1);
                 return null;
+            case CommandKind.Fight:
+                Fight(c.Seconds ?? 0f);
+                return null;
             case CommandKind.Aim:
                 return Aim(c.Target);
             case CommandKind.Pref:
@@ -192,12 +195,35 @@ public sealed class ScriptRunner
         return false;
     }
 
+    /// <summary>Plays the level as a steady player for that long, then says what came of it; it never fails by itself.</summary>
+    private void Fight(float seconds)
+    {
+        var fighter = new Fighter(Engine);
+        int frames = FramesFor(seconds);
+        int played = 0, diedAt = -1;
+        for (; played < frames && !_closed; played++)
+        {
+            fighter.Step();
+            RunFrames(1);
+            if (diedAt < 0 && fighter.Player is { IsAlive: false })
+                diedAt = played + 1;
+        }
+        fighter.LetGo();
+        RunFrames(1);
+        var player = fighter.Player;
+        string state = player is null ? "no player" : player.IsAlive
+            ? string.Create(CultureInfo.InvariantCulture, $"player alive, health {player.hitPoints:0}")
+            : string.Create(CultureInfo.InvariantCulture, $"player died after {Math.Max(diedAt, 0) / (float)_host.FramesPerSecond:0} s");
+        _out.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"fight: {played / (float)_host.FramesPerSecond:0.#} s in {Engine.ActiveSceneName}, {fighter.Kills} creatures killed, {state}"));
+    }
+
     private string? Aim(string name)
     {
         var target = TargetResolver.FindActive(Engine, name);
         if (target is null)
             return TargetResolver.Exists(Engine, name) ? $"'{name}' is inactive" : $"there is no object '{name}'";
-        var point = target.Transform.Position;
+        var point = Fighter.BodyCentre(target);
         if (Engine.FindComponent<IAimable>() is { } aimable)
         {
             aimable.AimAt(point);

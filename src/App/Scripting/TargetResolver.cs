@@ -3,12 +3,14 @@ using Dreadhouse.Engine;
 using Dreadhouse.Engine.Core;
 using Dreadhouse.Engine.Input;
 using Dreadhouse.Engine.Rendering;
+using Dreadhouse.Kit.Npc;
 
 namespace Dreadhouse.App.Scripting;
 
 /// <summary>
 /// Finds what a script line names: an object's name, or <c>script:CLASS</c> for the active object carrying a
-/// game script of that class that is nearest the player's view (the aim component, else the main camera).
+/// game script of that class that is nearest the player's view (the aim component, else the main camera), passing over
+/// dead creatures.
 /// </summary>
 public static class TargetResolver
 {
@@ -26,7 +28,7 @@ public static class TargetResolver
         float bestDistance = float.MaxValue;
         foreach (var obj in engine.AllObjects())
         {
-            if (!IsActive(obj) || !CarriesScript(obj, className))
+            if (!IsActive(obj) || !CarriesScript(obj, className) || IsDeadCreature(obj))
                 continue;
             float d = Vector3.DistanceSquared(obj.Transform.Position, viewer);
             if (d < bestDistance)
@@ -65,6 +67,9 @@ public static class TargetResolver
             return aim.Transform.Position;
         return MainCamera(engine)?.Transform.Position ?? Vector3.Zero;
     }
+
+    /// <summary>A creature whose body has died: its controller is switched off, and a script aim passes over it.</summary>
+    private static bool IsDeadCreature(SceneObject obj) => obj.GetComponentInParent<NpcController>() is { IsAlive: false };
 
     private static bool CarriesScript(SceneObject obj, string className)
     {

@@ -45,6 +45,21 @@ public sealed class MenuRoadTests : IDisposable
         Assert.True(run.ExitCode == 0, run.Stderr);
     }
 
+    /// <summary>Four minutes of level 1 fought by the script's steady player: a gentle level he lives through, with creatures all along.</summary>
+    [Fact]
+    public void Four_minutes_of_level_one_fought_from_the_title_kill_sixteen_creatures_or_more_and_the_player_lives()
+    {
+        string script = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Scripts", "fight.play"));
+
+        var run = _app.Play(script, "Main", "--seed", "15");
+
+        Assert.True(run.ExitCode == 0, run.Stderr);
+        var line = run.StdoutLines.Single(l => l.StartsWith("fight:", StringComparison.Ordinal));
+        var match = System.Text.RegularExpressions.Regex.Match(line, @"^fight: 240 s in House, (\d+) creatures killed, player alive, health (\d+)$");
+        Assert.True(match.Success, line);
+        Assert.True(int.Parse(match.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) >= 16, line);
+    }
+
     [Fact]
     public void The_office_strip_opens_at_the_newest_level_and_plays_it()
     {

@@ -124,6 +124,8 @@ public sealed class ScriptedPlayTests : IDisposable
     [Theory]
     [InlineData("jump 3", "unknown command 'jump'")]
     [InlineData("wait", "wait wants one number of seconds")]
+    [InlineData("fight", "fight wants one number of seconds")]
+    [InlineData("fight forever", "'forever' is not a number of seconds")]
     [InlineData("wait -1", "'-1' is not a number of seconds")]
     [InlineData("wait 1e9", "'1e9' is not a number of seconds")]
     [InlineData("wait soon", "'soon' is not a number of seconds")]

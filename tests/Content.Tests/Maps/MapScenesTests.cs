@@ -54,7 +54,7 @@ public class MapScenesTests
 
         var director = engine.FindComponent<WaveManager>()!;
         Assert.Equal(map.Entrances.Count, director.NpcSpawners.Count);
-        Assert.Equal(MapWaves.For(level, false, map.Entrances.Count).TotalCreatures, director.NpcsToSpawn);
+        Assert.Equal(LevelPlans.For(level, false).SurgeSize(0), director.NpcsToSpawn);
         Assert.Equal(4, director.npcTypeTemplates.Count);
 
         var player = engine.FindComponent<LevelPlayerController>()!;
@@ -120,7 +120,7 @@ public class MapScenesTests
             Assert.True(closest[i] <= 2.5f, $"{map.SceneName}: the {creatures[i].Owner.Name} from {farthest.Owner.Name} got no closer than {closest[i]:0.0} m");
     }
 
-    /// <summary>Half a minute of the level's real wave: the creatures come in and no script fails along the way.</summary>
+    /// <summary>The first 40 s of the level's real wave: the creatures come in and no script fails along the way.</summary>
     [Theory]
     [MemberData(nameof(MapsAndFirstLevels))]
     public void The_wave_comes_in_and_plays_without_a_fault(int mapNumber, int level)
@@ -128,7 +128,7 @@ public class MapScenesTests
         var map = MapOf(mapNumber);
         using var engine = MapHarness.Engine(("Map", mapNumber), ("Level", level + 8));
         engine.LoadSceneNow(map.SceneName);
-        engine.RunSeconds(30f, 1f / 30f);
+        engine.RunSeconds(40f, 1f / 30f);
 
         var director = engine.FindComponent<WaveManager>()!;
         int spawned = 0, inside = 0;
@@ -148,7 +148,8 @@ public class MapScenesTests
                 }
             }
         }
-        Assert.True(spawned >= director.NpcSpawners.Count, $"{map.SceneName}: {spawned} creatures in 30 s");
+        // Nothing comes before 15 s; the first surge is out by 40 s.
+        Assert.True(spawned >= LevelPlans.For(level + 8, false).SurgeSize(0), $"{map.SceneName}: {spawned} creatures in 40 s");
         Assert.True(inside > 0, $"{map.SceneName}: no creature got inside");
         Assert.Equal(0, engine.Log.ErrorCount);
     }

@@ -1,30 +1,10 @@
-using Dreadhouse.Content.Scenes.House;
+using Dreadhouse.Content.Scenes.Common;
 using Dreadhouse.Game.kitadapt;
 
 namespace Dreadhouse.Content.Tests.Scenes;
 
 public class HouseLevelsTests
 {
-    [Fact]
-    public void Waves_grow_with_the_level_and_level_ten_is_the_largest()
-    {
-        var plans = Enumerable.Range(1, 10).Select(HouseWaves.For).ToArray();
-        for (int i = 1; i < 9; i++)
-        {
-            Assert.True(plans[i].TotalCreatures > plans[i - 1].TotalCreatures, $"level {i + 1}");
-            Assert.True(plans[i].SpeedScale > plans[i - 1].SpeedScale, $"level {i + 1}");
-            Assert.True(plans[i].Kinds.Length >= plans[i - 1].Kinds.Length, $"level {i + 1}");
-        }
-        Assert.Single(plans[0].Kinds);
-        Assert.Equal(4, plans[8].Kinds.Length);
-        Assert.True(plans[9].FreeMode);
-        Assert.True(plans[9].TotalCreatures > plans[8].TotalCreatures);
-        Assert.All(plans.Take(9), p => Assert.False(p.FreeMode));
-        // A level outside the table plays like the nearest one in it.
-        Assert.Equal(plans[9].TotalCreatures, HouseWaves.For(51).TotalCreatures);
-        Assert.Equal(plans[0].TotalCreatures, HouseWaves.For(0).TotalCreatures);
-    }
-
     /// <summary>
     /// A steady player who breaks one of the props in the house every few seconds: the supply must keep
     /// enough coming for the target, for every timed level, well inside the 300 seconds.
@@ -74,6 +54,6 @@ public class HouseLevelsTests
         Assert.NotNull(engine.Find("freemode"));
         Assert.Equal(0, engine.Key("GoldLevel"));
         Assert.Equal("", engine.Find("Timer")!.GetComponent<Engine.UI.UiText>()!.Text);
-        Assert.Equal(HouseWaves.For(10).TotalCreatures, engine.FindComponent<WaveManager>()!.NpcsToSpawn);
+        Assert.Equal(LevelPlans.For(10, true).SurgeSize(0), engine.FindComponent<WaveManager>()!.NpcsToSpawn);
     }
 }

@@ -46,7 +46,7 @@ public class HouseSceneTests
         Assert.True(engine.AllObjects().Count(o => o.Name.StartsWith("Door", StringComparison.Ordinal)) >= 7);
         var spawners = new List<NpcSpawner>();
         engine.FindComponents(spawners);
-        Assert.Equal(HouseWaves.SpawnerCount, spawners.Count);
+        Assert.Equal(HouseLayout.Entrances.Length, spawners.Count);
         Assert.All(spawners, s => Assert.True(engine.Navigation.IsWalkable(s.Transform.Position + (s.Transform.Forward * 3f)), s.Name));
 
         // Every room can be reached from every way in: no doorway is too narrow for the creatures.

@@ -24,7 +24,7 @@ public static class LevelScene
         var engine = scene.Engine;
         int level = engine.Prefs.GetInt(ProgressKeys.Level);
         bool freeMode = engine.Prefs.GetInt(ProgressKeys.FreeMode) == 1;
-        var plan = MapWaves.For(level, freeMode, map.Entrances.Count);
+        var plan = LevelPlans.For(level, freeMode);
         var sounds = SoundBank.ForSeed(map.SoundSeed);
 
         // A fine grid and a slim agent, so every doorway and aisle stays a way through.
@@ -63,7 +63,7 @@ public static class LevelScene
         controller.Shield = weapons[WeaponCatalog.Shield];
     }
 
-    private static void BuildWaves(Scene scene, LevelMap map, MapLevelPlan plan, LevelHud hud, SoundBank sounds)
+    private static void BuildWaves(Scene scene, LevelMap map, LevelPlan plan, LevelHud hud, SoundBank sounds)
     {
         var spawners = new List<NpcSpawner>();
         var root = scene.Create(SpawnersName);
@@ -78,8 +78,6 @@ public static class LevelScene
         var director = scene.Create("WaveManager").AddComponent(new WaveManager
         {
             NpcSpawners = spawners,
-            waves = new[] { plan.Wave },
-            warmupTime = plan.WarmupTime,
             startTime = 0f,
             waveStartFx = sounds.Get(SoundNames.Scream),
             waveGuiObj = hud.KillCounter,
@@ -87,6 +85,7 @@ public static class LevelScene
             win = hud.Win,
         });
         director.npcTypeTemplates.AddRange(MapCreatures.For(plan));
+        LevelWaves.Apply(director, plan, map.PlayerStart, map.PlayerYaw);
     }
 
     private static void BuildProps(Scene scene, LevelMap map, SoundBank sounds)

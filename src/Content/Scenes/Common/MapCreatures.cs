@@ -18,7 +18,7 @@ public static class MapCreatures
     /// </summary>
     public const float SecondsToFullSpeed = 0.25f;
 
-    public static Template[] For(MapLevelPlan plan)
+    public static Template[] For(LevelPlan plan)
     {
         float hp = plan.HitPointScale, speed = plan.SpeedScale;
         return new[]

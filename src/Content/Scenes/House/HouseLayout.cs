@@ -47,7 +47,14 @@ public static class HouseLayout
         ("Spawner GarageDoor", new Vector3(8.5f, 0f, -11f), Vector3.UnitZ),
     };
 
-    public static readonly Vector3 PlayerStart = new(0f, 0.1f, 6f);
+    /// <summary>The player starts at the back of the hall looking at the front door, the first way the creatures come in.</summary>
+    public static readonly Vector3 PlayerStart = new(0f, 0.1f, 2.5f);
+
+    /// <summary>Degrees about +Y (0 looks along -Z): 180 faces the front door.</summary>
+    public const float PlayerYaw = 180f;
+
+    /// <summary>The house's free-mode level; 1 to 9 are timed.</summary>
+    public const int FreeModeLevel = 10;
 
     /// <summary>The house's surfaces, made once per process as each map's are: their textures took most of a rebuild.</summary>
     internal static HouseMaterials Materials { get; } = new();

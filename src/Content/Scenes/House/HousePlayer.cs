@@ -20,7 +20,7 @@ public static class HousePlayer
 {
     public static HousePlayerParts Build(Scene scene, LevelHud hud, SoundBank sounds)
     {
-        var player = PlayerFactory.Build<LevelPlayerController>(scene, HouseLayout.PlayerStart, 0f, sounds);
+        var player = PlayerFactory.Build<LevelPlayerController>(scene, HouseLayout.PlayerStart, HouseLayout.PlayerYaw, sounds);
         var controller = (LevelPlayerController)player.Controller;
         controller.pausemenu = hud.PauseMenu;
         controller.lose = hud.Lose;
@@ -29,7 +29,9 @@ public static class HousePlayer
         controller.uiRoot = player.Hud;
 
         var soldier = CreatureFactory.BuildSoldier("Soldier");
-        soldier.Transform.LocalPosition = HouseLayout.PlayerStart + new Vector3(1.2f, -0.1f, 1f);
+        // At the player's right hand, a step behind.
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, HouseLayout.PlayerYaw * MathF.PI / 180f);
+        soldier.Transform.LocalPosition = HouseLayout.PlayerStart + Vector3.Transform(new Vector3(1.2f, -0.1f, 1f), turn);
         scene.Add(soldier.Inactive());
         controller.Soldier = soldier;
 

@@ -33,7 +33,8 @@ public static class HouseScene
         var engine = scene.Engine;
         int level = engine.Prefs.GetInt(ProgressKeys.Level);
         bool freeMode = engine.Prefs.GetInt(ProgressKeys.FreeMode) == 1;
-        var plan = HouseWaves.For(freeMode ? HouseWaves.FreeModeLevel : level);
+        // The house holds the first ten levels; anything else plays like the nearest of them.
+        var plan = LevelPlans.For(freeMode ? HouseLayout.FreeModeLevel : Math.Clamp(level, 1, HouseLayout.FreeModeLevel), freeMode);
         var sounds = SoundBank.ForSeed(7);
 
         SetMood(engine.Rendering);
@@ -76,7 +77,7 @@ public static class HouseScene
         controller.Shield = weapons[Kit.Weapons.WeaponCatalog.Shield];
     }
 
-    private static WaveManager BuildWaves(Scene scene, HouseLevelPlan plan, LevelHud hud, SoundBank sounds)
+    private static WaveManager BuildWaves(Scene scene, LevelPlan plan, LevelHud hud, SoundBank sounds)
     {
         var spawners = new List<NpcSpawner>();
         var root = scene.Create("Spawners");
@@ -91,19 +92,18 @@ public static class HouseScene
         var director = scene.Create("WaveManager").AddComponent(new WaveManager
         {
             NpcSpawners = spawners,
-            waves = new[] { plan.Wave },
-            warmupTime = plan.WarmupTime,
             startTime = 0f,
             waveStartFx = sounds.Get(SoundNames.Scream),
             waveGuiObj = hud.KillCounter,
             warmupGuiObj = hud.WarmupBanner,
             win = hud.Win,
         });
-        float hp = 1f + 0.05f * (plan.Level - 1);
+        float hp = plan.HitPointScale;
         director.npcTypeTemplates.Add(CreatureFactory.Humanoid(CreatureKind.Walker, KillPopup, HeadshotPopup, hp, plan.SpeedScale));
         director.npcTypeTemplates.Add(CreatureFactory.Lurker(KillPopup, HeadshotPopup, hp, plan.SpeedScale));
         director.npcTypeTemplates.Add(CreatureFactory.Humanoid(CreatureKind.Runner, KillPopup, HeadshotPopup, hp, plan.SpeedScale));
         director.npcTypeTemplates.Add(CreatureFactory.Humanoid(CreatureKind.Brute, KillPopup, HeadshotPopup, hp, plan.SpeedScale));
+        LevelWaves.Apply(director, plan, HouseLayout.PlayerStart, HouseLayout.PlayerYaw);
         return director;
     }
 

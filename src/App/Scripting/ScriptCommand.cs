@@ -11,6 +11,7 @@ public enum CommandKind
     Key,
     Look,
     Aim,
+    Walk,
     Fire,
     Fight,
     Pref,
@@ -40,6 +41,9 @@ public sealed record ScriptCommand(int Line, string Source, CommandKind Kind)
     public Key Key { get; init; }
     public Vector2 Delta { get; init; }
     public int Value { get; init; }
+
+    /// <summary>How close <c>walk</c> comes, metres.</summary>
+    public float Reach { get; init; }
 }
 
 /// <summary>A malformed line: where, and why.</summary>

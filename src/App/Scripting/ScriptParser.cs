@@ -66,6 +66,15 @@ public static class ScriptParser
                 return One(w, c with { Kind = CommandKind.Click }, "click NAME");
             case "aim":
                 return One(w, c with { Kind = CommandKind.Aim }, "aim NAME");
+            case "walk":
+                if (w.Count is < 3 or > 4)
+                    return Bad("walk wants an object, seconds and an optional reach in metres: walk NAME S [M]");
+                if (!Seconds(w[2], out float walkLimit, out e))
+                    return Bad(e);
+                float reach = ScriptWalk.Reach;
+                if (w.Count == 4 && (!Number(w[3], out reach) || !(reach > 0f)))
+                    return Bad($"'{w[3]}' is not a reach in metres above 0");
+                return (c with { Kind = CommandKind.Walk, Target = w[1], Seconds = walkLimit, Reach = reach }, null);
             case "screenshot":
                 return One(w, c with { Kind = CommandKind.Screenshot }, "screenshot FILE");
             case "key":

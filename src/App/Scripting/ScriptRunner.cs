@@ -24,6 +24,7 @@ public sealed class ScriptRunner
     private readonly TextWriter _out;
     private readonly TextWriter _err;
     private bool _closed;
+    private readonly ScriptWalk _walk = new();
 
     public ScriptRunner(IFrameHost host, TextWriter stdout, TextWriter stderr)
     {
@@ -83,6 +84,12 @@ public sealed class ScriptRunner
                 return null;
             case CommandKind.Aim:
                 return Aim(c.Target);
+            case CommandKind.Walk:
+                {
+                    string? failure = _walk.Walk(Engine, c.Target, c.Reach, FramesFor(c.Seconds ?? 0f), n => { RunFrames(n); return !_closed; });
+                    RunFrames(1);
+                    return failure;
+                }
             case CommandKind.Pref:
                 Engine.Prefs.SetInt(c.Target, c.Value);
                 return null;

@@ -8,9 +8,10 @@ using Dreadhouse.Kit.Npc;
 namespace Dreadhouse.App.Scripting;
 
 /// <summary>
-/// Finds what a script line names: an object's name, or <c>script:CLASS</c> for the active object carrying a
-/// game script of that class that is nearest the player's view (the aim component, else the main camera), passing over
-/// dead creatures.
+/// Finds what a script line names: an object's name, <c>NAME/PART</c> for a part found under it (a body part of a
+/// figure whose parts share their names with every other figure's), or <c>script:CLASS</c> for the active object
+/// carrying a game script of that class that is nearest the player's view (the aim component, else the main camera),
+/// passing over dead creatures.
 /// </summary>
 public static class TargetResolver
 {
@@ -21,7 +22,13 @@ public static class TargetResolver
     public static SceneObject? FindActive(GameEngine engine, string name)
     {
         if (!name.StartsWith(ScriptPrefix, StringComparison.Ordinal))
-            return engine.Find(name);
+        {
+            int slash = name.IndexOf('/');
+            if (slash <= 0)
+                return engine.Find(name);
+            var part = engine.Find(name[..slash])?.Transform.FindDeep(name[(slash + 1)..])?.Owner;
+            return part is not null && IsActive(part) ? part : null;
+        }
         string className = name[ScriptPrefix.Length..];
         var viewer = ViewerPosition(engine);
         SceneObject? best = null;
@@ -45,6 +52,8 @@ public static class TargetResolver
     {
         bool byScript = name.StartsWith(ScriptPrefix, StringComparison.Ordinal);
         string key = byScript ? name[ScriptPrefix.Length..] : name;
+        if (!byScript && key.IndexOf('/') > 0)
+            key = key[(key.LastIndexOf('/') + 1)..];
         foreach (var obj in engine.AllObjects())
         {
             if (obj.IsDestroyed)

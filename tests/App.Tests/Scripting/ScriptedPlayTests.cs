@@ -107,6 +107,8 @@ public sealed class ScriptedPlayTests : IDisposable
     [InlineData("until Panel 0.5", "'Panel' still inactive after 0.5 s")]
     [InlineData("until Ghost 0.1", "'Ghost' never appeared after 0.1 s")]
     [InlineData("aim Panel", "'Panel' is inactive")]
+    [InlineData("aim Player/Nothing", "there is no object 'Player/Nothing'")]
+    [InlineData("walk Player 1", "there is no player to walk")]
     public void The_first_failed_expectation_exits_1_with_its_line_and_what_was_seen(string failing, string seen)
     {
         // One line before the failure, and one after that must never run.
@@ -136,6 +138,8 @@ public sealed class ScriptedPlayTests : IDisposable
     [InlineData("key F13", "unknown key 'F13'")]
     [InlineData("key Space long", "'long' is not a number of seconds")]
     [InlineData("fire 1 2", "fire wants at most seconds")]
+    [InlineData("walk Door", "walk wants an object, seconds and an optional reach")]
+    [InlineData("walk Door 5 0", "'0' is not a reach in metres above 0")]
     [InlineData("look 1", "look wants two numbers")]
     [InlineData("pref Gold many", "'many' is not a 32-bit whole number")]
     [InlineData("pref Gold 99999999999", "'99999999999' is not a 32-bit whole number")]

@@ -21,4 +21,20 @@ public sealed class PlayScriptTests : IDisposable
 
         Assert.True(code == 0, $"exit {code}: {stdout}{stderr}");
     }
+
+    /// <summary>A rescue led to the escape ("Kid" = 1, the level goes on), and a child shot ten times (the loss panel).</summary>
+    [Theory]
+    [InlineData("house-level2-rescue.play")]
+    [InlineData("office-level12-kid-lost.play")]
+    public void A_rescue_level_is_played_from_the_loading_screen(string name)
+    {
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+
+        int code = Program.Run(
+            new[] { "--headless", "--scene", "Loading", "--seed", "5", "--prefs", Path.Combine(_folder, "prefs.txt"), "--script", Path.Combine(AppContext.BaseDirectory, "Scripts", name) },
+            stdout, stderr);
+
+        Assert.True(code == 0, $"exit {code}: {stdout}{stderr}");
+    }
 }

@@ -36,7 +36,8 @@ public sealed class _Camera : GameScript
             return;
         var centre = tc.Position;
         Transform.LookAt(centre);
-        if (!(t > delay))
+        // The menu button zeroes the shared angle and asks for the menu; the frame before it loads must not orbit again.
+        if (!(t > delay) || Engine.IsLoadPending)
             return;
         float step;
         if (angle < 90f)

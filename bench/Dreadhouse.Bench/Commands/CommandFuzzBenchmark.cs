@@ -11,7 +11,8 @@ namespace Dreadhouse.Bench.Commands;
 /// <summary>
 /// Hostile settings text from the native side: random lines through the SDK's settings receiver into the
 /// game's command dispatcher. Nothing may escape, every bad line gets its one error line, and the three
-/// commands still work afterwards.
+/// commands still work afterwards. A line is refused by the commands themselves (a bad name, count or number);
+/// any other exception is a fault that only the dispatcher's outer guard stopped, and counts as escaped.
 /// </summary>
 public sealed class CommandFuzzBenchmark : IBenchmark
 {
@@ -36,15 +37,22 @@ public sealed class CommandFuzzBenchmark : IBenchmark
         engine.LoadSceneNow("Boot");
         AdsInstaller.Install(engine);
 
-        int invalid = 0, otherErrors = 0, escaped = 0, lines = 0;
+        int invalid = 0, otherErrors = 0, escaped = 0, caught = 0, lines = 0;
         engine.Log.LineWritten += line =>
         {
             if (line.Level != LogLevel.Error)
                 return;
-            if (line.Message.StartsWith("Invalid token : ", StringComparison.Ordinal))
-                invalid++;
-            else
+            if (!line.Message.StartsWith("Invalid token : ", StringComparison.Ordinal))
+            {
                 otherErrors++;
+                return;
+            }
+            invalid++;
+            if (CaughtFault(line.Message) is { } fault)
+            {
+                if (caught++ < 10)
+                    Console.Error.WriteLine($"cmdfuzz: {fault} reached the outer guard: {line.Message.ReplaceLineEndings(" ")[..Math.Min(300, line.Message.Length)]}");
+            }
         };
 
         var clock = Stopwatch.StartNew();
@@ -77,13 +85,30 @@ public sealed class CommandFuzzBenchmark : IBenchmark
 
         var report = new BenchReport("cmdfuzz");
         report.Add("lines sent", lines, "lines");
-        report.Add("exceptions escaped", escaped, "count", 0);
+        report.Add("exceptions escaped", escaped + caught, "count", 0);
+        report.Add("  thrown out of the receiver", escaped, "count", 0);
+        report.Add("  stopped only by the outer guard", caught, "count", 0);
         report.Add("error lines other than Invalid token", otherErrors, "count", 0);
         report.Add("Invalid token lines", invalid, "count");
         report.Add("Invalid token lines above one per line", Math.Max(0, invalid - lines), "count", 0);
         report.Add("commands broken afterwards", stillWorks ? 0 : 1, "count", 0);
         report.Add("lines per second", lines / Math.Max(seconds, 1e-9), "lines/s");
         return report;
+    }
+
+    // The ways a command refuses what it was sent; anything else in an "Invalid token" line is a fault of the game's.
+    private static readonly string[] Refusals = [typeof(CmdException).FullName!, typeof(FormatException).FullName!, typeof(OverflowException).FullName!];
+
+    /// <summary>The exception type an "Invalid token" line reports, when it is not a refusal; else null.</summary>
+    private static string? CaughtFault(string message)
+    {
+        int at = message.IndexOf("\n ", StringComparison.Ordinal);
+        if (at < 0)
+            return "an exception without its type";
+        string rest = message[(at + 2)..];
+        int colon = rest.IndexOf(':', StringComparison.Ordinal);
+        string type = (colon < 0 ? rest : rest[..colon]).Trim();
+        return Array.IndexOf(Refusals, type) >= 0 ? null : type;
     }
 
     private static void AppendLine(StringBuilder text, Random random)

@@ -5,7 +5,8 @@ namespace Dreadhouse.Bench.Soak;
 /// <summary>
 /// Weighs managed memory like for like: the first scene entered after the first level becomes the scene of
 /// the weighings, and each later visit to it is weighed half a second after it opened (long enough for what
-/// the last scene left behind to clean itself up), after full, compacting collections.
+/// the last scene left behind to clean itself up), after full, compacting collections; the resident set is
+/// weighed with it (native memory too: textures, meshes, sounds, the window's buffers).
 /// </summary>
 internal sealed class MemoryWatch
 {
@@ -16,8 +17,8 @@ internal sealed class MemoryWatch
 
     public string Scene { get; private set; } = "";
 
-    /// <summary>Seconds of game time and bytes of each weighing, oldest first.</summary>
-    public List<(double Seconds, long Bytes)> Samples { get; } = new();
+    /// <summary>Seconds of game time, managed bytes and the process's resident bytes of each weighing, oldest first.</summary>
+    public List<(double Seconds, long Bytes, long Resident)> Samples { get; } = new();
 
     public void SceneOpened(string name, bool isLevel)
     {
@@ -38,7 +39,7 @@ internal sealed class MemoryWatch
             return;
         _countdown = -1;
         if (engine.ActiveSceneName == Scene)
-            Samples.Add((seconds, ManagedBytes()));
+            Samples.Add((seconds, ManagedBytes(), Environment.WorkingSet));
     }
 
     /// <summary>Managed bytes still reachable after full, compacting collections.</summary>

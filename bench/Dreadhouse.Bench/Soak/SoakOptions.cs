@@ -27,6 +27,12 @@ internal sealed record SoakOptions
     /// <summary>Full collections for the memory figures; a test run that only looks for faults can skip them.</summary>
     public bool MeasureMemory { get; init; } = true;
 
+    /// <summary>In a window (a display is needed) rather than headless: the resident memory then holds the drawing too.</summary>
+    public bool Window { get; init; }
+
+    /// <summary>Opens, in the second quarter of the run, each scene the player has not entered by then.</summary>
+    public bool TourEveryScene { get; init; } = true;
+
     /// <summary>The run stops after this many exceptions escaped frames: the game is broken beyond playing.</summary>
     public int MaxEscapedExceptions { get; init; } = 100;
 }

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using System.Text.RegularExpressions;
 using Dreadhouse.App.Hosting;
+using Dreadhouse.App.Settings;
 using Dreadhouse.Content;
 using Dreadhouse.Engine;
 using Dreadhouse.Engine.Logging;
@@ -14,9 +15,10 @@ namespace Dreadhouse.Bench.Soak;
 
 /// <summary>
 /// One endurance run: the game set up as the executable sets it up (its scenes, the advert SDK, a progress
-/// store on disk), on the headless host, played by a <see cref="SoakPlayer"/> for a span of game time. It
-/// counts frames, scenes, levels, faults and error lines, and weighs managed memory after full collections
-/// (with the content the game keeps per process made first, see <see cref="ContentWarmup"/>).
+/// store on disk), on the headless host or in a window, played by a <see cref="SoakPlayer"/> for a span of game
+/// time, every scene of the game's list entered (<see cref="SceneTour"/>). It counts frames, scenes, levels, faults
+/// and error lines, and weighs managed memory after full collections (with the content the game keeps per process
+/// made first, see <see cref="ContentWarmup"/>) and the process's resident memory.
 /// </summary>
 internal static class SoakRun
 {
@@ -75,19 +77,26 @@ internal static class SoakRun
             stats.ScenesSeen.Add(scene.Name);
             loaded = true;
         };
-        using var host = new HeadlessHost(engine, options.FramesPerSecond, new Vector2(1280, 720));
+        using IFrameHost host = options.Window
+            ? new WindowHost(engine, options.FramesPerSecond, stepped: true, scriptedInput: true, new GameSettings(), folder)
+            : new HeadlessHost(engine, options.FramesPerSecond, new Vector2(1280, 720));
         var player = new SoakPlayer(engine, host, options.Seed, stats);
         if (!engine.LoadSceneNow(options.StartScene))
             throw new InvalidOperationException($"there is no scene '{options.StartScene}'");
         if (options.MeasureMemory)
+        {
             stats.MemoryAtStart = MemoryWatch.ManagedBytes();
+            stats.ResidentAtStart = Environment.WorkingSet;
+        }
 
         var memory = new MemoryWatch();
         long frames = (long)Math.Round(options.GameSeconds * options.FramesPerSecond);
+        var tour = new SceneTour(engine, stats, options.TourEveryScene ? frames : 0);
         var clock = Stopwatch.StartNew();
         for (long f = 0; f < frames; f++)
         {
             loaded = false;
+            tour.BeforeFrame(f);
             player.BeforeFrame();
             try
             {
@@ -114,6 +123,7 @@ internal static class SoakRun
             memory.FrameRan(engine, stats.Frames / (double)options.FramesPerSecond);
         }
         stats.WallSeconds = clock.Elapsed.TotalSeconds;
+        stats.ScenesOpenedByTour.AddRange(tour.Opened);
         // Repeats of one fault are counted by the engine, not logged one by one: its count is the true figure.
         engine.Faults.Flush();
         stats.ScriptExceptions = (int)Math.Min(int.MaxValue, engine.Faults.Total);

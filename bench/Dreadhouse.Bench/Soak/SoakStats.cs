@@ -14,6 +14,9 @@ internal sealed class SoakStats
     public SortedSet<string> ScenesSeen { get; } = new(StringComparer.Ordinal);
     public List<string> ScenesNeverEntered { get; } = new();
 
+    /// <summary>Scenes the player had not reached by itself, opened for it in the run's second quarter.</summary>
+    public List<string> ScenesOpenedByTour { get; } = new();
+
     public int LevelsEntered { get; set; }
     public int LevelsWon { get; set; }
     public int LevelsLost { get; set; }
@@ -48,7 +51,30 @@ internal sealed class SoakStats
     /// <summary>The scene weighed each time it opens after the first level (see <see cref="MemoryWatch"/>); the last weighing is at the end.</summary>
     public string MemoryScene { get; set; } = "";
 
-    public List<(double Seconds, long Bytes)> MemorySamples { get; } = new();
+    public List<(double Seconds, long Bytes, long Resident)> MemorySamples { get; } = new();
+
+    /// <summary>The process's resident bytes with the first scene up.</summary>
+    public long ResidentAtStart { get; set; }
+
+    public long ResidentAfterFirstLevel => MemorySamples.Count > 0 ? MemorySamples[0].Resident : 0;
+    public long ResidentAtEnd => MemorySamples.Count > 1 ? MemorySamples[^1].Resident : 0;
+
+    /// <summary>Resident growth from after the first level to the end, in percent.</summary>
+    public double ResidentGrowthPercent =>
+        MemorySamples.Count > 1 ? (ResidentAtEnd - ResidentAfterFirstLevel) * 100.0 / ResidentAfterFirstLevel : 0;
+
+    /// <summary>Resident growth over the second half of the run, in percent.</summary>
+    public double ResidentGrowthSecondHalfPercent
+    {
+        get
+        {
+            if (MemorySamples.Count < 2)
+                return 0;
+            double half = MemorySamples[^1].Seconds / 2;
+            var mid = MemorySamples.Find(s => s.Seconds >= half);
+            return mid.Resident > 0 ? (ResidentAtEnd - mid.Resident) * 100.0 / mid.Resident : 0;
+        }
+    }
 
     public long MemoryAfterFirstLevel => MemorySamples.Count > 0 ? MemorySamples[0].Bytes : 0;
     public long MemoryAtEnd => MemorySamples.Count > 1 ? MemorySamples[^1].Bytes : 0;

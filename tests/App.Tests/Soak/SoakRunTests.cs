@@ -29,6 +29,8 @@ public sealed class SoakRunTests
         Assert.Contains("Main", stats.ScenesSeen);
         Assert.True(stats.LevelsEntered >= 1, $"scenes: {string.Join(", ", stats.ScenesSeen)}");
         Assert.True(stats.Clicks >= 10 && stats.TriggerPulls >= 1, $"{stats.Clicks} clicks, {stats.TriggerPulls} trigger pulls");
+        // Every scene of the game's list, whatever it holds, is entered in a default run.
+        Assert.Empty(stats.ScenesNeverEntered);
     }
 
     private sealed class Faulty : GameScript
@@ -47,6 +49,8 @@ public sealed class SoakRunTests
         {
             GameSeconds = 5,
             MeasureMemory = false,
+            // The faults are counted in their own scene: no tour of the game's scenes.
+            TourEveryScene = false,
             StartScene = "Faulty",
             Prepare = engine =>
             {

@@ -6,8 +6,8 @@ using RL = Raylib_cs.Raylib;
 namespace Dreadhouse.Game.Tests.Effects.Window;
 
 /// <summary>
-/// One window for the screen filters' window tests (raylib allows one per process), on a virtual X screen when
-/// there is no display. Its shader folder holds one filter program that cannot compile.
+/// One window for the screen filters' window tests (raylib allows one per process), on a virtual X screen of its
+/// own whatever DISPLAY says. Its shader folder holds one filter program that cannot compile.
 /// </summary>
 public sealed class FilterWindow : IDisposable
 {
@@ -26,11 +26,8 @@ public sealed class FilterWindow : IDisposable
         File.WriteAllText(Path.Combine(shaders, "filters", "Custom", "Broken.fs"), "#version 330\nvoid main() { this is not glsl }\n");
         try
         {
-            if (!DesktopHost.DisplayAvailable())
-            {
-                var (server, error) = PrivateXServer.Start();
-                _xvfb = server ?? throw new InvalidOperationException(error);
-            }
+            var (server, error) = PrivateXServer.Start();
+            _xvfb = server ?? throw new InvalidOperationException(error);
             Host = new DesktopHost(Engine, new DesktopHostOptions { Audio = false, TargetFps = 0, OpenLinks = false, Width = Width, Height = Height, ShaderFolder = shaders });
             Host.Open();
         }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Dreadhouse.Engine.Core;
 using Dreadhouse.Engine.UI;
 using Dreadhouse.Kit.Controls;
+using Dreadhouse.Kit.Fx;
 using Dreadhouse.Kit.Weapons;
 
 namespace Dreadhouse.Kit.Player;
@@ -193,13 +194,25 @@ public sealed class PlayerHud : GameScript
             hitMarker.SetActive(Time.UnscaledTime - weapons.hitMarkerTime < hitMarkerSeconds);
     }
 
+    private float _gatedHit = float.NegativeInfinity;
+    private float _flashStart = float.NegativeInfinity;
+
     private void UpdateDamage(PlayerController p)
     {
         float since = Time.UnscaledTime - p.lastHitTime;
         bool recent = since < flashSeconds;
+        // A hit flashes the screen only through the flash gate: none with the comfort option off, and never more
+        // than three a second however fast the hits come (the running flash then just fades on).
+        if (recent && p.lastHitTime != _gatedHit)
+        {
+            _gatedHit = p.lastHitTime;
+            if (ScreenFlashes.Of(Engine).TryFlash())
+                _flashStart = p.lastHitTime;
+        }
         if (damageFlash is not null)
         {
-            float a = p.dead ? flashAlpha : recent ? flashAlpha * (1f - since / flashSeconds) : 0f;
+            float flashSince = Time.UnscaledTime - _flashStart;
+            float a = p.dead ? flashAlpha : flashSince < flashSeconds ? flashAlpha * (1f - flashSince / flashSeconds) : 0f;
             if (p.lastHitBlocked && !p.dead)
                 a *= 0.3f;
             damageFlash.Color = new Color(0.8f, 0f, 0f, a);

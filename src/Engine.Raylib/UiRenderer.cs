@@ -127,7 +127,8 @@ internal sealed unsafe class UiRenderer
         if (color.A <= 0.002f || image.FillAmount <= 0f)
             return;
         var tint = LitShader.ToRaylib(color);
-        var texture = image.Texture ?? world.FindTexture(image.Sprite);
+        var picture = image.Picture;
+        var texture = picture?.Texture ?? image.Texture ?? world.FindTexture(image.Sprite);
         float fill = image.FillAmount;
         if (image.Fill == FillMethod.Radial && fill < 1f)
         {
@@ -157,7 +158,8 @@ internal sealed unsafe class UiRenderer
         }
         var tex = _gpu.TextureFor(texture);
         bool flipped = texture is Rendering.RenderTexture;
-        var src = new Rectangle(0, tex.Height * (1f - v), tex.Width * u, tex.Height * v);
+        var area = picture is null ? new Rectangle(0, 0, tex.Width, tex.Height) : new Rectangle(picture.Rect.X, picture.Rect.Y, picture.Rect.Width, picture.Rect.Height);
+        var src = new Rectangle(area.X, area.Y + area.Height * (1f - v), area.Width * u, area.Height * v);
         if (flipped)
             src = new Rectangle(src.X, src.Y, src.Width, -src.Height);
         RL.DrawTexturePro(tex, src, ToRect(dest), Vector2.Zero, 0f, tint);

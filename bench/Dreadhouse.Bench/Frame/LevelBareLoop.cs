@@ -54,6 +54,9 @@ internal sealed unsafe class LevelBareLoop : IDisposable
 
     public LevelBareLoop(LevelSnapshot shot) => _shot = shot;
 
+    /// <summary>When set, the camera's filter passes are drawn as these, each with its material's values, instead of the snapshot's shader list.</summary>
+    public BareFilterPasses? Passes { get; init; }
+
     public void Load()
     {
         var sources = new ShaderSources();
@@ -85,7 +88,8 @@ internal sealed unsafe class LevelBareLoop : IDisposable
             _opaque.Add(DrawOf(g.Mesh, g.Material, g.Worlds, g.Renderers));
         foreach (var (mesh, material, world, renderer) in _shot.Blended)
             _blended.Add(DrawOf(mesh, material, [world], [renderer]));
-        foreach (string name in _shot.FilterShaders)
+        Passes?.Load();
+        foreach (string name in Passes is null ? _shot.FilterShaders : new List<string>())
         {
             string? fs = sources.Read(ShaderSources.FilterPath(name));
             var shader = RL.LoadShaderFromMemory(sources.Read("filter.vs")!, fs ?? sources.Read(ShaderSources.FilterPath("Copy")));
@@ -178,7 +182,9 @@ internal sealed unsafe class LevelBareLoop : IDisposable
         RL.BeginDrawing();
         RL.ClearBackground(Raylib_cs.Color.Black);
         bool filtered = _filters.Count > 0;
-        if (filtered)
+        if (Passes is not null)
+            RL.BeginTextureMode(Passes.Scene);
+        else if (filtered)
             RL.BeginTextureMode(_a);
         RL.ClearBackground(ToRaylib(_shot.Background));
         Rlgl.SetClipPlanes(MathF.Max(0.001f, _shot.Near), MathF.Max(_shot.Near + 0.01f, _shot.Far));
@@ -207,7 +213,12 @@ internal sealed unsafe class LevelBareLoop : IDisposable
             Submit(d);
         Rlgl.EnableDepthMask();
         RL.EndMode3D();
-        if (filtered)
+        if (Passes is not null)
+        {
+            RL.EndTextureMode();
+            Passes.Draw();
+        }
+        else if (filtered)
         {
             RL.EndTextureMode();
             var source = _a;

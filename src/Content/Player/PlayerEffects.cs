@@ -6,6 +6,7 @@ using Dreadhouse.Engine.Physics;
 using Dreadhouse.Engine.Rendering;
 using Dreadhouse.Engine.Scenes;
 using Dreadhouse.Engine.UI;
+using Dreadhouse.Game.effects;
 using Dreadhouse.Kit.Combat;
 using Dreadhouse.Kit.Fx;
 using Dreadhouse.Kit.Player;
@@ -133,7 +134,7 @@ internal static class PlayerEffects
         root.AddComponent(new Canvas { SortOrder = 1000 });
         var image = root.CreateChild("Cover");
         image.AddComponent(new RectLayout { Stretch = true });
-        var img = image.AddComponent(new UiImage { Color = UiColor.Black.WithAlpha(0f) });
+        var img = image.AddComponent(new UiImage { Color = UiColor.Black.WithAlpha(0f), Picture = Pictools.Creatsprite(PlayerSprites.Plain) });
         root.AddComponent(new ScreenFade { image = img });
         return root;
     });

@@ -4,6 +4,7 @@ using Dreadhouse.Content.Hud.Panels;
 using Dreadhouse.Engine.Core;
 using Dreadhouse.Engine.Rendering;
 using Dreadhouse.Engine.Scenes;
+using Dreadhouse.Game.effects;
 using Dreadhouse.Kit.Fx;
 using Dreadhouse.Kit.Player;
 using Dreadhouse.Kit.Weapons;
@@ -29,6 +30,9 @@ public sealed record PlayerBuild(PlayerParts Parts, IReadOnlyList<WeaponBehavior
 /// </summary>
 public static class PlayerFactory
 {
+    public const string LevelFadeName = "Level Fade";
+    public const float LevelFadeSeconds = 0.8f;
+
     public static PlayerBuild Build(Scene scene, Vector3 feet, float yawDegrees, SoundBank sounds) =>
         Build<PlayerController>(scene, feet, yawDegrees, sounds);
 
@@ -54,6 +58,8 @@ public static class PlayerFactory
         flashlight.AddComponent(new Light { Type = LightType.Spot, Color = new UiColor(1f, 0.95f, 0.85f), Intensity = 1.8f, Range = 20f, SpotAngle = 38f });
         pc.flashlight = flashlight;
         PlayerScreenEffects.Build(scene, parts, flashlight, sounds);
+        // The level comes up out of black.
+        CameraFade.Add(scene.Create(LevelFadeName), PlayerSprites.Plain, Pictools.Creatsprite, UiColor.Black, startAmount: 1f).FadeTo(0f, LevelFadeSeconds);
 
         var weapons = PlayerAssembly.AddWeapons(parts, new Vector3(0.26f, -0.24f, -0.5f));
         var arrow = PlayerEffects.Arrow(sounds);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Dreadhouse.Engine.Core;
 using Dreadhouse.Engine.UI;
+using Dreadhouse.Game.effects;
 using Dreadhouse.Kit.Player;
 
 namespace Dreadhouse.Content.Player;
@@ -20,6 +21,7 @@ internal static class PlayerHudBuilder
         var hud = root.AddComponent(new PlayerHud { player = player });
 
         hud.damageFlash = Image(root, "DamageFlash", Vector2.Zero, Vector2.Zero, new Color(0.8f, 0f, 0f, 0f), stretch: true);
+        hud.damageFlash.Picture = Pictools.Creatsprite(PlayerSprites.PainVignette);
         hud.healthText = Text(root, "Health", new Vector2(0f, 1f), new Vector2(24f, -96f - Bar), new Vector2(260f, 34f), 28, TextAlign.Left);
         hud.hungerText = Text(root, "Hunger", new Vector2(0f, 1f), new Vector2(24f, -64f - Bar), new Vector2(260f, 26f), 20, TextAlign.Left);
         hud.thirstText = Text(root, "Thirst", new Vector2(0f, 1f), new Vector2(24f, -38f - Bar), new Vector2(260f, 26f), 20, TextAlign.Left);
@@ -28,8 +30,9 @@ internal static class PlayerHudBuilder
 
         var crosshair = root.CreateChild("Crosshair");
         crosshair.AddComponent(new RectLayout { Anchor = new Vector2(0.5f, 0.5f), Size = new Vector2(24f, 24f) });
-        Image(crosshair, "Horizontal", new Vector2(0.5f, 0.5f), new Vector2(18f, 2f), new Color(1f, 1f, 1f, 0.8f));
-        Image(crosshair, "Vertical", new Vector2(0.5f, 0.5f), new Vector2(2f, 18f), new Color(1f, 1f, 1f, 0.8f));
+        var line = Pictools.Creatsprite(PlayerSprites.Plain);
+        Image(crosshair, "Horizontal", new Vector2(0.5f, 0.5f), new Vector2(18f, 2f), new Color(1f, 1f, 1f, 0.8f)).Picture = line;
+        Image(crosshair, "Vertical", new Vector2(0.5f, 0.5f), new Vector2(2f, 18f), new Color(1f, 1f, 1f, 0.8f)).Picture = line;
         hud.crosshair = crosshair;
 
         var marker = root.CreateChild("HitMarker");

@@ -159,6 +159,9 @@ public sealed class UiImage : Component
     /// <summary>A texture shown directly (takes precedence over <see cref="Sprite"/>).</summary>
     public Rendering.Texture? Texture { get; set; }
 
+    /// <summary>A rectangle of a texture (takes precedence over <see cref="Texture"/> and <see cref="Sprite"/>).</summary>
+    public Rendering.Sprite? Picture { get; set; }
+
     public FillMethod Fill { get; set; } = FillMethod.Horizontal;
 
     public float FillAmount

@@ -5,11 +5,12 @@ in vec4 fragColor;
 uniform sampler2D texture0;
 uniform sampler2D _DispTex;
 uniform float _Intensity;
-uniform float filterRadius;
-uniform float flip_up;
-uniform float flip_down;
-uniform float displace;
-uniform float scale;
+// Resting values until the filter first writes them: no fringe, no flips, no displacement.
+uniform float filterRadius = 0.0;
+uniform float flip_up = 0.0;
+uniform float flip_down = 1.0;
+uniform float displace = 0.0;
+uniform float scale = 1.0;
 out vec4 finalColor;
 
 void main()

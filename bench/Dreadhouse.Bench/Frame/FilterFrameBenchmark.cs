@@ -1,0 +1,162 @@
+using System.Diagnostics;
+using Dreadhouse.Engine;
+using Dreadhouse.Engine.Core;
+using Dreadhouse.Engine.Raylib;
+using Dreadhouse.Engine.Rendering;
+using Dreadhouse.Engine.Rendering.Filters;
+using Dreadhouse.Game.effects;
+
+namespace Dreadhouse.Bench.Frame;
+
+/// <summary>
+/// ms per frame of a level seen through night vision, glitch, VHS and bloom at 1280 x 720 through the desktop host,
+/// against a bare Raylib-cs loop drawing the same meshes and then the same passes (the filters' own hooks make
+/// them, the loop draws each through the same program with the same values). Alternating blocks, the ratio the
+/// median of each host block over the bare block after it; bytes the host allocates per frame once warm; and
+/// each filter's own cost: the host's frame with all four against the frame without that one, paired the same way.
+/// </summary>
+public sealed class FilterFrameBenchmark : IBenchmark
+{
+    private const string Level = "House";
+    private const int Creatures = 10;
+    private const int Warmup = 60;
+    private const int BlockFrames = 30;
+    private const int Blocks = 15;
+
+    public string Name => "filters";
+    public string Description => "House at 1280x720 through night vision, glitch, VHS and bloom: host vs bare Raylib-cs passes, bytes/frame, ms per filter (needs a display)";
+
+    public BenchReport Run(IReadOnlyList<string> args)
+    {
+        var report = new BenchReport("filters");
+        if (!DesktopHost.DisplayAvailable())
+        {
+            Console.Error.WriteLine("filters: no display; run under a virtual screen: xvfb-run -a -s \"-screen 0 1280x720x24\" dotnet run -c Release --project bench/Dreadhouse.Bench -- filters");
+            // Nothing measured is a miss, not a pass.
+            report.Add("display available", 0, "bool", -1);
+            return report;
+        }
+        var engine = LevelCrowd.Open(Level, Creatures);
+        try
+        {
+            using var host = new DesktopHost(engine, new DesktopHostOptions { TargetFps = 0, Audio = false, Width = 1280, Height = 720 });
+            host.Open();
+            host.RunFrame(LevelCrowd.Frame);
+            var filters = SwitchOn(engine);
+            for (int i = 0; i < Warmup; i++)
+                host.RunFrame(LevelCrowd.Frame);
+            report.Add("filters running", filters.Count(f => f.Filter.Enabled), "filters", null);
+            Compare(engine, host, filters, report);
+            foreach (var (name, filter) in filters)
+                report.Add($"{name} own cost", OwnCost(host, filter), "ms");
+        }
+        finally
+        {
+            LevelCrowd.Close(engine);
+        }
+        return report;
+    }
+
+    /// <summary>Night vision by its switch, the glitch by its object, VHS on the player's camera; bloom is there already.</summary>
+    private static List<(string Name, GameScript Filter)> SwitchOn(GameEngine engine)
+    {
+        var toggle = engine.FindComponent<nightvision>() ?? throw new InvalidOperationException($"'{Level}' has no night vision");
+        toggle.Enabled = true;
+        var switches = new List<Glitch>();
+        engine.FindComponents(switches, includeInactive: true);
+        if (switches.Count == 0)
+            throw new InvalidOperationException($"'{Level}' has no glitch switch");
+        switches[0].Owner.SetActive(true);
+        // The crowd's player cannot be hurt, so the low-health burst would take the glitch straight off again.
+        var bursts = new List<LowHealthGlitch>();
+        engine.FindComponents(bursts, includeInactive: true);
+        foreach (var b in bursts)
+            b.Enabled = false;
+        var camera = (toggle.noise ?? throw new InvalidOperationException("night vision has no filter object"));
+        var bloom = camera.GetComponent<MobileBloom>() ?? throw new InvalidOperationException("the player's camera has no bloom");
+        bloom.Enabled = true;
+        var vhs = VhsView.On(camera);
+        return
+        [
+            ("bloom", bloom),
+            ("night vision", camera.GetComponent<NoiseAndGrain>()!),
+            ("glitch", camera.GetComponent<GlitchEffect>()!),
+            ("VHS", vhs),
+        ];
+    }
+
+    private static void Compare(GameEngine engine, DesktopHost host, List<(string Name, GameScript Filter)> filters, BenchReport report)
+    {
+        var shot = LevelSnapshot.Take(engine);
+        using var passes = new BareFilterPasses(engine, shot.Camera);
+        using var bare = new LevelBareLoop(shot) { Passes = passes };
+        bare.Load();
+        for (int i = 0; i < Warmup / 2; i++)
+        {
+            engine.Tick(LevelCrowd.Frame);
+            bare.Frame();
+        }
+        var hostMs = new double[Blocks];
+        var bareMs = new double[Blocks];
+        var ratios = new double[Blocks];
+        long bytes = 0;
+        var sw = new Stopwatch();
+        for (int b = 0; b < Blocks; b++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            sw.Restart();
+            for (int i = 0; i < BlockFrames; i++)
+                host.RunFrame(LevelCrowd.Frame);
+            hostMs[b] = sw.Elapsed.TotalMilliseconds / BlockFrames;
+            bytes = Math.Max(bytes, (GC.GetAllocatedBytesForCurrentThread() - before) / BlockFrames);
+
+            sw.Restart();
+            for (int i = 0; i < BlockFrames; i++)
+            {
+                engine.Tick(LevelCrowd.Frame);
+                bare.Frame();
+            }
+            bareMs[b] = sw.Elapsed.TotalMilliseconds / BlockFrames;
+            ratios[b] = hostMs[b] / bareMs[b];
+        }
+        report.Add("host ms/frame", Median(hostMs), "ms");
+        report.Add("bare raylib ms/frame", Median(bareMs), "ms");
+        report.Add("host / bare", Median(ratios), "ratio", 1.10);
+        report.Add("host bytes per frame", bytes, "bytes", 0);
+        var list = new List<FilterPass>();
+        engine.Rendering.RunImageFilters(shot.Camera, list);
+        report.Add("filter passes per frame", list.Count, "passes");
+        // Every filter must still be drawing at the end, or the figures above measured less than they say.
+        report.Add("filters switched off while measured", filters.Count(f => !f.Filter.Enabled), "filters", 0);
+    }
+
+    /// <summary>Median over paired blocks of (frame with every filter) − (frame with this one off).</summary>
+    private static double OwnCost(DesktopHost host, GameScript filter)
+    {
+        var costs = new double[Blocks];
+        var sw = new Stopwatch();
+        for (int b = 0; b < Blocks; b++)
+        {
+            filter.Enabled = false;
+            host.RunFrame(LevelCrowd.Frame);
+            sw.Restart();
+            for (int i = 0; i < BlockFrames; i++)
+                host.RunFrame(LevelCrowd.Frame);
+            double without = sw.Elapsed.TotalMilliseconds / BlockFrames;
+            filter.Enabled = true;
+            host.RunFrame(LevelCrowd.Frame);
+            sw.Restart();
+            for (int i = 0; i < BlockFrames; i++)
+                host.RunFrame(LevelCrowd.Frame);
+            costs[b] = sw.Elapsed.TotalMilliseconds / BlockFrames - without;
+        }
+        return Median(costs);
+    }
+
+    private static double Median(double[] values)
+    {
+        var sorted = (double[])values.Clone();
+        Array.Sort(sorted);
+        return sorted[sorted.Length / 2];
+    }
+}

@@ -7,7 +7,9 @@ namespace Dreadhouse.Game.Tests.Effects.Window;
 
 /// <summary>
 /// One window for the screen filters' window tests (raylib allows one per process), on a virtual X screen of its
-/// own whatever DISPLAY says. Its shader folder holds one filter program that cannot compile.
+/// own whatever DISPLAY says. Its shader folder holds one filter program that cannot compile. While it is open the
+/// host answers every shader's support question by compiling on its own thread, so these tests run apart from the
+/// headless ones (whose threads must never ask it).
 /// </summary>
 public sealed class FilterWindow : IDisposable
 {
@@ -78,6 +80,7 @@ public sealed class FilterWindow : IDisposable
     public void Dispose()
     {
         Host?.Dispose();
+        Dreadhouse.Engine.Rendering.Shader.SupportProbe = null;
         Engine.Dispose();
         _xvfb?.Dispose();
         try
@@ -90,7 +93,7 @@ public sealed class FilterWindow : IDisposable
     }
 }
 
-[CollectionDefinition(Name)]
+[CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class FilterWindowCollection : ICollectionFixture<FilterWindow>
 {
     public const string Name = "Filter window";

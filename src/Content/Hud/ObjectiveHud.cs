@@ -28,7 +28,10 @@ public static class ObjectiveHud
         var bar = HudBuilder.Element(frame, MeterName, new Vector2(0f, 0.5f), new Vector2(4, 0), new Vector2(360, 18), new Vector2(0f, 0.5f));
         bar.AddComponent(new UiImage { Color = fill, Fill = FillMethod.Horizontal });
         var meter = bar.AddComponent(new ProgressBarScript { slender = slender, lose = lose });
-        var text = HudBuilder.Element(canvas, "ProgressLabel", new Vector2(0.5f, 0f), new Vector2(0, 152), new Vector2(368, 26), new Vector2(0.5f, 0f));
+        // On a dark plate: the child's glowing marker or a lamp behind it would wash the label out.
+        var plate = HudBuilder.Element(canvas, "ProgressLabel", new Vector2(0.5f, 0f), new Vector2(0, 152), new Vector2(200, 28), new Vector2(0.5f, 0f));
+        plate.AddComponent<UiImage>().Color = Frame;
+        var text = HudBuilder.Element(plate, "Text", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 28));
         HudBuilder.Text(text, label, 20, LevelHud.TextColor);
         return meter;
     }
@@ -42,7 +45,7 @@ public static class ObjectiveHud
     }
 
     /// <summary>The hint shown when the player reaches the child (hidden again by the hint trigger).</summary>
-    public static SceneObject Info(SceneObject canvas) => Line(canvas, InfoName, LowLine, GameStrings.KidFound, 28, new Color(0.6f, 1f, 0.6f)).Inactive();
+    public static SceneObject Info(SceneObject canvas) => Line(canvas, InfoName, HintLine, GameStrings.KidFound, 28, new Color(0.6f, 1f, 0.6f)).Inactive();
 
     /// <summary>A banner that comes up whenever <paramref name="condition"/> turns true.</summary>
     public static SceneObject Banner(SceneObject canvas, string name, string text, Color color, Func<bool> condition)
@@ -55,6 +58,9 @@ public static class ObjectiveHud
 
     /// <summary>Above the weapon bar, clear of the start panel in the middle.</summary>
     private static readonly Vector2 LowLine = new(0, -120);
+
+    /// <summary>One line above the goal, so a child found while the goal still shows does not cover it.</summary>
+    private static readonly Vector2 HintLine = new(0, -170);
 
     private static SceneObject Line(SceneObject canvas, string name, Vector2 at, string text, int size, Color color)
     {

@@ -47,8 +47,9 @@ public static class LevelSetPieces
     {
         (2, SetPiece.Kid),
         (3, SetPiece.CarExplosion),
-        (4, SetPiece.Apparition),
         (5, SetPiece.Kid | SetPiece.HelicopterFlyBy),
+        // Not 4: the helicopter crash opens it.
+        (6, SetPiece.Apparition),
         (7, SetPiece.Apparition | SetPiece.CarExplosion),
         (8, SetPiece.Kid),
         (9, SetPiece.HelicopterFlyBy),

@@ -29,6 +29,7 @@ internal sealed unsafe class UiRenderer
     private Canvas[] _order = new Canvas[8];
     private GameFont? _font;
     private float _scale = 1f;
+    private UiRect _window;
     private Vector2 _offset;
     private UiButton? _pressed;
     private UiButton? _hovered;
@@ -51,6 +52,7 @@ internal sealed unsafe class UiRenderer
     public void Draw(RenderWorld world, int screenWidth, int screenHeight)
     {
         _hitCount = 0;
+        _window = new UiRect(0f, 0f, screenWidth, screenHeight);
         int n = CanvasOrder.Sort(world.Canvases, ref _order);
         for (int i = 0; i < n; i++)
         {
@@ -77,7 +79,7 @@ internal sealed unsafe class UiRenderer
 
     private void DrawElement(RenderWorld world, SceneObject obj, RectLayout layout)
     {
-        var rect = ToScreen(layout.ComputeRect());
+        var rect = WindowRect(obj, layout);
         var image = obj.GetComponent<UiImage>();
         var button = obj.GetComponent<UiButton>();
         var scroll = obj.GetComponent<UiScrollBar>();
@@ -106,6 +108,17 @@ internal sealed unsafe class UiRenderer
             DrawText(text, rect);
         if (button is not null && ReferenceEquals(button, Focused))
             DrawFocusRing(rect);
+    }
+
+    /// <summary>
+    /// Where an element lands in the window. A stretched element straight under its canvas is a cover (the damage
+    /// tint, a fade, a backdrop): it fills the whole window, not only the canvas's box, whatever the aspect ratio.
+    /// </summary>
+    private UiRect WindowRect(SceneObject obj, RectLayout layout)
+    {
+        if (layout.Stretch && layout.Inset == 0f && obj.Parent?.GetComponent<RectLayout>() is null)
+            return _window;
+        return ToScreen(layout.ComputeRect());
     }
 
     private static readonly RlColor FocusInk = new(255, 214, 90, 255);

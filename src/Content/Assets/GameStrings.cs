@@ -40,6 +40,15 @@ public static class GameStrings
     // Written to the debug log when a locked weapon is chosen; kept here so every Chinese text is in one list.
     public const string WeaponLocked = "未解锁，看激励";
 
+    // The start banner and how a timed level is won
+    public const string LevelTitle = "第 {0} 关";
+    public const string HowToWin = "打碎木桶和箱子得分, 在时间用完前达到目标分数";
+    public const string KillsPay = "击杀奖励金币和弹药, 目标分数也随之提高";
+    public const string FreeModeTitle = "自由模式";
+    public const string FreeModeGoal = "没有时间, 没有目标: 尽量活下去";
+    public const string PropsScore = "打碎木桶和箱子得分";
+    public const string TargetRose = "击杀: 金币和弹药 +{0}, 目标分数 +{0}";
+
     // Title scenes
     public const string SkipHint = "按任意键跳过";
     public const string IntroQuestion = "你敢进来吗？";
@@ -57,6 +66,7 @@ public static class GameStrings
     [
         Score, TargetScore, Time, KillCounter, WarmUpBanner, Health, HealthZero, Hunger, Thirst,
         Gold, GoldZero, AmmoUpgrade, DamageUpgrade, WeaponLocked,
+        LevelTitle, HowToWin, KillsPay, FreeModeTitle, FreeModeGoal, PropsScore, TargetRose,
         SkipHint, IntroQuestion, IntroNoWayOut, FlightWarning, StoryPanel1, StoryPanel2, Story1, Story2, Story3, Story4,
         KidGoal, KidFound, KidRescued, KidLost, KidMeter, SlenderGoal, SlenderMeter, SlenderGone, PageFound, RopeGoal, RopeReached,
     ];

@@ -69,16 +69,10 @@ public sealed class LevelHud
         hud.Score.AddComponent(new HideAfterSeconds { seconds = 1.2f });
         hud.Score.Inactive();
 
-        string levelLine = string.Format(System.Globalization.CultureInfo.InvariantCulture, "Level {0}", level);
-        hud.Begin = HudBuilder.Panel(canvas, "begin", new Color(0f, 0f, 0f, 0.6f), levelLine,
-            "Break props to reach the target score before the time runs out", new Color(0.85f, 0.15f, 0.1f));
-        ControlsHint(hud.Begin, 210f);
-        hud.Begin.AddComponent(new HideAfterSeconds { seconds = 6f });
-        hud.Freemode = HudBuilder.Panel(canvas, "freemode", new Color(0f, 0f, 0f, 0.6f), "Free mode",
-            "No timer, no target: survive as long as you can", new Color(0.85f, 0.15f, 0.1f));
-        ControlsHint(hud.Freemode, 210f);
-        hud.Freemode.AddComponent(new HideAfterSeconds { seconds = 6f });
-        _ = freeMode;
+        hud.Begin = StartBanner.Timed(canvas, level);
+        hud.Freemode = StartBanner.FreeMode(canvas);
+        if (!freeMode)
+            StartBanner.TargetNotes(canvas);
 
         hud.PanelCanvas = scene.Create("Panels");
         hud.PanelCanvas.AddComponent<Canvas>().SortOrder = PanelsSortOrder;
@@ -93,6 +87,8 @@ public sealed class LevelHud
         EndScreenPanel.Attach(hud.Lose, won: false, hud.PauseMenu, waves: null, timer);
         PausePanel.Attach(hud.PauseMenu, PauseLinks.Of(scene.Engine));
         ControlsHint(hud.PauseMenu, 474f);
+        // The start banners and the bonus popup never show through a panel.
+        HideUnderPanels.On([hud.Win, hud.Lose, hud.PauseMenu], hud.Begin, hud.Freemode, hud.Score);
 
         hud.KillCounter = new Template("KillCounter", BuildKillCounter);
         hud.WarmupBanner = new Template("WarmupBanner", BuildWarmupBanner);

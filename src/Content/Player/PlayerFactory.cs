@@ -61,7 +61,8 @@ public static class PlayerFactory
         // The level comes up out of black.
         CameraFade.Add(scene.Create(LevelFadeName), PlayerSprites.Plain, Pictools.Creatsprite, UiColor.Black, startAmount: 1f).FadeTo(0f, LevelFadeSeconds);
 
-        var weapons = PlayerAssembly.AddWeapons(parts, new Vector3(0.26f, -0.24f, -0.5f));
+        // High enough that a pistol's grip clears the weapon bar along the bottom of the screen.
+        var weapons = PlayerAssembly.AddWeapons(parts, new Vector3(0.26f, -0.18f, -0.5f));
         var arrow = PlayerEffects.Arrow(sounds);
         foreach (var w in weapons)
             Equip(w, WeaponCatalog.At(w.weaponNumber), sounds, own, arrow);

@@ -74,12 +74,12 @@ public class OptionsHooksTests
         using var engine = SceneHarness.Engine(("Map", 0), ("Level", 1), ("Weapon", 2), ("Weapon2", 1));
         Assert.True(engine.LoadSceneNow("House"));
         engine.Run(3);
-        Assert.Contains("W A S D move", Text(engine, "ControlsHint1"));
 
         Press(engine, Key.Escape);
         var pause = engine.Find("pausemenu");
         Assert.NotNull(pause);
         AssertNothingOverlaps(pause);
+        Assert.Contains("W A S D move", Text(engine, "ControlsHint1"));
         Assert.Contains("F flashlight", Text(engine, "ControlsHint3"));
         Assert.Contains("Escape pause", Text(engine, "ControlsHint3"));
 
@@ -98,10 +98,11 @@ public class OptionsHooksTests
         Assert.Contains("L flashlight", hint);
         Assert.DoesNotContain("F flashlight", hint);
 
-        // A panel built later (the next level's start panel) reads the new key from the first frame.
+        // A panel built later (the next level's pause panel, not shown yet) reads the new key from the first frame.
         Assert.True(engine.LoadSceneNow("House"));
         engine.Run(1);
-        Assert.Contains("L flashlight", Text(engine, "ControlsHint3"));
+        var later = engine.AllObjects().First(o => o.Name == "ControlsHint3" && !o.IsDestroyed);
+        Assert.Contains("L flashlight", later.GetComponent<UiText>()!.Text);
         Assert.Equal(0, engine.Log.ErrorCount);
     }
 }

@@ -117,6 +117,6 @@ internal static class CafeteriaLayout
             ("Lamp Kitchen East", new Vector3(9f, 3.4f, -9.5f), 10f, true, 0.08f),
         };
         foreach (var (name, at, range, kitchen, dropout) in placed)
-            MapLamps.Lamp(root, name, at, range, kitchen ? LampStyle.Fluorescent(dropout) : LampStyle.Warm(dropout));
+            MapLamps.Lamp(root, name, at, range, kitchen ? LampStyle.Fluorescent(dropout) : LampStyle.Warm(dropout), CafeteriaMap.Height);
     }
 }

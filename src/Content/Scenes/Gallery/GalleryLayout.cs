@@ -69,7 +69,7 @@ internal static class GalleryLayout
             ("Lamp Egyptian Room", new Vector3(13.5f, 4.4f, -7.5f), 11f, 0.15f),
         };
         foreach (var (name, at, range, dropout) in placed)
-            MapLamps.Lamp(root, name, at, range, LampStyle.Warm(dropout) with { FixtureSize = new Vector3(0.7f, 0.3f, 0.7f) });
+            MapLamps.Lamp(root, name, at, range, LampStyle.Warm(dropout) with { FixtureSize = new Vector3(0.8f, 0.06f, 0.8f) }, GalleryMap.Height);
         MapLamps.Spot(root, "Spot Skeleton", new Vector3(0f, 4.8f, 1.5f), new Vector3(0f, 1.5f, -3f), new Color(1f, 0.95f, 0.85f), 45f, 12f);
         MapLamps.Spot(root, "Spot Sarcophagus", new Vector3(13.5f, 4.8f, -8f), new Vector3(13.5f, 0.5f, -11f), new Color(1f, 0.85f, 0.6f), 35f, 9f);
     }

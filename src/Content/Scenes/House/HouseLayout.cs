@@ -133,7 +133,10 @@ public static class HouseLayout
             var flicker = lamp.AddComponent<FlickeringLamp>();
             flicker.baseIntensity = dim ? 0.55f : 0.9f;
             flicker.dropoutChance = dim ? 0.12f : 0.04f;
-            var bulb = Blocks.Box(lamp, "Bulb", Vector3.Zero, new Vector3(0.18f, 0.18f, 0.18f), HouseMaterials.Bulb(light.Color), solid: false);
+            // A flat fixture against the ceiling, not a box hanging at the top of the view.
+            var fixtureSize = new Vector3(0.36f, 0.04f, 0.36f);
+            var at = MapLamps.Flush(HouseMetrics.WallHeight - 0.35f, HouseMetrics.WallHeight, fixtureSize.Y);
+            var bulb = Blocks.Box(lamp, "Bulb", at, fixtureSize, HouseMaterials.Bulb(light.Color), solid: false);
             flicker.bulb = bulb.GetComponent<MeshRenderer>();
         }
     }

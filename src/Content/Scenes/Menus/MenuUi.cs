@@ -10,7 +10,8 @@ public static class MenuUi
 {
     public static readonly Color Blood = new(0.75f, 0.08f, 0.08f);
     public static readonly Color Panel = new(0.05f, 0.05f, 0.07f, 0.85f);
-    public static readonly Color Cover = new(0.03f, 0.03f, 0.03f, 0.96f);
+    // Opaque: the label of what it covers must not show through its own "LOCKED".
+    public static readonly Color Cover = new(0.03f, 0.03f, 0.03f, 1f);
 
     public static SceneObject Canvas(Scene scene, string name = "Canvas", int sortOrder = 0)
     {

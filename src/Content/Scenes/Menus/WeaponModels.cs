@@ -24,14 +24,20 @@ public static class WeaponModels
                 Firearm(root, weapon);
                 break;
             case WeaponKind.Bow:
-                Part(root, Mesh.Box, Wood, new Vector3(0f, 0f, 0f), new Vector3(0.05f, 0.12f, 0.05f));
-                for (int i = -3; i <= 3; i++)
                 {
-                    float a = i / 3f;
-                    Part(root, Mesh.Box, Wood, new Vector3(-0.12f * a * a, 0.1f * i, 0f), new Vector3(0.04f, 0.11f, 0.04f), roll: -a * 0.6f);
+                    // Laid along +X like the others, and a little smaller: upright, it reached down over its stats line.
+                    var bow = root.CreateChild("Bow");
+                    bow.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2f);
+                    bow.Transform.LocalScale = new Vector3(0.8f);
+                    Part(bow, Mesh.Box, Wood, new Vector3(0f, 0f, 0f), new Vector3(0.05f, 0.12f, 0.05f));
+                    for (int i = -3; i <= 3; i++)
+                    {
+                        float a = i / 3f;
+                        Part(bow, Mesh.Box, Wood, new Vector3(-0.12f * a * a, 0.1f * i, 0f), new Vector3(0.04f, 0.11f, 0.04f), roll: -a * 0.6f);
+                    }
+                    Part(bow, Mesh.Box, Steel, new Vector3(-0.12f, 0f, 0f), new Vector3(0.005f, 0.62f, 0.005f));
+                    break;
                 }
-                Part(root, Mesh.Box, Steel, new Vector3(-0.12f, 0f, 0f), new Vector3(0.005f, 0.62f, 0.005f));
-                break;
             case WeaponKind.Grenade:
                 Part(root, Mesh.Sphere, Olive, Vector3.Zero, new Vector3(0.16f, 0.2f, 0.16f));
                 Part(root, Mesh.Box, Steel, new Vector3(0f, 0.12f, 0f), new Vector3(0.05f, 0.06f, 0.05f));

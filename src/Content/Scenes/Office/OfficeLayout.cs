@@ -74,6 +74,6 @@ internal static class OfficeLayout
             ("Lamp Manager Office", new Vector3(11f, 3.1f, -9f), 9f, 0.2f),
         };
         foreach (var (name, at, range, dropout) in placed)
-            MapLamps.Lamp(lamps, name, at, range, LampStyle.Fluorescent(dropout));
+            MapLamps.Lamp(lamps, name, at, range, LampStyle.Fluorescent(dropout), OfficeMap.Height);
     }
 }

@@ -15,8 +15,9 @@ public sealed class FlashingNotice : GameScript
     public const string ObjectName = "FlashingNotice";
     public const string OkName = "FlashingNotice.Ok";
 
+    // Two lines: as one it ran on under the OK button.
     public const string Message =
-        "This game has flashing lights, glitch and VHS effects and screen flashes. You can switch each off under Options > Comfort.";
+        "This game has flashing lights, glitch and VHS effects and screen flashes.\nYou can switch each off under Options > Comfort.";
 
     public float seconds = 20f;
 

@@ -20,7 +20,8 @@ public static class OptionsScreen
     public const string PanelName = "Options.Panel";
     public const string OverlayName = "Options.Overlay";
     public const string DefaultReturnScene = "Main";
-    public const int SortOrder = 900;
+    // Over the level's pause and end panels (1001), so the options opened from the pause menu come on top and take the input.
+    public const int SortOrder = 1200;
 
     private static readonly ConditionalWeakTable<GameEngine, StrongBox<string>> ReturnScenes = new();
 
@@ -41,6 +42,10 @@ public static class OptionsScreen
             return existing;
         var root = new SceneObject(OverlayName);
         root.AddComponent(new Canvas { SortOrder = SortOrder });
+        // The pause panel stays open underneath: a dark cover keeps its texts from showing through.
+        var cover = root.CreateChild("Options.Cover");
+        cover.AddComponent(new RectLayout { Stretch = true });
+        cover.AddComponent(new UiImage { Color = new Color(0f, 0f, 0f, 0.8f) });
         var menu = BuildPanel(root, returnScene: null);
         menu.overlayRoot = root;
         engine.Spawn(root);
@@ -95,7 +100,8 @@ public static class OptionsScreen
                 body.SetActive(false);
         }
 
-        var prompt = MenuUi.Text(panel, "Keys.Prompt", "", new Vector2(0, -70), new Vector2(1100, 36), 24, MenuUi.Blood, new Vector2(0.5f, 1f));
+        // Beside the reset button, on its row, never over it.
+        var prompt = MenuUi.Text(panel, "Keys.Prompt", "", new Vector2(215, -70), new Vector2(640, 36), 20, MenuUi.Blood, new Vector2(0.5f, 1f));
         prompt.Owner.SetActive(false);
         menu.promptText = prompt;
         var back = Button(panel, "Options.Back", "BACK", new Vector2(0, -34), new Vector2(220, 46), 24, new Vector2(0.5f, 1f));

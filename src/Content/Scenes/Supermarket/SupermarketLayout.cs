@@ -124,7 +124,7 @@ internal static class SupermarketLayout
 
     private static void Lamps(SceneObject root)
     {
-        var strip = new LampStyle(new Color(0.85f, 0.95f, 1f), 1f, 0.12f, 0.04f, new Vector3(0.25f, 0.08f, 5f));
+        var strip = new LampStyle(new Color(0.85f, 0.95f, 1f), 1f, 0.12f, 0.04f, new Vector3(0.3f, 0.05f, 5f));
         (string Name, Vector3 At, float Range, float Dropout)[] placed =
         {
             ("Lamp Central Aisle", new Vector3(0f, 4.3f, -3f), 11f, 0.03f),
@@ -138,6 +138,6 @@ internal static class SupermarketLayout
             ("Lamp Back East", new Vector3(12f, 4.3f, -11.5f), 10f, 0.08f),
         };
         foreach (var (name, at, range, dropout) in placed)
-            MapLamps.Lamp(root, name, at, range, strip with { Dropout = dropout });
+            MapLamps.Lamp(root, name, at, range, strip with { Dropout = dropout }, SupermarketMap.Height);
     }
 }

@@ -1,0 +1,54 @@
+using Dreadhouse.Content.Tests.Scenes;
+using Dreadhouse.Engine.UI;
+using Dreadhouse.Game.enemies;
+using Dreadhouse.Kit.Npc;
+
+namespace Dreadhouse.Content.Tests.Loop;
+
+/// <summary>What the screen tells a newcomer at the start of a timed level: how it is won, briefly, out of the way.</summary>
+public class StartBannerTests
+{
+    [Fact]
+    public void The_start_banner_stays_in_the_top_third_goes_after_three_seconds_and_a_kill_explains_the_targets_rise()
+    {
+        using var engine = SceneHarness.Engine(("Level", 1), ("Map", 0));
+        engine.LoadSceneNow("House");
+        engine.Run(2);
+
+        var banner = engine.Find("begin")!;
+        var rect = banner.GetComponent<RectLayout>()!.ComputeRect();
+        Assert.True(rect.Y + rect.Height <= 720f / 3f, $"the banner reaches down to {rect.Y + rect.Height}");
+        Assert.Equal("第 1 关  打碎木桶和箱子得分, 在时间用完前达到目标分数", banner.Transform.Find("Title")!.Owner.GetComponent<UiText>()!.Text);
+        Assert.Equal("打碎木桶和箱子得分", engine.Find("PropsScore")!.GetComponent<UiText>()!.Text);
+        engine.RunSeconds(3.1f);
+        Assert.Null(engine.Find("begin"));
+
+        var note = engine.Find("TargetRose")!.GetComponent<UiText>()!;
+        Assert.Equal("", note.Text);
+        int target = engine.Key("Gold");
+        engine.RunSeconds(20f);
+        var creature = NpcRegistry.For(engine).Npcs.First(n => n.factionNum != NpcController.PlayerFaction);
+        var player = engine.FindComponent<Kit.Player.PlayerController>()!.Transform;
+        creature.Owner.GetComponentInParent<CharacterDamage>()!.ApplyDamage(10000f, System.Numerics.Vector3.UnitZ, player.Position, player, isPlayer: true, isExplosion: false, null, 0f);
+        engine.RunSeconds(0.2f);
+
+        Assert.Equal(target + 50, engine.Key("Gold"));
+        Assert.Equal("击杀: 金币和弹药 +50, 目标分数 +50", note.Text);
+        engine.RunSeconds(3.1f);
+        Assert.Equal("", note.Text);
+    }
+
+    [Fact]
+    public void The_start_banner_never_shows_through_the_pause_panel()
+    {
+        using var engine = SceneHarness.Engine(("Level", 1), ("Map", 0));
+        engine.LoadSceneNow("House");
+        engine.Run(2);
+        Assert.NotNull(engine.Find("begin"));
+
+        engine.FindComponent<Game.kitadapt.LevelPlayerController>()!.pausemenu!.SetActive(true);
+        engine.Run(2);
+
+        Assert.Null(engine.Find("begin"));
+    }
+}

@@ -37,4 +37,21 @@ public sealed class PlayScriptTests : IDisposable
 
         Assert.True(code == 0, $"exit {code}: {stdout}{stderr}");
     }
+
+    [Fact]
+    public void The_code_found_in_the_commode_opens_the_storeroom_through_its_keypad()
+    {
+        var script = Path.Combine(AppContext.BaseDirectory, "Scripts", "house-storeroom-code.play");
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+
+        int code = Program.Run(
+            new[] { "--headless", "--scene", "Loading", "--seed", "5", "--prefs", Path.Combine(_folder, "prefs.txt"), "--script", script },
+            stdout, stderr);
+
+        Assert.True(code == 0, $"exit {code}: {stdout}{stderr}");
+        // The rifle behind the door was there at the start and has been taken: the door opened.
+        Assert.DoesNotContain("\"name\":\"Sniper Pickup\"", stdout.ToString(), StringComparison.Ordinal);
+        Assert.Contains("\"name\":\"Storeroom Door\"", stdout.ToString(), StringComparison.Ordinal);
+    }
 }

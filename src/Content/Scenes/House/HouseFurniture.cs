@@ -43,8 +43,9 @@ internal static class HouseFurniture
         Piece(root, "Desk", new Vector3(-0.45f, 0.4f, -7.5f), new Vector3(0.7f, 0.8f, 1.4f), m.Wood);
 
         // Garage
-        Piece(root, "Car Body", new Vector3(9f, 0.7f, -4.5f), new Vector3(1.9f, 0.8f, 4.2f), m.CarPaint);
-        Piece(root, "Car Roof", new Vector3(9f, 1.35f, -4.8f), new Vector3(1.7f, 0.5f, 2.2f), m.CarPaint);
+        // Clear of the doorway from the corridor, so the player can walk in past its bonnet.
+        Piece(root, "Car Body", new Vector3(9f, 0.7f, -5.2f), new Vector3(1.9f, 0.8f, 3.6f), m.CarPaint);
+        Piece(root, "Car Roof", new Vector3(9f, 1.35f, -5.5f), new Vector3(1.7f, 0.5f, 2f), m.CarPaint);
         Piece(root, "Workbench", new Vector3(5.6f, 0.45f, -6f), new Vector3(0.8f, 0.9f, 2.5f), m.Wood);
         Piece(root, "Shelf", new Vector3(11.6f, 1f, -7.5f), new Vector3(0.5f, 2f, 2.5f), m.Metal);
     }

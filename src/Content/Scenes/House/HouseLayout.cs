@@ -74,7 +74,7 @@ public static class HouseLayout
         new(-8f, 0f, -4.2f), new(-6.6f, 0f, -8.4f), new(-6.3f, 0f, -3.4f),
         new(-3f, 0f, -6f),
         new(0.2f, 0f, -5f), new(0.6f, 0f, -8.4f), new(4f, 0f, -8.3f),
-        new(6.2f, 0f, -3f), new(11f, 0f, -3f), new(5.7f, 0f, -8.4f), new(7.4f, 0f, -2.5f),
+        new(6.2f, 0f, -3f), new(11f, 0f, -3f), new(5.7f, 0f, -8.4f), new(3.8f, 0f, -3.2f),
         new(-4f, 0f, 11.5f), new(5f, 0f, 11.5f), new(-15f, 0f, 0f), new(15f, 0f, 0f),
     };
 

@@ -3,6 +3,7 @@ using Dreadhouse.Content.Assets;
 using Dreadhouse.Content.Creatures;
 using Dreadhouse.Content.Hud;
 using Dreadhouse.Content.Props;
+using Dreadhouse.Content.Scenes.Common;
 using Dreadhouse.Engine.Animation;
 using Dreadhouse.Engine.Audio;
 using Dreadhouse.Engine.Core;
@@ -17,14 +18,14 @@ using EngineAnimation = Dreadhouse.Engine.Animation.Animation;
 namespace Dreadhouse.Content.Scenes.House.Rooms;
 
 /// <summary>
-/// The helicopter crash that opens House level 4: the player stands in the west yard beside a soldier; a
+/// The helicopter crash that opens House level 6: the player stands in the west yard beside a soldier; a
 /// helicopter hovering over the yard loses its engine and comes down against the garden wall, bursting the
 /// barricade a creature was tearing at and setting the wall alight. Then the player is back in the hall, the
 /// soldier at his side.
 /// </summary>
 internal static class HouseCutscene
 {
-    public const int Level = 4;
+    public const int Level = 6;
     public const string SoldierName = "Survivor";
     public const string HintName = "Cutscene Hint";
 
@@ -201,6 +202,7 @@ internal static class HouseCutscene
         });
         var glow = fire.CreateChild("Glow", new Vector3(0.8f, 1.2f, 0f));
         glow.AddComponent(new Light { Type = LightType.Point, Color = new Color(1f, 0.5f, 0.15f), Intensity = 2.2f, Range = 10f });
+        MapLamps.Waver(glow, 2.2f, 0.6f);
         glow.AddComponent(new FlickeringLamp { baseIntensity = 2.2f, dropoutChance = 0.3f });
         return fire.Inactive();
     }

@@ -33,7 +33,7 @@ internal static class HouseDoors
         new("Door Bedroom2", new(2.8f, -2f), new(-1f, 0f), new(0f, -1f), 1.5f, true),
         new("Front Door", new(1f, 9f), new(-1f, 0f), new(0f, -1f), 1.95f, true),
         new(CellarDoor, new(11.4f, 0.13f), new(-1f, 0f), new(0f, 1f), 0.9f, false, Key: true),
-        new(StoreroomDoor, new(10.6f, -5.5f), new(1f, 0f), new(0f, 1f), 1.1f, false, Code: true),
+        new(StoreroomDoor, new(11.78f, -5.5f), new(-1f, 0f), new(0f, 1f), 0.96f, false, Code: true),
     };
 
     public static Dictionary<string, opendoor> Build(SceneObject house, HouseMaterials m, HouseSounds s)
@@ -90,7 +90,7 @@ internal static class HouseDoors
     /// <summary>A small storeroom walled off in the garage's corner, lit, with what is worth the code inside.</summary>
     private static void Storeroom(SceneObject house, HouseMaterials m)
     {
-        Blocks.Wall(house, "Wall Storeroom Front", new Vector2(10.3f, -5.5f), new Vector2(12f, -5.5f), m.Concrete, new Opening(11.15f, 1.2f, 2.15f));
+        Blocks.Wall(house, "Wall Storeroom Front", new Vector2(10.3f, -5.5f), new Vector2(12f, -5.5f), m.Concrete, new Opening(11.3f, 1f, 2.15f));
         Blocks.Wall(house, "Wall Storeroom Side", new Vector2(10.3f, -9f), new Vector2(10.3f, -5.5f), m.Concrete);
         var room = house.CreateChild("Storeroom", new Vector3(11.15f, 0f, -7.25f));
         var lamp = room.CreateChild("Lamp", new Vector3(0f, 2.6f, 0f));

@@ -25,14 +25,13 @@ internal static class HouseKeypad
     public static string ButtonName(string label) => "Keypad " + label;
 
     private static readonly Material Plate = new() { Name = "Keypad plate", Color = new UiColor(0.18f, 0.19f, 0.2f) };
-    private static readonly Material Key = new() { Name = "Keypad key", Color = new UiColor(0.55f, 0.56f, 0.58f) };
+    private static readonly Material Key = new() { Name = "Keypad key", Color = new UiColor(0.3f, 0.31f, 0.33f) };
     private static readonly Material Screen = new(Shader.Unlit) { Name = "Keypad screen", Color = new UiColor(0.05f, 0.12f, 0.06f), EmissionColor = new UiColor(0.05f, 0.15f, 0.05f) };
 
     public static KeypadController Build(SceneObject house, SceneObject? door, Camera? turnAway, HouseSounds s)
     {
-        // On the storeroom's side wall, facing into the garage (-X).
-        var pad = house.CreateChild(Name, new Vector3(10.185f, 1.3f, -7.4f));
-        pad.Transform.LocalRotation = RoomParts.Yaw(-90f);
+        // On the storeroom's front wall, left of its door, facing the garage (+Z).
+        var pad = house.CreateChild(Name, new Vector3(10.6f, 1.3f, -5.38f));
         RoomParts.Panel(pad, "Plate", new Vector3(0f, 0f, -0.01f), new Vector3(0.3f, 0.5f, 0.02f), Plate);
         RoomParts.Panel(pad, "Screen", new Vector3(0f, 0.18f, 0.002f), new Vector3(0.24f, 0.08f, 0.01f), Screen);
         var display = pad.CreateChild(DisplayName, new Vector3(0f, 0.18f, 0.009f));
@@ -59,7 +58,7 @@ internal static class HouseKeypad
         button.AddComponent(new BoxCollider { Size = size });
         RoomParts.Panel(button, "Cap", Vector3.Zero, size, Key);
         var caption = button.CreateChild("Label", new Vector3(0f, 0f, size.Z / 2f + 0.002f));
-        caption.AddComponent(new TextMesh { Text = label, CharacterSize = label.Length > 1 ? 0.03f : 0.04f, FontSize = 48, Color = new UiColor(0.08f, 0.08f, 0.1f) });
+        caption.AddComponent(new TextMesh { Text = label, CharacterSize = label.Length > 1 ? 0.03f : 0.04f, FontSize = 48, Color = new UiColor(0.92f, 0.92f, 0.86f) });
         var source = button.AddComponent(new AudioSource { SpatialBlend = 1f, Volume = 0.8f });
         // The cap goes in and comes back: the press clip.
         var animation = button.AddComponent(new EngineAnimation());

@@ -10,7 +10,7 @@ namespace Dreadhouse.Content.Scenes.House.Rooms;
 
 /// <summary>
 /// What makes the house's rooms usable: the furniture, the keypad at the storeroom, the television and its
-/// security camera, the touch manager and input switch they need, and on level 4 the helicopter crash.
+/// security camera, the touch manager and input switch they need, and on level 6 the helicopter crash.
 /// </summary>
 public static class HouseRooms
 {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dreadhouse.Content.Hud;
+using Dreadhouse.Content.Scenes.Common;
 using Dreadhouse.Content.Scenes.House;
 using Dreadhouse.Engine.Animation;
 using Dreadhouse.Engine.Audio;
@@ -8,6 +9,7 @@ using Dreadhouse.Engine.Physics;
 using Dreadhouse.Engine.Rendering;
 using Dreadhouse.Engine.Scenes;
 using Dreadhouse.Engine.UI;
+using Dreadhouse.Game.effects;
 using Dreadhouse.Game.presentation;
 using Dreadhouse.Kit.Player;
 using EngineAnimation = Dreadhouse.Engine.Animation.Animation;
@@ -50,6 +52,8 @@ internal static class HouseTelevision
         var cameraTV = new SceneObject(CameraTVName);
         cameraTV.AddComponent(new Camera { FieldOfView = 60f, Depth = 5f, NearClip = 0.1f, FarClip = 60f });
         cameraTV.AddComponent(new AudioListener());
+        // The camera's picture looks recorded, as a security camera's does.
+        VhsView.On(cameraTV);
         var fly = cameraTV.AddComponent(new EngineAnimation());
         fly.AddClip(new AnimationClip(cameramovements.FlyInClip)
             .AddPositionKey("", 0f, CameraPlace)
@@ -100,6 +104,9 @@ internal static class HouseTelevision
         var pole = house.CreateChild("Camera Pole", new Vector3(CameraPlace.X, CameraPlace.Y / 2f, CameraPlace.Z + 0.25f));
         pole.Transform.LocalScale = new Vector3(0.1f, CameraPlace.Y, 0.1f);
         pole.AddComponent(new MeshRenderer { Mesh = Mesh.Box, SharedMaterial = HouseLayout.Materials.Metal });
+        // A floodlight under the camera, so the picture shows the path and whoever comes up it.
+        MapLamps.Spot(house, "Yard Floodlight", CameraPlace - new Vector3(0f, 0.35f, 0f), CameraLooksAt, new Color(0.85f, 0.9f, 1f), 70f, 22f)
+            .GetComponent<Light>()!.Intensity = 2.2f;
         var obj = house.CreateChild(SecurityCameraName, CameraPlace);
         obj.Transform.LookAt(CameraLooksAt);
         RoomParts.Panel(obj, "Housing", new Vector3(0f, 0f, 0.12f), new Vector3(0.18f, 0.16f, 0.34f), HouseLayout.Materials.Porcelain);
@@ -147,8 +154,9 @@ internal static class HouseTelevision
     {
         var canvas = scene.Create(OverlayName);
         canvas.AddComponent<Canvas>().SortOrder = 20;
-        HudBuilder.Text(HudBuilder.Element(canvas, "Camera Name", new Vector2(0f, 0f), new Vector2(28, 24), new Vector2(300, 36), new Vector2(0f, 0f)),
-            "CAM 01  REC", 26, new Color(1f, 0.3f, 0.25f), TextAlign.Left);
+        // Under the timer, clear of the level's score and counters.
+        HudBuilder.Text(HudBuilder.Element(canvas, "Camera Name", new Vector2(0.5f, 0f), new Vector2(0, 140), new Vector2(300, 36)),
+            "CAM 01  REC", 26, new Color(1f, 0.3f, 0.25f));
         var hint = HudBuilder.Element(canvas, "Back Hint", new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(600, 30));
         BoundHint.On(HudBuilder.Text(hint, "", 22, new Color(0.9f, 0.9f, 0.85f)), "[{Use}] back to the house");
         return canvas.Inactive();

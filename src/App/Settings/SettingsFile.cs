@@ -46,7 +46,10 @@ public static class SettingsFile
         }
         var main = ReadLines(file!, "settings file", report);
         if (main.Lines is { } lines)
-            return new SettingsRead(Parse(lines, file!, report), lines, null, null);
+        {
+            var copied = main.Aside is { } copy ? new FileNotice(GameFile.Settings, FileTrouble.DamagedCopyKept, copy) : null;
+            return new SettingsRead(Parse(lines, file!, report), lines, null, copied);
+        }
         string backup = BackupPath(file!);
         var fromBackup = ReadLines(backup, "settings backup", report);
         FileNotice? notice = main.Aside is { } aside
@@ -180,6 +183,7 @@ public static class SettingsFile
         return Printable(read.Error ?? "bad value");
     }
 
+    /// <param name="Aside">Where the file was moved, or (with <paramref name="Lines"/>) where a copy of its damaged bytes was kept.</param>
     private readonly record struct FileLines(string[]? Lines, bool Existed, string? Aside = null);
 
     private static FileLines ReadLines(string path, string what, Action<string> report)
@@ -202,6 +206,7 @@ public static class SettingsFile
                 return new FileLines(null, true, aside);
             }
             string text;
+            string? copy = null;
             try
             {
                 text = StrictUtf8.GetString(bytes);
@@ -209,13 +214,13 @@ public static class SettingsFile
             catch (DecoderFallbackException)
             {
                 // Keep what reads as text, but keep the original too: the next save must not wipe it unseen.
-                string? copy = OwnFile.CopyAside(path, bytes);
+                copy = OwnFile.CopyAside(path, bytes);
                 report($"settings: the {what} '{path}' is damaged (not UTF-8 text); {(copy is null ? "no copy could be kept" : $"a copy was kept as '{copy}'")}");
                 text = Encoding.UTF8.GetString(bytes);
             }
             if (text.StartsWith('\uFEFF'))
                 text = text[1..];
-            return new FileLines(text.Split('\n'), true);
+            return new FileLines(text.Split('\n'), true, copy);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

@@ -16,11 +16,14 @@ public enum FileTrouble
     /// <summary>It was damaged, moved aside, and a new one was started.</summary>
     SetAsideStartedNew,
 
+    /// <summary>It was damaged in part: a copy of it was kept aside, and what could be read of it was used.</summary>
+    DamagedCopyKept,
+
     /// <summary>Something other than a file stands at its path: the game runs on defaults in memory and leaves it.</summary>
     NotAFile,
 }
 
-/// <param name="Path">Where the damaged file now is, or the path that is not a file.</param>
+/// <param name="Path">Where the damaged file (or its copy) now is, or the path that is not a file.</param>
 public sealed record FileNotice(GameFile File, FileTrouble Trouble, string Path);
 
 /// <summary>What the player must be told about their files at the next title screen; each is shown once.</summary>

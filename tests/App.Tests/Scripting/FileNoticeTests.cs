@@ -27,6 +27,7 @@ public sealed class FileNoticeTests : IDisposable
     {
         { "progress damaged, backup sound", "progress.txt.corrupt-", "the backup was used." },
         { "settings too big, no backup", "settings.txt.corrupt-", "a new one was started." },
+        { "settings not UTF-8", "settings.txt.corrupt-", "what could be read of it was used." },
         { "progress path a folder", "", "is not a regular file, so it was left alone" },
     };
 
@@ -44,6 +45,9 @@ public sealed class FileNoticeTests : IDisposable
                 break;
             case "settings too big, no backup":
                 File.WriteAllText(Settings, new string('#', 200_000));
+                break;
+            case "settings not UTF-8":
+                File.WriteAllBytes(Settings, [.. "volume=0.5\n"u8, 0xFF, 0xFE, (byte)'\n']);
                 break;
             default:
                 Directory.CreateDirectory(Progress);
@@ -65,7 +69,7 @@ public sealed class FileNoticeTests : IDisposable
         if (asidePrefix != "")
         {
             string aside = Path.GetFileName(Assert.Single(Directory.GetFiles(_dir, asidePrefix + "*")));
-            Assert.Contains($"was damaged and set aside as {aside};", shown, StringComparison.Ordinal);
+            Assert.Contains(aside, shown, StringComparison.Ordinal);
             Assert.Contains(aside, stderr.ToString(), StringComparison.Ordinal);
         }
         else

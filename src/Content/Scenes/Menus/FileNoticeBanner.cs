@@ -55,6 +55,7 @@ public sealed class FileNoticeBanner : GameScript
         {
             FileTrouble.SetAsideBackupUsed => $"Your {file} file was damaged and set aside as {name}; the backup was used.",
             FileTrouble.SetAsideStartedNew => $"Your {file} file was damaged and set aside as {name}; a new one was started.",
+            FileTrouble.DamagedCopyKept => $"Your {file} file was damaged; a copy was kept as {name} and what could be read of it was used.",
             _ => $"Your {file} file {name} is not a regular file, so it was left alone; this session keeps {file} in memory and does not save it.",
         };
     }

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Dreadhouse.Engine.Raylib;
+using Dreadhouse.Game.presentation;
 
 namespace Dreadhouse.Bench.Render;
 
@@ -30,6 +31,33 @@ internal static class StartupMeasurement
                 bare[i] = SecondsToFirstFrame(folder, "bare-window");
             }
             return (Median(game), Median(bare));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    /// <summary>
+    /// Process start to the first frame of a player's first start: no --scene and a store of its own each run,
+    /// so the game opens on its intro as it does the first time.
+    /// </summary>
+    public static double IntroMedianSeconds()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), $"dreadhouse-intro-{Environment.ProcessId}");
+        Directory.CreateDirectory(folder);
+        try
+        {
+            var intro = new double[Runs];
+            for (int i = 0; i < Runs; i++)
+            {
+                string prefs = Path.Combine(folder, $"fresh-{i}", "progress.txt");
+                Directory.CreateDirectory(Path.GetDirectoryName(prefs)!);
+                intro[i] = SecondsToFirstFrame(folder, "dreadhouse", "--frames", "1", "--prefs", prefs);
+                if (!File.ReadAllText(prefs).Contains(TitleSequence.IntroSeenKey, StringComparison.Ordinal))
+                    throw new InvalidOperationException("the first start did not open on the intro");
+            }
+            return Median(intro);
         }
         finally
         {

@@ -10,7 +10,8 @@ namespace Dreadhouse.Bench.Startup;
 
 /// <summary>
 /// Process start to the first presented frame of the title (the executable against a bare Raylib-cs program,
-/// medians of five runs each, measured by the render benchmark's start-up harness), and the time to build each
+/// medians of five runs each, measured by the render benchmark's start-up harness) and of the intro on a fresh
+/// store, and the time to build each
 /// level scene headless with <see cref="GameEngine.LoadSceneNow"/>: one cold build, then the median of several.
 /// </summary>
 public sealed class StartupBenchmark : IBenchmark
@@ -18,7 +19,7 @@ public sealed class StartupBenchmark : IBenchmark
     private const int Builds = 7;
 
     public string Name => "startup";
-    public string Description => "start to first frame of the title (needs a display), and the time to build each level scene";
+    public string Description => "start to first frame of the title and of the first start's intro (needs a display), and the time to build each level scene";
 
     public BenchReport Run(IReadOnlyList<string> args)
     {
@@ -28,6 +29,8 @@ public sealed class StartupBenchmark : IBenchmark
             var (game, bare) = StartupMeasurement.MedianSeconds();
             report.Add("dreadhouse start to first frame", game, "s", 0.5);
             report.Add("bare raylib start to first frame", bare, "s");
+            // The first thing a new player sees is the intro, not the title.
+            report.Add("dreadhouse first start to the intro's first frame", StartupMeasurement.IntroMedianSeconds(), "s", 0.5);
         }
         else
         {
@@ -35,6 +38,8 @@ public sealed class StartupBenchmark : IBenchmark
         }
         for (int map = 0; Loading.SceneFor(map, 0) is { } scene; map++)
             MeasureBuild(scene, map, report);
+        // The intro is built while the window opens on a first start: its cold build is part of that wait.
+        MeasureBuild(Content.Scenes.Titles.TitleIntroScene.Name, 0, report);
         return report;
     }
 

@@ -74,9 +74,40 @@ public sealed class Synth
     public static void AddModes(float[] buffer, float start, ReadOnlySpan<float> partials, float decay, float gain)
     {
         for (int p = 0; p < partials.Length; p++)
+            AddRing(buffer, start, partials[p], 0.0015f, decay / (1f + p * 0.6f), gain / (1f + p * 0.5f));
+    }
+
+    /// <summary>
+    /// A steady sine under <see cref="Envelope"/>, stepped by a rotation and a decay factor a sample rather than
+    /// a sine and an exponential (a long ringing bell would otherwise cost a sixth of a second of start-up);
+    /// it stops once it has rung down below hearing.
+    /// </summary>
+    private static void AddRing(float[] buffer, float start, float frequency, float attack, float decay, float gain)
+    {
+        int first = (int)(start * SampleRate);
+        int from = Math.Max(0, first);
+        double step = 2.0 * Math.PI * frequency / SampleRate;
+        double c = Math.Cos(step), s = Math.Sin(step);
+        double x = Math.Cos(step * (from - first)), y = Math.Sin(step * (from - first));
+        double fall = Math.Exp(-1.0 / (decay * SampleRate));
+        double env = -1.0;
+        for (int i = from; i < buffer.Length; i++)
         {
-            float partialDecay = decay / (1f + p * 0.6f);
-            AddSweep(buffer, start, partials[p], partials[p], 1f, 0.0015f, partialDecay, gain / (1f + p * 0.5f));
+            (x, y) = (x * c - y * s, x * s + y * c);
+            float t = TimeOf(i - first);
+            double e;
+            if (t < attack)
+            {
+                e = t / attack;
+            }
+            else
+            {
+                env = env < 0.0 ? Math.Exp(-(t - attack) / decay) : env * fall;
+                if (env * gain < 1e-6)
+                    break;
+                e = env;
+            }
+            buffer[i] += (float)(y * e * gain);
         }
     }
 

@@ -37,15 +37,30 @@ public static class TitleMusic
             Synth.AddModes(samples, n * step, [f, f * 2.76f, f * 5.4f], 1.6f, 0.22f);
         }
         float drone = MathF.Round(root / 2f * Seconds) / Seconds;
+        var swell = new Sine(1f / Seconds);
+        var low = new Sine(drone);
+        var fifth = new Sine(drone * 1.5f + 0.2f);
         for (int i = 0; i < samples.Length; i++)
-        {
-            float t = Synth.TimeOf(i);
-            float swell = 0.6f + 0.4f * MathF.Sin(2f * MathF.PI * t / Seconds);
-            samples[i] += (MathF.Sin(2f * MathF.PI * drone * t) + 0.5f * MathF.Sin(2f * MathF.PI * (drone * 1.5f + 0.2f) * t)) * 0.08f * swell;
-        }
+            samples[i] += (low.Next() + 0.5f * fifth.Next()) * 0.08f * (0.6f + 0.4f * swell.Next());
         Synth.Echo(samples, 0.45f, 0.35f);
         var loop = Synth.Loop(samples, 2f);
         Synth.Finish(loop, 0.3f);
         return new AudioClip(name, loop, 1, Synth.SampleRate);
+    }
+
+    /// <summary>sin(2π f t) sample by sample, stepped by a rotation: the intro's music is made while the window opens.</summary>
+    private struct Sine(float frequency)
+    {
+        private readonly double _c = Math.Cos(2.0 * Math.PI * frequency / Synth.SampleRate);
+        private readonly double _s = Math.Sin(2.0 * Math.PI * frequency / Synth.SampleRate);
+        private double _x = 1.0;
+        private double _y;
+
+        public float Next()
+        {
+            float value = (float)_y;
+            (_x, _y) = (_x * _c - _y * _s, _x * _s + _y * _c);
+            return value;
+        }
     }
 }

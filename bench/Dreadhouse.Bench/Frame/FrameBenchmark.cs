@@ -20,7 +20,7 @@ public sealed class FrameBenchmark : IBenchmark
     private static readonly string[] Levels = ["House", "Supermarket"];
 
     public string Name => "frame";
-    public string Description => "House and Supermarket with 50 creatures at 1280x720: host vs bare Raylib-cs drawing the same meshes (needs a display)";
+    public string Description => "House and Supermarket with 50 creatures, and the intro's typed titles, at 1280x720: host vs bare Raylib-cs drawing the same (needs a display; --title for the intro alone)";
 
     public BenchReport Run(IReadOnlyList<string> args)
     {
@@ -30,8 +30,13 @@ public sealed class FrameBenchmark : IBenchmark
             Console.Error.WriteLine("frame: no display; run under a virtual screen: xvfb-run -a -s \"-screen 0 1280x720x24\" dotnet run -c Release --project bench/Dreadhouse.Bench -- frame");
             return report;
         }
-        foreach (string level in Levels)
-            Measure(level, report);
+        // --title measures the title scene alone.
+        if (!args.Contains("--title"))
+        {
+            foreach (string level in Levels)
+                Measure(level, report);
+        }
+        TitleFrame.Measure(report);
         return report;
     }
 

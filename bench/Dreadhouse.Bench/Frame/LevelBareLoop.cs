@@ -57,6 +57,15 @@ internal sealed unsafe class LevelBareLoop : IDisposable
     /// <summary>When set, the camera's filter passes are drawn as these, each with its material's values, instead of the snapshot's shader list.</summary>
     public BareFilterPasses? Passes { get; init; }
 
+    /// <summary>Drawn last inside the 3D pass, after the blended meshes (a title scene's texts and particles).</summary>
+    public Action? After3D { get; init; }
+
+    /// <summary>Drawn over the 3D picture in the camera's own target, before its filters (lens flares).</summary>
+    public Action? OverPicture { get; init; }
+
+    /// <summary>Drawn on the screen after the canvas (immediate-mode buttons).</summary>
+    public Action? OnScreen { get; init; }
+
     public void Load()
     {
         var sources = new ShaderSources();
@@ -212,7 +221,9 @@ internal sealed unsafe class LevelBareLoop : IDisposable
         foreach (var d in _blended)
             Submit(d);
         Rlgl.EnableDepthMask();
+        After3D?.Invoke();
         RL.EndMode3D();
+        OverPicture?.Invoke();
         if (Passes is not null)
         {
             RL.EndTextureMode();
@@ -249,6 +260,7 @@ internal sealed unsafe class LevelBareLoop : IDisposable
             fixed (byte* p = text)
                 RL.DrawTextEx(font, (sbyte*)p, at, size, 1f, color);
         }
+        OnScreen?.Invoke();
         RL.EndDrawing();
     }
 

@@ -207,20 +207,24 @@ public sealed class ScriptRunner
     {
         var fighter = new Fighter(Engine);
         int frames = FramesFor(seconds);
-        int played = 0, diedAt = -1;
+        int played = 0, diedAt = -1, killsBeforeDeath = 0;
         for (; played < frames && !_closed; played++)
         {
             fighter.Step();
             RunFrames(1);
             if (diedAt < 0 && fighter.Player is { IsAlive: false })
+            {
                 diedAt = played + 1;
+                killsBeforeDeath = fighter.Kills;
+            }
         }
         fighter.LetGo();
         RunFrames(1);
         var player = fighter.Player;
-        string state = player is null ? "no player" : player.IsAlive
+        // A death restarts the level and the fight goes on in it; the first death is what the line reports.
+        string state = player is null ? "no player" : diedAt < 0 && player.IsAlive
             ? string.Create(CultureInfo.InvariantCulture, $"player alive, health {player.hitPoints:0}")
-            : string.Create(CultureInfo.InvariantCulture, $"player died after {Math.Max(diedAt, 0) / (float)_host.FramesPerSecond:0} s");
+            : string.Create(CultureInfo.InvariantCulture, $"player died after {Math.Max(diedAt, 0) / (float)_host.FramesPerSecond:0} s, {killsBeforeDeath} killed by then");
         _out.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"fight: {played / (float)_host.FramesPerSecond:0.#} s in {Engine.ActiveSceneName}, {fighter.Kills} creatures killed, {state}"));
     }

@@ -47,17 +47,21 @@ public sealed class MenuRoadTests : IDisposable
 
     /// <summary>Four minutes of level 1 fought by the script's steady player: a gentle level he lives through, with creatures all along.</summary>
     [Fact]
-    public void Four_minutes_of_level_one_fought_from_the_title_kill_sixteen_creatures_or_more_and_the_player_lives()
+    public void Four_minutes_of_level_one_fought_from_the_title_kill_sixteen_creatures_or_more_and_the_player_lives_losing_a_third_at_most_in_the_first()
     {
         string script = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Scripts", "fight.play"));
 
         var run = _app.Play(script, "Main", "--seed", "15");
 
         Assert.True(run.ExitCode == 0, run.Stderr);
-        var line = run.StdoutLines.Single(l => l.StartsWith("fight:", StringComparison.Ordinal));
-        var match = System.Text.RegularExpressions.Regex.Match(line, @"^fight: 240 s in House, (\d+) creatures killed, player alive, health (\d+)$");
-        Assert.True(match.Success, line);
-        Assert.True(int.Parse(match.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) >= 16, line);
+        var fights = run.StdoutLines.Where(l => l.StartsWith("fight:", StringComparison.Ordinal))
+            .Select(l => (Line: l, Match: System.Text.RegularExpressions.Regex.Match(l, @"^fight: (60|180) s in House, (\d+) creatures killed, player alive, health (\d+)$")))
+            .ToArray();
+        Assert.Equal(2, fights.Length);
+        Assert.All(fights, f => Assert.True(f.Match.Success, f.Line));
+        int Number(int fight, int group) => int.Parse(fights[fight].Match.Groups[group].Value, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.True(Number(0, 3) >= 67, fights[0].Line);
+        Assert.True(Number(0, 2) + Number(1, 2) >= 16, string.Join(" / ", fights.Select(f => f.Line)));
     }
 
     [Fact]

@@ -64,7 +64,9 @@ public sealed class SoakBenchmark : IBenchmark
             report.Add("memory growth after first level", stats.MemoryGrowthPercent, "%", 5);
             report.Add("memory growth over second half", stats.MemoryGrowthSecondHalfPercent, "%", 5);
             report.Add("resident growth after first level", stats.ResidentGrowthPercent, "%");
-            report.Add("resident growth over second half", stats.ResidentGrowthSecondHalfPercent, "%", ResidentTarget);
+            // Headless, the resident set is mostly the runtime's own (code tiered up, heap regions kept) and
+            // managed memory above is the figure; in a window it also holds what is drawn, and is held to a target.
+            report.Add("resident growth over second half", stats.ResidentGrowthSecondHalfPercent, "%", options.Window ? ResidentTarget : null);
         }
         else
         {

@@ -75,9 +75,9 @@ public sealed class EdgeClimbZone : GameScript
         // Its face, at knee height so a low ledge counts too.
         if (!Physics.Raycast(feet + Vector3.UnitY * (minHeight - 0.1f), forward, radius + reach, LedgeMask, out var face))
             return false;
-        // Its top, looked for from above a little way past the face.
-        var above = feet + forward * (face.Distance + radius + 0.1f) + Vector3.UnitY * (maxHeight + walker.standingHeight);
-        if (!Physics.Raycast(above, -Vector3.UnitY, maxHeight + walker.standingHeight, LedgeMask, out var down))
+        // Its top, looked for a little way past the face from just over the highest ledge (not from the ceiling).
+        var above = feet + forward * (face.Distance + radius + 0.1f) + Vector3.UnitY * (maxHeight + 0.3f);
+        if (!Physics.Raycast(above, -Vector3.UnitY, maxHeight + 0.3f, LedgeMask, out var down))
             return false;
         float height = down.Point.Y - feet.Y;
         if (height < minHeight || height > maxHeight)

@@ -22,10 +22,11 @@ public sealed class PlayScriptTests : IDisposable
         Assert.True(code == 0, $"exit {code}: {stdout}{stderr}");
     }
 
-    /// <summary>A rescue led to the escape ("Kid" = 1, the level goes on), and a child shot ten times (the loss panel).</summary>
+    /// <summary>A rescue led to the escape ("Kid" = 1, the level goes on), a child shot ten times (the loss panel), a page climbed to.</summary>
     [Theory]
     [InlineData("house-level2-rescue.play")]
     [InlineData("office-level12-kid-lost.play")]
+    [InlineData("supermarket-level25-climb.play")]
     public void A_rescue_level_is_played_from_the_loading_screen(string name)
     {
         var stdout = new StringWriter();

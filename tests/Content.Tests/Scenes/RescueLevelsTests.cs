@@ -90,6 +90,8 @@ public class RescueLevelsTests
         points.AddRange(places.Pages.Select((p, i) => ("page " + i, p)));
         points.AddRange(places.BrianPlaces.Select((p, i) => ("Brian place " + i, p)));
         points.AddRange(places.Screams.Select((p, i) => ("screaming corner " + i, p)));
+        if (places.Ledge is { } ledge)
+            points.Add(("pallets", ledge));
         var props = PropPlaces(map);
         foreach (var (name, p) in points)
         {

@@ -117,6 +117,11 @@ public static class LevelStage
         var pages = new SceneObject[places.Pages.Length];
         for (int i = 0; i < pages.Length; i++)
             pages[i] = scene.Add(SetPieceProps.Page("Page" + (i + 1), places.Pages[i], sounds));
+        if (places.Ledge is { } ledge && pages.Length > 0)
+        {
+            scene.Add(ClimbLedge.Build(ledge));
+            pages[0].Transform.LocalPosition = ClimbLedge.Top(ledge, places.LedgeBack);
+        }
         int left = pages.Length;
         // True for the one frame after a page is taken.
         ObjectiveHud.Banner(hud.Canvas, "PageFound", GameStrings.PageFound, Good, () =>

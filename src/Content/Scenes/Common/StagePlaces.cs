@@ -5,7 +5,8 @@ namespace Dreadhouse.Content.Scenes.Common;
 /// <summary>
 /// Where each map stages its objectives and set pieces: the child's four hiding places and the escape point, the
 /// apparition's first spot and the pages, the rope, the car, the helicopter's path past the windows, the blast, the
-/// dark corners that scream and Brian's places. Points are on the floor unless they say otherwise.
+/// dark corners that scream and Brian's places; where a map has one, the pallets to climb with the first page on top.
+/// Points are on the floor unless they say otherwise.
 /// </summary>
 public sealed record StagePlaces(
     Vector3[] KidPlaces,
@@ -23,7 +24,9 @@ public sealed record StagePlaces(
     Vector3 Blast,
     Vector3 BlastTrigger,
     Vector3[] Screams,
-    Vector3[] BrianPlaces)
+    Vector3[] BrianPlaces,
+    Vector3? Ledge = null,
+    Vector3 LedgeBack = default)
 {
     /// <summary>The places of a level scene; null for a scene that stages nothing.</summary>
     public static StagePlaces? For(string sceneName) => sceneName switch
@@ -89,7 +92,9 @@ public sealed record StagePlaces(
         Blast: new(-18.5f, 0f, -12.5f),
         BlastTrigger: new(-12.5f, 1f, -11.5f),
         Screams: [new(-19f, 1f, -13f), new(19f, 1f, -13f)],
-        BrianPlaces: []);
+        BrianPlaces: [],
+        Ledge: new(-18.5f, 0f, 10.5f),
+        LedgeBack: -Vector3.UnitX);
 
     public static readonly StagePlaces Cafeteria = new(
         KidPlaces: [new(-10f, 0f, -9.5f), new(10f, 0f, -9.5f), new(-14f, 0f, 0f), new(14f, 0f, 0f)],

@@ -18,7 +18,8 @@ namespace Dreadhouse.Bench.Frame;
 public sealed class FilterFrameBenchmark : IBenchmark
 {
     private const string Level = "House";
-    private const int Creatures = 10;
+    // No crowd: the figures are the filters' and the level's drawing, not the creatures' fights with the player.
+    private const int Creatures = 0;
     private const int Warmup = 60;
     private const int BlockFrames = 30;
     private const int Blocks = 15;

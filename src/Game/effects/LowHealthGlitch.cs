@@ -1,11 +1,13 @@
 using Dreadhouse.Engine.Core;
+using Dreadhouse.Game.enemies;
 using Dreadhouse.Kit.Player;
 
 namespace Dreadhouse.Game.effects;
 
 /// <summary>
-/// Something is wrong when the player is near death: the glitch object comes on in short bursts while health is
-/// below <see cref="threshold"/>, and goes off for good once the player recovers or dies.
+/// The glitch object's driver for what should feel wrong: it comes on in short bursts while the player's health is
+/// below <see cref="threshold"/> (off for good once they recover or die), and for <see cref="apparitionSeconds"/>
+/// each time the apparition shows itself again.
 /// </summary>
 public sealed class LowHealthGlitch : GameScript
 {
@@ -17,16 +19,49 @@ public sealed class LowHealthGlitch : GameScript
     public float burstSeconds = 0.7f;
     public float burstPeriod = 3f;
 
+    public float apparitionSeconds = 0.8f;
+
     private float _lowFor;
+    private float _burstLeft;
+    private ProgressBarScript? _watched;
+    private readonly Action<bool> _onApparition;
+
+    public LowHealthGlitch() => _onApparition = OnApparition;
+
+    /// <summary>The glitch for <paramref name="seconds"/> from now, whatever the health.</summary>
+    public void Burst(float seconds) => _burstLeft = MathF.Max(_burstLeft, float.IsFinite(seconds) ? seconds : 0f);
 
     protected override void OnFrame()
     {
-        if (player is null || glitch is null)
+        Watch(ProgressBarScript.Instance);
+        if (glitch is null)
             return;
-        bool low = !player.dead && player.hitPoints > 0f && player.hitPoints < threshold;
-        _lowFor = low ? _lowFor + Time.DeltaTime : 0f;
-        bool on = low && _lowFor % burstPeriod < burstSeconds;
+        float dt = Time.DeltaTime;
+        bool low = player is { dead: false } p && p.hitPoints > 0f && p.hitPoints < threshold;
+        _lowFor = low ? _lowFor + dt : 0f;
+        _burstLeft = MathF.Max(0f, _burstLeft - dt);
+        bool on = (low && _lowFor % burstPeriod < burstSeconds) || _burstLeft > 0f;
         if (glitch.ActiveSelf != on)
             glitch.SetActive(on);
+    }
+
+    protected override void OnDestroyed() => Watch(null);
+
+    // The level's meter is made with the scene; it may come and go, so follow whichever is current.
+    private void Watch(ProgressBarScript? meter)
+    {
+        if (ReferenceEquals(meter, _watched))
+            return;
+        if (_watched is not null)
+            _watched.SlenderShown -= _onApparition;
+        _watched = meter;
+        if (meter is not null)
+            meter.SlenderShown += _onApparition;
+    }
+
+    private void OnApparition(bool shown)
+    {
+        if (shown)
+            Burst(apparitionSeconds);
     }
 }

@@ -364,3 +364,51 @@ public class ScreenFilterTests
         Assert.Equal(0.5f, sound.Volume);
     }
 }
+
+public class UncannyGlitchTests
+{
+    [Fact]
+    public void The_glitch_bursts_while_health_is_low_and_each_time_the_apparition_comes_back()
+    {
+        using var rig = new Enemies.ObjectiveRig(seed: 5);
+        var glitch = rig.Engine.Spawn(new SceneObject("Glitch"));
+        glitch.SetActive(false);
+        var player = rig.Engine.Spawn(new SceneObject("Player")).AddComponent(new Kit.Player.PlayerController());
+        player.hitPoints = 100f;
+        rig.Engine.Spawn(new SceneObject("Driver")).AddComponent(new LowHealthGlitch { player = player, glitch = glitch });
+        var slender = rig.Engine.Spawn(new SceneObject("Slender") { Tag = Kit.Combat.SpecialTargets.SlenderTag });
+        var meter = rig.Meter(slender);
+        rig.Run(2);
+
+        // Healthy: nothing until the apparition, gone and back, shows itself; then a burst of about 0.8 s.
+        int frames = 0;
+        while (slender.ActiveSelf && frames++ < 60 * 60)
+        {
+            rig.Run(1);
+            Assert.False(glitch.ActiveSelf);
+        }
+        while (!slender.ActiveSelf && frames++ < 2 * 60 * 60)
+            rig.Run(1);
+        int on = 0;
+        for (int i = 0; i < 120; i++)
+        {
+            rig.Run(1);
+            on += glitch.ActiveSelf ? 1 : 0;
+        }
+        Assert.InRange(on, 46, 50);
+
+        // Low health: 0.7 s of every 3; recovered, off for good.
+        player.hitPoints = 20f;
+        on = 0;
+        for (int i = 0; i < 180; i++)
+        {
+            rig.Run(1);
+            on += glitch.ActiveSelf ? 1 : 0;
+        }
+        Assert.InRange(on, 40, 44);
+        player.hitPoints = 80f;
+        rig.Run(2);
+        Assert.False(glitch.ActiveSelf);
+        GC.KeepAlive(meter);
+    }
+}

@@ -24,6 +24,8 @@ public sealed class LowHealthGlitch : GameScript
     private float _lowFor;
     private float _burstLeft;
     private ProgressBarScript? _watched;
+    private ProgressBarScript? _lastInstance;
+    private bool _looked;
     private readonly Action<bool> _onApparition;
 
     public LowHealthGlitch() => _onApparition = OnApparition;
@@ -33,7 +35,14 @@ public sealed class LowHealthGlitch : GameScript
 
     protected override void OnFrame()
     {
-        Watch(ProgressBarScript.Instance);
+        // The meter announces itself in a static field; look for this scene's own whenever that changes.
+        var instance = ProgressBarScript.Instance;
+        if (!_looked || !ReferenceEquals(instance, _lastInstance))
+        {
+            _looked = true;
+            _lastInstance = instance;
+            Watch(ReferenceEquals(instance?.EngineOrNull, Engine) ? instance : Engine.FindComponent<ProgressBarScript>());
+        }
         if (glitch is null)
             return;
         float dt = Time.DeltaTime;
@@ -47,7 +56,6 @@ public sealed class LowHealthGlitch : GameScript
 
     protected override void OnDestroyed() => Watch(null);
 
-    // The level's meter is made with the scene; it may come and go, so follow whichever is current.
     private void Watch(ProgressBarScript? meter)
     {
         if (ReferenceEquals(meter, _watched))

@@ -1,10 +1,12 @@
 using System.Diagnostics;
+using Dreadhouse.Content.Scenes.Common;
 using Dreadhouse.Engine;
 using Dreadhouse.Engine.Core;
 using Dreadhouse.Engine.Raylib;
 using Dreadhouse.Engine.Rendering;
 using Dreadhouse.Engine.Rendering.Filters;
 using Dreadhouse.Game.effects;
+using Dreadhouse.Kit.Npc;
 
 namespace Dreadhouse.Bench.Frame;
 
@@ -23,6 +25,10 @@ public sealed class FilterFrameBenchmark : IBenchmark
     private const int Warmup = 60;
     private const int BlockFrames = 30;
     private const int Blocks = 15;
+
+    // Four filters each measured on and off: fewer, shorter pairs keep the run within minutes on a software renderer.
+    private const int CostBlocks = 7;
+    private const int CostFrames = 20;
 
     public string Name => "filters";
     public string Description => "House at 1280x720 through night vision, glitch, VHS and bloom: host vs bare Raylib-cs passes, bytes/frame, ms per filter (needs a display)";
@@ -43,6 +49,7 @@ public sealed class FilterFrameBenchmark : IBenchmark
             using var host = new DesktopHost(engine, new DesktopHostOptions { TargetFps = 0, Audio = false, Width = 1280, Height = 720 });
             host.Open();
             host.RunFrame(LevelCrowd.Frame);
+            KeepCreaturesOut(engine);
             var filters = SwitchOn(engine);
             for (int i = 0; i < Warmup; i++)
                 host.RunFrame(LevelCrowd.Frame);
@@ -56,6 +63,19 @@ public sealed class FilterFrameBenchmark : IBenchmark
             LevelCrowd.Close(engine);
         }
         return report;
+    }
+
+    /// <summary>The level's surges would bring creatures in after 15 s; their fights are not what this measures.</summary>
+    private static void KeepCreaturesOut(GameEngine engine)
+    {
+        var pacers = new List<SurgePacer>();
+        engine.FindComponents(pacers, includeInactive: true);
+        foreach (var p in pacers)
+            p.Enabled = false;
+        var spawners = new List<NpcSpawner>();
+        engine.FindComponents(spawners, includeInactive: true);
+        foreach (var s in spawners)
+            s.Enabled = false;
     }
 
     /// <summary>Night vision by its switch, the glitch by its object, VHS on the player's camera; bloom is there already.</summary>
@@ -134,22 +154,22 @@ public sealed class FilterFrameBenchmark : IBenchmark
     /// <summary>Median over paired blocks of (frame with every filter) − (frame with this one off).</summary>
     private static double OwnCost(DesktopHost host, GameScript filter)
     {
-        var costs = new double[Blocks];
+        var costs = new double[CostBlocks];
         var sw = new Stopwatch();
-        for (int b = 0; b < Blocks; b++)
+        for (int b = 0; b < CostBlocks; b++)
         {
             filter.Enabled = false;
             host.RunFrame(LevelCrowd.Frame);
             sw.Restart();
-            for (int i = 0; i < BlockFrames; i++)
+            for (int i = 0; i < CostFrames; i++)
                 host.RunFrame(LevelCrowd.Frame);
-            double without = sw.Elapsed.TotalMilliseconds / BlockFrames;
+            double without = sw.Elapsed.TotalMilliseconds / CostFrames;
             filter.Enabled = true;
             host.RunFrame(LevelCrowd.Frame);
             sw.Restart();
-            for (int i = 0; i < BlockFrames; i++)
+            for (int i = 0; i < CostFrames; i++)
                 host.RunFrame(LevelCrowd.Frame);
-            costs[b] = sw.Elapsed.TotalMilliseconds / BlockFrames - without;
+            costs[b] = sw.Elapsed.TotalMilliseconds / CostFrames - without;
         }
         return Median(costs);
     }

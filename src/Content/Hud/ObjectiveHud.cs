@@ -41,6 +41,7 @@ public static class ObjectiveHud
     {
         var obj = Line(canvas, GoalName, LowLine, goal, 26, new Color(1f, 0.9f, 0.4f));
         obj.AddComponent(new HideAfterSeconds { seconds = GoalSeconds });
+        obj.AddComponent<HideUnderPanels>();
         return obj;
     }
 

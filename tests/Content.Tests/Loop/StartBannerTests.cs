@@ -38,17 +38,20 @@ public class StartBannerTests
         Assert.Equal("", note.Text);
     }
 
+    /// <summary>Level 2 has a child to find: its goal line shows at the start too, and neither shows through the pause panel.</summary>
     [Fact]
-    public void The_start_banner_never_shows_through_the_pause_panel()
+    public void The_start_banner_and_the_objectives_goal_never_show_through_the_pause_panel()
     {
-        using var engine = SceneHarness.Engine(("Level", 1), ("Map", 0));
+        using var engine = SceneHarness.Engine(("Level", 2), ("Map", 0));
         engine.LoadSceneNow("House");
         engine.Run(2);
         Assert.NotNull(engine.Find("begin"));
+        Assert.NotNull(engine.Find(Hud.ObjectiveHud.GoalName));
 
         engine.FindComponent<Game.kitadapt.LevelPlayerController>()!.pausemenu!.SetActive(true);
         engine.Run(2);
 
         Assert.Null(engine.Find("begin"));
+        Assert.Null(engine.Find(Hud.ObjectiveHud.GoalName));
     }
 }

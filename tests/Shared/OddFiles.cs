@@ -16,7 +16,10 @@ internal static class OddFiles
     public const string LinkNowhere = "a link to nothing";
     public const string LinkLoop = "a link to itself";
 
-    public static readonly string[] Kinds = [Device, Pipe, Socket, Folder, LinkOut, LinkNowhere, LinkLoop];
+    /// <summary>Every kind this process can make: device nodes need root, so an ordinary user's run leaves them out.</summary>
+    public static readonly string[] Kinds = Environment.IsPrivilegedProcess
+        ? [Device, Pipe, Socket, Folder, LinkOut, LinkNowhere, LinkLoop]
+        : [Pipe, Socket, Folder, LinkOut, LinkNowhere, LinkLoop];
 
     /// <summary>The bytes of the file <see cref="LinkOut"/> points at; they must never change.</summary>
     public static readonly byte[] VictimBytes = "someone else's file\n"u8.ToArray();

@@ -25,6 +25,7 @@ public sealed class FilterFrameBenchmark : IBenchmark
     private const int Warmup = 60;
     private const int BlockFrames = 30;
     private const int Blocks = 15;
+    private const float OpeningSeconds = 16f;
 
     // Four filters each measured on and off: fewer, shorter pairs keep the run within minutes on a software renderer.
     private const int CostBlocks = 7;
@@ -50,6 +51,10 @@ public sealed class FilterFrameBenchmark : IBenchmark
             host.Open();
             host.RunFrame(LevelCrowd.Frame);
             KeepCreaturesOut(engine);
+            // The level's opening makes a few things once (its 15-s quiet hands over to the surges): pass it on the
+            // engine alone, so the blocks measure steady frames.
+            while (engine.Time.TimeSinceSceneLoad < OpeningSeconds)
+                engine.Tick(LevelCrowd.Frame);
             var filters = SwitchOn(engine);
             for (int i = 0; i < Warmup; i++)
                 host.RunFrame(LevelCrowd.Frame);

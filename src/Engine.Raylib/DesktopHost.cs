@@ -134,18 +134,18 @@ public sealed class DesktopHost : IDisposable
             _engine.Prefs.Save();
             return false;
         }
-        if (RL.IsKeyPressed(KeyboardKey.F11))
-        {
-            ToggleFullscreen();
-            FullscreenToggled?.Invoke(RL.IsWindowFullscreen());
-        }
-        if (RL.IsKeyPressed(KeyboardKey.F12))
-            _pendingScreenshot = Path.Combine(_options.ScreenshotFolder, $"dreadhouse-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
-
         var input = _engine.Input;
         _input.Fill(input, _options.ReadInputDevices);
         if (_options.ReadInputDevices)
             GamepadInput.Fill(input);
+        // Read after the input is filled, so a quick tap of F11 or F12 between two frames still counts.
+        if (WindowKeyPressed(input, Key.F11, KeyboardKey.F11))
+        {
+            ToggleFullscreen();
+            FullscreenToggled?.Invoke(RL.IsWindowFullscreen());
+        }
+        if (WindowKeyPressed(input, Key.F12, KeyboardKey.F12))
+            _pendingScreenshot = Path.Combine(_options.ScreenshotFolder, $"dreadhouse-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
         int width = RL.GetScreenWidth(), height = RL.GetScreenHeight();
         _engine.Rendering.ScreenSize = new Vector2(width, height);
 
@@ -238,6 +238,10 @@ public sealed class DesktopHost : IDisposable
             _engine.Log.Error($"Screenshot '{path}' could not be written.");
         return ok;
     }
+
+    // A play script owns the game's input, but the window's own keys still answer the keyboard.
+    private bool WindowKeyPressed(InputState input, Key key, KeyboardKey raylibKey) =>
+        _options.ReadInputDevices ? input.GetKeyDown(key) : RL.IsKeyPressed(raylibKey);
 
     /// <summary>F11: fullscreen at the monitor's size, and back to the window's own size.</summary>
     private void ToggleFullscreen()

@@ -15,6 +15,7 @@ namespace Dreadhouse.Engine.Raylib.Tests.Window;
 public sealed class WindowInputTests : IDisposable
 {
     private const uint KeyF11 = 0xFFC8;
+    private const uint KeyF12 = 0xFFC9;
     private const uint KeyW = 0x77;
 
     private readonly WindowFixture _fixture;
@@ -121,6 +122,35 @@ public sealed class WindowInputTests : IDisposable
         Frames(3);
 
         Assert.Equal((1, 0), (taps.Presses, taps.HeldFrames));
+    }
+
+    [Fact]
+    public void F12_tapped_between_two_frames_saves_one_screenshot_each_time()
+    {
+        _fixture.Engine.Scenes.Register("Shots", s => s.Create("Main Camera").AddComponent<EngineCamera>());
+        _fixture.Engine.LoadSceneNow("Shots");
+        Frames(2);
+        var folder = Directory.CreateDirectory(Path.GetFullPath("screenshots"));
+        int Shots() => folder.GetFiles("dreadhouse-*.png").Length;
+        int before = Shots();
+        try
+        {
+            for (int i = 1; i <= 2; i++)
+            {
+                _x.Key(KeyF12, down: true);
+                _x.Key(KeyF12, down: false);
+                Thread.Sleep(50);
+                Until(() => Shots() >= before + i, $"screenshot {i}");
+                Thread.Sleep(5); // the file names carry the millisecond
+            }
+            Frames(3);
+            Assert.Equal(before + 2, Shots());
+        }
+        finally
+        {
+            foreach (var shot in folder.GetFiles("dreadhouse-*.png"))
+                shot.Delete();
+        }
     }
 
     /// <summary>Counts a canvas button's clicks.</summary>

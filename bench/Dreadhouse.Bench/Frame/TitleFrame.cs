@@ -10,7 +10,7 @@ namespace Dreadhouse.Bench.Frame;
 
 /// <summary>
 /// The intro through the desktop host at 1280 x 720 in the game's font, against the title bare loop drawing the
-/// same texts, particles and flares by hand, from 2 s (before the first title types) to the end of the third.
+/// same texts, particles and flares by hand, from 2 s (before the first title types) to the third's fading.
 /// Paired blocks as for the levels; bytes per host frame, apart from the frames that make a letter or change a text.
 /// </summary>
 internal static class TitleFrame
@@ -47,6 +47,8 @@ internal static class TitleFrame
             bare.Frame();
         }
 
+        // The intro marks itself seen on its first frame; written now, its save falls outside the measured frames.
+        engine.Prefs.Save();
         var ratios = new double[Blocks];
         var hostMs = new double[Blocks];
         var bareMs = new double[Blocks];

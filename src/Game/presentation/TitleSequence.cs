@@ -23,6 +23,7 @@ public sealed class TitleSequence : GameScript
 
     public bool marksIntroSeen;
     public float t;
+    private readonly Dreadhouse.Engine.UI.ReachableButtons _buttons = new();
     private bool _leaving;
 
     protected override void OnCreate() => ResetSharedValues();
@@ -59,6 +60,7 @@ public sealed class TitleSequence : GameScript
         PanWM.shake_speed = 10f;
     }
 
+    // Keys that press a focused button (Enter, Space, Escape) are taken from the scripts before they run.
     private bool SkipPressed()
     {
         var input = Input;
@@ -69,12 +71,24 @@ public sealed class TitleSequence : GameScript
         }
         for (int b = 0; b < (int)GamepadButton.Count; b++)
         {
-            if (input.GetGamepadButtonDown((GamepadButton)b))
+            // With a button on the screen (the first start's notice), A presses it.
+            if (input.GetGamepadButtonDown((GamepadButton)b) && !(b == (int)GamepadButton.South && Engine.Focus.Focused is not null))
                 return true;
         }
-        // A click on the "MENU" button is that button's, not a skip.
-        if (MainMenuButton.Rect.Contains(input.PointerPosition))
+        if (!input.GetMouseButtonDown(MouseButton.Left) && !input.GetMouseButtonDown(MouseButton.Right))
             return false;
-        return input.GetMouseButtonDown(MouseButton.Left) || input.GetMouseButtonDown(MouseButton.Right);
+        // A click on the "MENU" button or on a screen button is that button's, not a skip.
+        return !MainMenuButton.Rect.Contains(input.PointerPosition) && !OnAButton(input.PointerPosition);
+    }
+
+    private bool OnAButton(System.Numerics.Vector2 pointer)
+    {
+        _buttons.Collect(Engine.Rendering, Engine.Rendering.ScreenSize);
+        for (int i = 0; i < _buttons.Count; i++)
+        {
+            if (_buttons.RectOf(i).Contains(pointer))
+                return true;
+        }
+        return false;
     }
 }

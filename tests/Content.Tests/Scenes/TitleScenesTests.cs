@@ -1,10 +1,12 @@
 using Dreadhouse.Content.Scenes.Menus;
+using Dreadhouse.Content.Scenes.Options;
 using Dreadhouse.Content.Scenes.Titles;
 using Dreadhouse.Engine;
 using Dreadhouse.Engine.Core;
 using Dreadhouse.Engine.Input;
 using Dreadhouse.Engine.Rendering;
 using Dreadhouse.Engine.Scenes;
+using Dreadhouse.Engine.UI;
 using Dreadhouse.Game.effects;
 using Dreadhouse.Game.presentation;
 using Dreadhouse.Game.progress;
@@ -36,7 +38,7 @@ public sealed class TitleScenesTests
         engine.Run(1);
         Assert.Equal(1, engine.Key(TitleSequence.IntroSeenKey));
 
-        engine.RunSeconds(13.5f);
+        engine.RunSeconds(16f);
         var letters = engine.AllObjects().Where(o => o.Name == "Letter").Select(o => o.GetComponent<TextMesh>()!.Text).ToList();
         Assert.Equal(string.Concat(TitleIntroScene.Titles).Length, letters.Count);
         Assert.Equal(string.Concat(TitleIntroScene.Titles), string.Concat(letters));
@@ -44,7 +46,7 @@ public sealed class TitleScenesTests
         Assert.InRange(_Camera.angle, 175f, 180f);
         Assert.Equal("DREADHOUSE", engine.Find("Question")!.GetComponent<TextMesh>()!.Text);
 
-        engine.RunSeconds(TitleIntroScene.Length - 13.5f + 0.1f);
+        engine.RunSeconds(TitleIntroScene.Length - 16f + 0.1f);
         Assert.Equal(TitleScene.Name, engine.ActiveSceneName);
         Assert.Equal(0, engine.Log.ErrorCount);
     }
@@ -135,6 +137,38 @@ public sealed class TitleScenesTests
         Assert.Equal(TitleScene.Name, engine.ActiveSceneName);
         Assert.Equal(0f, _Camera.angle);
         Assert.Equal(0, engine.Log.ErrorCount);
+    }
+
+    // On a first start the flashing-effects notice lies over the intro: closing it must not also skip the intro.
+    [Fact]
+    public void Closing_the_first_start_notice_by_a_click_or_the_pad_does_not_skip_the_intro()
+    {
+        using var engine = SceneHarness.Engine();
+        engine.KeepAcrossLoads(FlashingNotice.Create());
+        engine.LoadSceneNow(TitleIntroScene.Name);
+        engine.RunSeconds(1f);
+        var buttons = new ReachableButtons();
+        buttons.Collect(engine.Rendering, engine.Rendering.ScreenSize);
+        Assert.Equal(1, buttons.Count);
+
+        engine.Input.PointerPosition = buttons.RectOf(0).Center;
+        engine.Input.SetMouseButton(MouseButton.Left, true);
+        engine.Run(2);
+        engine.Input.ReleaseAll();
+        Assert.Equal(TitleIntroScene.Name, engine.ActiveSceneName);
+
+        engine.Input.GamepadConnected = true;
+        engine.Input.SetGamepadButton(GamepadButton.South, true);
+        engine.Run(2);
+        engine.Input.ReleaseAll();
+        Assert.Null(engine.Find(FlashingNotice.ObjectName));
+        Assert.Equal(TitleIntroScene.Name, engine.ActiveSceneName);
+
+        // With the notice gone the pad skips as before.
+        engine.Run(1);
+        engine.Input.SetGamepadButton(GamepadButton.South, true);
+        engine.Run(2);
+        Assert.Equal(TitleScene.Name, engine.ActiveSceneName);
     }
 
     public static readonly TheoryData<string, string> Breakages = new()

@@ -18,11 +18,14 @@ public static class TitleIntroScene
     /// <summary>The three typed titles; every title object carries all three (they share the letters).</summary>
     public static readonly string[] Titles = ["FIVE PLACES", "FIFTY LEVELS", GameStrings.IntroNoWayOut];
 
-    /// <summary>The start delay unit of the titles: they begin at 2.5, 7.5 and 12.5 s.</summary>
-    public const float TitleDelay = 2.5f;
+    /// <summary>
+    /// The start delay unit of the titles: they begin at 3, 9 and 15 s, once the camera has swung round (it
+    /// starts after 1 s and passes 150° at about 2.9 s); before that the letters would be seen from behind.
+    /// </summary>
+    public const float TitleDelay = 3f;
 
     /// <summary>Seconds until the intro leads on: the last title's letters have faded by then.</summary>
-    public const float Length = 19f;
+    public const float Length = 21f;
 
     // The orbit centre; the camera ends about 3 units in front of it (the showcase creep settles at z -0.1).
     private static readonly Vector3 Centre = new(0f, 0f, -3.1f);
@@ -37,7 +40,7 @@ public static class TitleIntroScene
 
         // Behind the centre, looking at it: after the half turn it looks down -Z, so the titles read left to right.
         var camera = TitleStage.Camera(scene, new Vector3(0f, 0.15f, -7.4f), Centre, 38f, black);
-        camera.AddComponent(new _Camera { delay = 2f });
+        camera.AddComponent(new _Camera { delay = 1f });
 
         var l1 = TitleStage.Flare(Place(scene, "Flare L1", Centre + new Vector3(0f, 0.5f, 0.05f)), new Color(1f, 0.45f, 0.3f), 1.098f, 0.3f);
         var l2 = TitleStage.Flare(Place(scene, "Flare L2", Centre + new Vector3(0f, 0.5f, 0.05f)), new Color(0.55f, 0.6f, 1f), 1.098f, 0.3f);

@@ -73,10 +73,10 @@ internal static class TitleStage
     public static TitleSequence Sequence(Scene scene, string next, float length, bool intro = false) =>
         scene.Create("Sequence").AddComponent(new TitleSequence { next = next, length = length, marksIntroSeen = intro });
 
-    /// <summary>A small on-screen hint of how to leave, bottom right.</summary>
+    /// <summary>A small on-screen hint of how to leave, top right (the foot of the screen is the first start's notice's).</summary>
     public static void SkipHint(Scene scene, string text)
     {
         var canvas = Menus.MenuUi.Canvas(scene);
-        Menus.MenuUi.Text(canvas, "SkipHint", text, new Vector2(-170, -30), new Vector2(320, 30), 18, new Color(0.6f, 0.58f, 0.55f, 0.8f), new Vector2(1f, 1f));
+        Menus.MenuUi.Text(canvas, "SkipHint", text, new Vector2(-170, 30), new Vector2(320, 30), 18, new Color(0.6f, 0.58f, 0.55f, 0.8f), new Vector2(1f, 0f));
     }
 }

@@ -149,6 +149,9 @@ public sealed class DesktopHost : IDisposable
         int width = RL.GetScreenWidth(), height = RL.GetScreenHeight();
         _engine.Rendering.ScreenSize = new Vector2(width, height);
 
+        // Scripts that take any click (a title's skip) leave the ones meant for a button to it.
+        input.PointerOverUi = !input.CursorCaptured && _ui is not null && _ui.IsOverUi(input.PointerPosition);
+
         float dt = deltaSeconds ?? RL.GetFrameTime();
         if (dt <= 0f || !float.IsFinite(dt))
             dt = 1f / 60f;

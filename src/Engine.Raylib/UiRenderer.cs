@@ -222,6 +222,17 @@ internal sealed unsafe class UiRenderer
     /// Hover, press, drag and click from this frame's pointer; the topmost element under it wins and a
     /// blocking image stops it. True when the pointer is over the UI (the GUI pass then gets no click).
     /// </summary>
+    /// <summary>Whether a button, scroll bar or click-blocking panel of the last drawn frame lies under the pointer.</summary>
+    public bool IsOverUi(Vector2 pointer)
+    {
+        for (int i = 0; i < _hitCount; i++)
+        {
+            if (_hits[i].Rect.Contains(pointer))
+                return true;
+        }
+        return false;
+    }
+
     public bool HandlePointer(Vector2 pointer, bool held, bool pressed, bool released)
     {
         int top = -1;

@@ -25,6 +25,9 @@ public sealed class InputState
 
     public Vector2 PointerPosition { get; set; }
 
+    /// <summary>The free cursor is over a button or panel of a canvas (as last drawn): a click there is the UI's.</summary>
+    public bool PointerOverUi { get; set; }
+
     /// <summary>Mouse movement this frame in pixels (x right, y down).</summary>
     public Vector2 PointerDelta { get; set; }
 

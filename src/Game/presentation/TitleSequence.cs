@@ -77,8 +77,8 @@ public sealed class TitleSequence : GameScript
         }
         if (!input.GetMouseButtonDown(MouseButton.Left) && !input.GetMouseButtonDown(MouseButton.Right))
             return false;
-        // A click on the "MENU" button or on a screen button is that button's, not a skip.
-        return !MainMenuButton.Rect.Contains(input.PointerPosition) && !OnAButton(input.PointerPosition);
+        // A click on the "MENU" button, a screen button or a panel over the scene is theirs, not a skip.
+        return !input.PointerOverUi && !MainMenuButton.Rect.Contains(input.PointerPosition) && !OnAButton(input.PointerPosition);
     }
 
     private bool OnAButton(System.Numerics.Vector2 pointer)

@@ -126,6 +126,17 @@ public sealed class TitleScenesTests
             engine.Run(1);
         }
 
+        // A click on a notice over the scene (the first start's flashing notice) is the notice's.
+        engine.LoadSceneNow(name);
+        engine.RunSeconds(1f);
+        input.PointerOverUi = true;
+        input.SetMouseButton(MouseButton.Left, true);
+        engine.Run(2);
+        Assert.Equal(name, engine.ActiveSceneName);
+        input.ReleaseAll();
+        input.PointerOverUi = false;
+        engine.Run(1);
+
         // The hidden "MENU" corner is the menu button's, not a skip: it goes back to build index 0.
         engine.LoadSceneNow(name);
         engine.RunSeconds(1f);

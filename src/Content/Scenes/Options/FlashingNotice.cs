@@ -7,8 +7,8 @@ using Dreadhouse.Kit.Controls;
 namespace Dreadhouse.Content.Scenes.Options;
 
 /// <summary>
-/// The first start's notice about flashing effects, at the foot of the screen and in nobody's way: it goes with its
-/// OK button or after <see cref="seconds"/>, and once gone it is never shown again.
+/// The first start's notice about flashing effects, in the middle of the dimmed screen: it goes with its OK button
+/// (Enter, Escape, a click) or after <see cref="seconds"/>, and once gone it is never shown again.
 /// </summary>
 public sealed class FlashingNotice : GameScript
 {
@@ -29,10 +29,13 @@ public sealed class FlashingNotice : GameScript
         var root = new SceneObject(ObjectName);
         root.AddComponent(new Canvas { SortOrder = 1500 });
         var notice = root.AddComponent(new FlashingNotice());
-        var box = MenuUi.Element(root, "FlashingNotice.Box", new Vector2(0, -80), new Vector2(1000, 110), new Vector2(0.5f, 1f));
+        // A warning about flashes comes before them: the notice stands over the dimmed screen and takes the clicks
+        // meant for it, instead of lying across whatever the screen shows at its foot.
+        MenuUi.Backing(root, "FlashingNotice.Shade", new Color(0f, 0f, 0f, 0.55f));
+        var box = MenuUi.Element(root, "FlashingNotice.Box", Vector2.Zero, new Vector2(760, 210));
         box.AddComponent(new UiImage { Color = MenuUi.Panel });
-        MenuUi.Text(box, "FlashingNotice.Text", Message, new Vector2(-70, 0), new Vector2(820, 100), 22, new Color(0.95f, 0.9f, 0.8f));
-        var ok = MenuUi.Element(box, OkName, new Vector2(420, 0), new Vector2(110, 50));
+        MenuUi.Text(box, "FlashingNotice.Text", Message, new Vector2(0, -35), new Vector2(700, 110), 24, new Color(0.95f, 0.9f, 0.8f));
+        var ok = MenuUi.Element(box, OkName, new Vector2(0, 60), new Vector2(140, 50));
         ok.AddComponent(new UiImage { Color = Color.White });
         ok.AddComponent(new UiButton { OnClick = notice.Dismiss, MainAction = true, Cancel = true });
         var label = MenuUi.Element(ok, "Label", Vector2.Zero, new Vector2(110, 50)).AddComponent<UiText>();

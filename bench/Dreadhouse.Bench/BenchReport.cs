@@ -19,6 +19,9 @@ public sealed class BenchReport
     public void Add(string name, double value, string unit, double? target = null) =>
         _figures.Add(new BenchFigure(name, value, unit, target));
 
+    /// <summary>Records that what this benchmark measures could not be measured here: a miss, never a pass.</summary>
+    public void NotMeasured(string what) => Add(what + " (not measured)", 1, "missing", 0);
+
     public bool AllTargetsMet => _figures.TrueForAll(f => f.Target is null || f.Value <= f.Target);
 
     public string ToTable()

@@ -40,8 +40,7 @@ public sealed class FilterFrameBenchmark : IBenchmark
         if (!DesktopHost.DisplayAvailable())
         {
             Console.Error.WriteLine("filters: no display; run under a virtual screen: xvfb-run -a -s \"-screen 0 1280x720x24\" dotnet run -c Release --project bench/Dreadhouse.Bench -- filters");
-            // Nothing measured is a miss, not a pass.
-            report.Add("display available", 0, "bool", -1);
+            report.NotMeasured("display");
             return report;
         }
         var engine = LevelCrowd.Open(Level, Creatures);

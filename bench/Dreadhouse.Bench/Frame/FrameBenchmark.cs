@@ -28,6 +28,7 @@ public sealed class FrameBenchmark : IBenchmark
         if (!DesktopHost.DisplayAvailable())
         {
             Console.Error.WriteLine("frame: no display; run under a virtual screen: xvfb-run -a -s \"-screen 0 1280x720x24\" dotnet run -c Release --project bench/Dreadhouse.Bench -- frame");
+            report.NotMeasured("display");
             return report;
         }
         // --title measures the title scene alone.

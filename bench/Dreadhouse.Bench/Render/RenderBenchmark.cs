@@ -24,6 +24,7 @@ public sealed class RenderBenchmark : IBenchmark
         if (!DesktopHost.DisplayAvailable())
         {
             Console.Error.WriteLine("render: no display; set DISPLAY (a virtual screen is fine: xvfb-run -a -s \"-screen 0 1280x720x24\" ...)");
+            report.NotMeasured("display");
             return report;
         }
         // Before this process opens its own window, so the started ones have the machine to themselves.

@@ -35,6 +35,7 @@ public sealed class StartupBenchmark : IBenchmark
         else
         {
             Console.Error.WriteLine("startup: no display, so no start-up figure; run under xvfb-run -a -s \"-screen 0 1280x720x24\" for it");
+            report.NotMeasured("start to first frame (no display)");
         }
         for (int map = 0; Loading.SceneFor(map, 0) is { } scene; map++)
             MeasureBuild(scene, map, report);

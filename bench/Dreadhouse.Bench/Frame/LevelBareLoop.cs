@@ -25,6 +25,7 @@ internal sealed unsafe class LevelBareLoop : IDisposable
         public Raylib_cs.Color Color;
         public Vector3 Emission;
         public int Unlit;
+        public int FlipV;
         public Matrix4x4[] Transforms = [];
         public MeshRenderer[] Renderers = [];
     }
@@ -65,6 +66,15 @@ internal sealed unsafe class LevelBareLoop : IDisposable
 
     /// <summary>Drawn on the screen after the canvas (immediate-mode buttons).</summary>
     public Action? OnScreen { get; init; }
+
+    /// <summary>When set, the view is drawn into this texture instead of the screen (a camera drawing into a picture).</summary>
+    public RenderTexture2D? Target { get; init; }
+
+    /// <summary>Pictures drawn by other bare loops, for the surfaces that show a camera's texture.</summary>
+    public IReadOnlyDictionary<RenderTexture, Texture2D>? Pictures { get; init; }
+
+    /// <summary>Drawn first in the frame, before this loop's view (the pictures its surfaces show).</summary>
+    public Action? Before { get; init; }
 
     public void Load()
     {
@@ -124,7 +134,9 @@ internal sealed unsafe class LevelBareLoop : IDisposable
         var d = new Draw
         {
             Mesh = m,
-            Texture = material.MainTexture is TextureData data ? TextureOf(data) : _white,
+            Texture = material.MainTexture is TextureData data ? TextureOf(data)
+                : material.MainTexture is RenderTexture rt && Pictures is not null && Pictures.TryGetValue(rt, out var picture) ? picture : _white,
+            FlipV = material.MainTexture is RenderTexture ? 1 : 0,
             Color = ToRaylib(material.Color),
             Emission = new Vector3(material.EmissionColor.R, material.EmissionColor.G, material.EmissionColor.B),
             Unlit = material.Shader == Dreadhouse.Engine.Rendering.Shader.Unlit || material.Shader == Dreadhouse.Engine.Rendering.Shader.Particles ? 1 : 0,
@@ -188,7 +200,16 @@ internal sealed unsafe class LevelBareLoop : IDisposable
         var view = _shot.Camera.Transform;
         var eye = view.Position;
         var cam = new Camera3D(eye, eye + view.Forward, view.Up, _shot.Camera.FieldOfView, CameraProjection.Perspective);
+        if (Target is { } target)
+        {
+            RL.BeginTextureMode(target);
+            RL.ClearBackground(ToRaylib(_shot.Background));
+            DrawView(cam, eye);
+            RL.EndTextureMode();
+            return;
+        }
         RL.BeginDrawing();
+        Before?.Invoke();
         RL.ClearBackground(Raylib_cs.Color.Black);
         bool filtered = _filters.Count > 0;
         if (Passes is not null)
@@ -196,33 +217,7 @@ internal sealed unsafe class LevelBareLoop : IDisposable
         else if (filtered)
             RL.BeginTextureMode(_a);
         RL.ClearBackground(ToRaylib(_shot.Background));
-        Rlgl.SetClipPlanes(MathF.Max(0.001f, _shot.Near), MathF.Max(_shot.Near + 0.01f, _shot.Far));
-        RL.BeginMode3D(cam);
-        RL.SetShaderValue(_lit, _viewPos, eye, ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(_lit, _ambient, new Vector3(world.AmbientLight.R, world.AmbientLight.G, world.AmbientLight.B), ShaderUniformDataType.Vec3);
-        int fog = !world.FogEnabled ? 0 : world.FogMode switch { FogMode.Linear => 1, FogMode.Exponential => 2, _ => 3 };
-        RL.SetShaderValue(_lit, _fogMode, fog, ShaderUniformDataType.Int);
-        RL.SetShaderValue(_lit, _fogColor, new Vector3(world.FogColor.R, world.FogColor.G, world.FogColor.B), ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(_lit, _fogParams, new Vector3(world.FogDensity, world.FogStart, world.FogEnd), ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(_lit, _dirDir, _sunDir, ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(_lit, _dirColor, _sunColor, ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(_lit, _count, _lightCount, ShaderUniformDataType.Int);
-        if (_lightCount > 0)
-        {
-            RL.SetShaderValueV(_lit, _pos, _lightPos, ShaderUniformDataType.Vec3, _lightCount);
-            RL.SetShaderValueV(_lit, _dir, _lightDir, ShaderUniformDataType.Vec3, _lightCount);
-            RL.SetShaderValueV(_lit, _color, _lightColor, ShaderUniformDataType.Vec3, _lightCount);
-            RL.SetShaderValueV(_lit, _range, _lightRange, ShaderUniformDataType.Float, _lightCount);
-            RL.SetShaderValueV(_lit, _cone, _lightCone, ShaderUniformDataType.Float, _lightCount);
-        }
-        foreach (var d in _opaque)
-            Submit(d);
-        Rlgl.DisableDepthMask();
-        foreach (var d in _blended)
-            Submit(d);
-        Rlgl.EnableDepthMask();
-        After3D?.Invoke();
-        RL.EndMode3D();
+        DrawView(cam, eye);
         OverPicture?.Invoke();
         if (Passes is not null)
         {
@@ -264,6 +259,38 @@ internal sealed unsafe class LevelBareLoop : IDisposable
         RL.EndDrawing();
     }
 
+    private void DrawView(Camera3D cam, Vector3 eye)
+    {
+        var world = _shot.World;
+        Rlgl.SetClipPlanes(MathF.Max(0.001f, _shot.Near), MathF.Max(_shot.Near + 0.01f, _shot.Far));
+        RL.BeginMode3D(cam);
+        RL.SetShaderValue(_lit, _viewPos, eye, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(_lit, _ambient, new Vector3(world.AmbientLight.R, world.AmbientLight.G, world.AmbientLight.B), ShaderUniformDataType.Vec3);
+        int fog = !world.FogEnabled ? 0 : world.FogMode switch { FogMode.Linear => 1, FogMode.Exponential => 2, _ => 3 };
+        RL.SetShaderValue(_lit, _fogMode, fog, ShaderUniformDataType.Int);
+        RL.SetShaderValue(_lit, _fogColor, new Vector3(world.FogColor.R, world.FogColor.G, world.FogColor.B), ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(_lit, _fogParams, new Vector3(world.FogDensity, world.FogStart, world.FogEnd), ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(_lit, _dirDir, _sunDir, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(_lit, _dirColor, _sunColor, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(_lit, _count, _lightCount, ShaderUniformDataType.Int);
+        if (_lightCount > 0)
+        {
+            RL.SetShaderValueV(_lit, _pos, _lightPos, ShaderUniformDataType.Vec3, _lightCount);
+            RL.SetShaderValueV(_lit, _dir, _lightDir, ShaderUniformDataType.Vec3, _lightCount);
+            RL.SetShaderValueV(_lit, _color, _lightColor, ShaderUniformDataType.Vec3, _lightCount);
+            RL.SetShaderValueV(_lit, _range, _lightRange, ShaderUniformDataType.Float, _lightCount);
+            RL.SetShaderValueV(_lit, _cone, _lightCone, ShaderUniformDataType.Float, _lightCount);
+        }
+        foreach (var d in _opaque)
+            Submit(d);
+        Rlgl.DisableDepthMask();
+        foreach (var d in _blended)
+            Submit(d);
+        Rlgl.EnableDepthMask();
+        After3D?.Invoke();
+        RL.EndMode3D();
+    }
+
     private void Submit(Draw d)
     {
         // The crowd moves on both sides: each mesh goes where its renderer is this frame, as the host draws it.
@@ -277,7 +304,7 @@ internal sealed unsafe class LevelBareLoop : IDisposable
         map->Texture = d.Texture;
         RL.SetShaderValue(_lit, _emission, d.Emission, ShaderUniformDataType.Vec3);
         RL.SetShaderValue(_lit, _unlit, d.Unlit, ShaderUniformDataType.Int);
-        RL.SetShaderValue(_lit, _flipV, 0, ShaderUniformDataType.Int);
+        RL.SetShaderValue(_lit, _flipV, d.FlipV, ShaderUniformDataType.Int);
         RL.DrawMeshInstanced(d.Mesh, _material, d.Transforms, d.Transforms.Length);
     }
 

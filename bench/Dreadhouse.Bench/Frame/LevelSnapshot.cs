@@ -56,6 +56,13 @@ internal sealed class LevelSnapshot
         }
         if (camera is null)
             throw new InvalidOperationException($"'{engine.ActiveSceneName}' has no camera on the screen");
+        return Take(engine, camera);
+    }
+
+    /// <summary>What <paramref name="camera"/> draws (a camera into a texture too); canvases only for a screen camera.</summary>
+    public static LevelSnapshot Take(GameEngine engine, Camera camera)
+    {
+        var world = engine.Rendering;
         var t = camera.Transform;
         var shot = new LevelSnapshot
         {
@@ -99,7 +106,7 @@ internal sealed class LevelSnapshot
             foreach (var p in passes)
                 shot.FilterShaders.Add(p.Material?.Shader.Name ?? "");
         }
-        for (int i = 0; i < world.Canvases.Count; i++)
+        for (int i = 0; camera.TargetTexture is null && i < world.Canvases.Count; i++)
             shot.AddCanvas(world.Canvases[i]);
         return shot;
     }

@@ -37,12 +37,8 @@ public sealed class FilterFrameBenchmark : IBenchmark
     public BenchReport Run(IReadOnlyList<string> args)
     {
         var report = new BenchReport("filters");
-        if (!DesktopHost.DisplayAvailable())
-        {
-            Console.Error.WriteLine("filters: no display; run under a virtual screen: xvfb-run -a -s \"-screen 0 1280x720x24\" dotnet run -c Release --project bench/Dreadhouse.Bench -- filters");
-            report.NotMeasured("display");
+        if (BenchDisplay.Missing(report))
             return report;
-        }
         var engine = LevelCrowd.Open(Level, Creatures);
         try
         {
@@ -144,9 +140,9 @@ public sealed class FilterFrameBenchmark : IBenchmark
             bareMs[b] = sw.Elapsed.TotalMilliseconds / BlockFrames;
             ratios[b] = hostMs[b] / bareMs[b];
         }
-        report.Add("host ms/frame", Median(hostMs), "ms");
-        report.Add("bare raylib ms/frame", Median(bareMs), "ms");
-        report.Add("host / bare", Median(ratios), "ratio", 1.10);
+        report.Add("host ms/frame", BenchMath.Median(hostMs), "ms");
+        report.Add("bare raylib ms/frame", BenchMath.Median(bareMs), "ms");
+        report.Add("host / bare", BenchMath.Median(ratios), "ratio", 1.10);
         report.Add("host bytes per frame", bytes, "bytes", 0);
         var list = new List<FilterPass>();
         engine.Rendering.RunImageFilters(shot.Camera, list);
@@ -175,13 +171,7 @@ public sealed class FilterFrameBenchmark : IBenchmark
                 host.RunFrame(LevelCrowd.Frame);
             costs[b] = sw.Elapsed.TotalMilliseconds / CostFrames - without;
         }
-        return Median(costs);
+        return BenchMath.Median(costs);
     }
 
-    private static double Median(double[] values)
-    {
-        var sorted = (double[])values.Clone();
-        Array.Sort(sorted);
-        return sorted[sorted.Length / 2];
-    }
 }

@@ -25,12 +25,8 @@ public sealed class FrameBenchmark : IBenchmark
     public BenchReport Run(IReadOnlyList<string> args)
     {
         var report = new BenchReport("frame");
-        if (!DesktopHost.DisplayAvailable())
-        {
-            Console.Error.WriteLine("frame: no display; run under a virtual screen: xvfb-run -a -s \"-screen 0 1280x720x24\" dotnet run -c Release --project bench/Dreadhouse.Bench -- frame");
-            report.NotMeasured("display");
+        if (BenchDisplay.Missing(report))
             return report;
-        }
         // --title measures the title scene alone.
         if (!args.Contains("--title"))
         {
@@ -79,10 +75,10 @@ public sealed class FrameBenchmark : IBenchmark
                 bareMs[b] = sw.Elapsed.TotalMilliseconds / BlockFrames;
                 ratios[b] = hostMs[b] / bareMs[b];
             }
-            double h = Median(hostMs), r = Median(bareMs);
+            double h = BenchMath.Median(hostMs), r = BenchMath.Median(bareMs);
             report.Add($"{level} host ms/frame", h, "ms");
             report.Add($"{level} bare raylib ms/frame", r, "ms");
-            report.Add($"{level} host / bare", Median(ratios), "ratio", 1.10);
+            report.Add($"{level} host / bare", BenchMath.Median(ratios), "ratio", 1.10);
             report.Add($"{level} host draw calls", host.DrawCalls, "calls");
             report.Add($"{level} meshes drawn", shot.MeshCount, "meshes");
             report.Add($"{level} bare draw calls", shot.Opaque.Count + shot.Blended.Count + shot.FilterShaders.Count, "calls");
@@ -93,10 +89,4 @@ public sealed class FrameBenchmark : IBenchmark
         }
     }
 
-    private static double Median(double[] values)
-    {
-        var sorted = (double[])values.Clone();
-        Array.Sort(sorted);
-        return sorted[sorted.Length / 2];
-    }
 }

@@ -32,13 +32,8 @@ public sealed class RoomsFrameBenchmark : IBenchmark
     public BenchReport Run(IReadOnlyList<string> args)
     {
         var report = new BenchReport("rooms");
-        if (!DesktopHost.DisplayAvailable())
-        {
-            Console.Error.WriteLine("rooms: no display; run under a virtual screen: xvfb-run -a -s \"-screen 0 1280x720x24\" dotnet run -c Release --project bench/Dreadhouse.Bench -- rooms");
-            // Nothing measured is a miss, not a pass.
-            report.Add("display available", 0, "bool", -1);
+        if (BenchDisplay.Missing(report))
             return report;
-        }
         var engine = LevelCrowd.Open(Level, Creatures);
         try
         {
@@ -164,11 +159,11 @@ public sealed class RoomsFrameBenchmark : IBenchmark
                 bareMs[b] = sw.Elapsed.TotalMilliseconds / BlockFrames;
                 ratios[b] = hostMs[b] / bareMs[b];
             }
-            report.Add("host ms/frame", Median(hostMs), "ms");
-            report.Add("bare raylib ms/frame", Median(bareMs), "ms");
-            report.Add("host / bare", Median(ratios), "ratio", 1.10);
+            report.Add("host ms/frame", BenchMath.Median(hostMs), "ms");
+            report.Add("bare raylib ms/frame", BenchMath.Median(bareMs), "ms");
+            report.Add("host / bare", BenchMath.Median(ratios), "ratio", 1.10);
             // The typical block is the steady state; a block where the crowd spawns or a prop is restocked is shown apart.
-            report.Add("host bytes per frame", Median(bytes), "bytes", 0);
+            report.Add("host bytes per frame", BenchMath.Median(bytes), "bytes", 0);
             report.Add("host bytes per frame, largest block", bytes.Max(), "bytes");
             report.Add("host draw calls", host.DrawCalls, "calls");
         }
@@ -178,10 +173,4 @@ public sealed class RoomsFrameBenchmark : IBenchmark
         }
     }
 
-    private static double Median(double[] values)
-    {
-        var sorted = (double[])values.Clone();
-        Array.Sort(sorted);
-        return sorted[sorted.Length / 2];
-    }
 }

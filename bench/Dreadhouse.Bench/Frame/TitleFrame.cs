@@ -100,9 +100,9 @@ internal static class TitleFrame
         if (engine.ActiveSceneName != TitleIntroScene.Name || engine.Log.ErrorCount > 0)
             throw new InvalidOperationException($"the intro did not play through its blocks ({engine.ActiveSceneName}, {engine.Log.ErrorCount} errors)");
 
-        report.Add("TitleIntro host ms/frame", Median(hostMs), "ms");
-        report.Add("TitleIntro bare raylib ms/frame", Median(bareMs), "ms");
-        report.Add("TitleIntro host / bare", Median(ratios), "ratio", 1.10);
+        report.Add("TitleIntro host ms/frame", BenchMath.Median(hostMs), "ms");
+        report.Add("TitleIntro bare raylib ms/frame", BenchMath.Median(bareMs), "ms");
+        report.Add("TitleIntro host / bare", BenchMath.Median(ratios), "ratio", 1.10);
         report.Add("TitleIntro host bytes/frame (no text made or changed)", steadyBytes / (double)Math.Max(1, steadyFrames), "bytes", 0);
         report.Add("TitleIntro letters typed while measured", Letters(engine) - firstLetters, "letters");
         report.Add("TitleIntro host frames making, changing or first drawing a text", typingFrames, "frames");
@@ -121,10 +121,4 @@ internal static class TitleFrame
         return (texts.Count, versions);
     }
 
-    private static double Median(double[] values)
-    {
-        var sorted = (double[])values.Clone();
-        Array.Sort(sorted);
-        return sorted[sorted.Length / 2];
-    }
 }

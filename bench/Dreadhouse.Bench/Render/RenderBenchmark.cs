@@ -21,12 +21,8 @@ public sealed class RenderBenchmark : IBenchmark
     public BenchReport Run(IReadOnlyList<string> args)
     {
         var report = new BenchReport("render");
-        if (!DesktopHost.DisplayAvailable())
-        {
-            Console.Error.WriteLine("render: no display; set DISPLAY (a virtual screen is fine: xvfb-run -a -s \"-screen 0 1280x720x24\" ...)");
-            report.NotMeasured("display");
+        if (BenchDisplay.Missing(report))
             return report;
-        }
         // Before this process opens its own window, so the started ones have the machine to themselves.
         var (gameStart, bareStart) = StartupMeasurement.MedianSeconds();
 

@@ -30,7 +30,7 @@ internal static class StartupMeasurement
                 game[i] = SecondsToFirstFrame(folder, "dreadhouse", "--scene", "Main", "--screenshot", shot, "--frames", "1", "--prefs", prefs);
                 bare[i] = SecondsToFirstFrame(folder, "bare-window");
             }
-            return (Median(game), Median(bare));
+            return (BenchMath.Median(game), BenchMath.Median(bare));
         }
         finally
         {
@@ -57,7 +57,7 @@ internal static class StartupMeasurement
                 if (!File.ReadAllText(prefs).Contains(TitleSequence.IntroSeenKey, StringComparison.Ordinal))
                     throw new InvalidOperationException("the first start did not open on the intro");
             }
-            return Median(intro);
+            return BenchMath.Median(intro);
         }
         finally
         {
@@ -95,11 +95,4 @@ internal static class StartupMeasurement
         return (presented - started) / 1000.0;
     }
 
-    private static double Median(double[] values)
-    {
-        var sorted = (double[])values.Clone();
-        Array.Sort(sorted);
-        int n = sorted.Length;
-        return n % 2 == 1 ? sorted[n / 2] : (sorted[n / 2 - 1] + sorted[n / 2]) / 2;
-    }
 }

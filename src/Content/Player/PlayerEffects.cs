@@ -141,9 +141,9 @@ internal static class PlayerEffects
 
     public static AudioClip Shot(SoundBank sounds, WeaponSpec spec) => spec.Index switch
     {
-        WeaponCatalog.M1911 => sounds.Get(SoundNames.PistolShot),
-        WeaponCatalog.Shotgun => sounds.Get(SoundNames.ShotgunShot),
-        WeaponCatalog.Sniper => sounds.Get(SoundNames.SniperShot),
+        WeaponSpecs.M1911 => sounds.Get(SoundNames.PistolShot),
+        WeaponSpecs.Shotgun => sounds.Get(SoundNames.ShotgunShot),
+        WeaponSpecs.Sniper => sounds.Get(SoundNames.SniperShot),
         _ when spec.Kind == WeaponKind.Firearm => sounds.Get(SoundNames.RifleShot),
         _ when spec.Kind == WeaponKind.Bow => sounds.Get(SoundNames.Bow),
         _ => sounds.Get(SoundNames.MeleeSwing),

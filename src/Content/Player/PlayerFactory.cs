@@ -19,7 +19,7 @@ public sealed record PlayerBuild(PlayerParts Parts, IReadOnlyList<WeaponBehavior
     public SceneObject Root => Parts.Root;
     public SceneObject Camera => Parts.Camera;
 
-    /// <summary>The weapon object at a position of <see cref="WeaponCatalog"/>.</summary>
+    /// <summary>The weapon object at a position of <see cref="WeaponSpecs"/>.</summary>
     public SceneObject WeaponObject(int index) => Weapons[index].SceneObject;
 }
 
@@ -65,7 +65,7 @@ public static class PlayerFactory
         var weapons = PlayerAssembly.AddWeapons(parts, new Vector3(0.26f, -0.18f, -0.5f));
         var arrow = PlayerEffects.Arrow(sounds);
         foreach (var w in weapons)
-            Equip(w, WeaponCatalog.At(w.weaponNumber), sounds, own, arrow);
+            Equip(w, WeaponSpecs.At(w.weaponNumber), sounds, own, arrow);
 
         var effectsHost = scene.Create("Impact Effects");
         var effects = PlayerEffects.AddImpactEffects(effectsHost, sounds);
@@ -93,7 +93,7 @@ public static class PlayerFactory
         w.projectileTemplate = spec.Kind switch
         {
             WeaponKind.Bow => arrow,
-            WeaponKind.Grenade => PlayerEffects.Grenade(sounds, pipe: spec.Index == WeaponCatalog.PipeBomb),
+            WeaponKind.Grenade => PlayerEffects.Grenade(sounds, pipe: spec.Index == WeaponSpecs.PipeBomb),
             _ => null,
         };
     }

@@ -35,7 +35,7 @@ internal static class ViewModels
                 Parts.Mesh(weapon, "String", Mesh.Box, String, new Vector3(0f, 0f, 0.1f), new Vector3(0.003f, 0.7f, 0.003f));
                 return weapon.CreateChild("Muzzle", new Vector3(0f, 0f, -0.2f)).Transform;
             case WeaponKind.Grenade:
-                if (spec.Index == WeaponCatalog.PipeBomb)
+                if (spec.Index == WeaponSpecs.PipeBomb)
                     Parts.Mesh(weapon, "Pipe", Mesh.Cylinder, Steel, Vector3.Zero, new Vector3(0.06f, 0.2f, 0.06f), new Vector3(90f, 0f, 0f));
                 else
                     Parts.Mesh(weapon, "Body", Mesh.Sphere, Olive, Vector3.Zero, new Vector3(0.11f));
@@ -54,22 +54,22 @@ internal static class ViewModels
     {
         float length = spec.Index switch
         {
-            WeaponCatalog.M1911 => 0.2f,
-            WeaponCatalog.MP5 => 0.4f,
-            WeaponCatalog.Shotgun => 0.65f,
-            WeaponCatalog.Sniper => 0.85f,
+            WeaponSpecs.M1911 => 0.2f,
+            WeaponSpecs.MP5 => 0.4f,
+            WeaponSpecs.Shotgun => 0.65f,
+            WeaponSpecs.Sniper => 0.85f,
             _ => 0.6f,
         };
-        float thick = spec.Index == WeaponCatalog.Shotgun ? 0.035f : 0.022f;
-        bool pistol = spec.Index == WeaponCatalog.M1911;
+        float thick = spec.Index == WeaponSpecs.Shotgun ? 0.035f : 0.022f;
+        bool pistol = spec.Index == WeaponSpecs.M1911;
         Parts.Mesh(weapon, "Receiver", Mesh.Box, pistol ? Steel : Polymer, new Vector3(0f, 0f, -length * 0.15f), new Vector3(0.05f, 0.07f, length * 0.45f));
         Parts.Mesh(weapon, "Barrel", Mesh.Cylinder, Steel, new Vector3(0f, 0.015f, -length * 0.55f), new Vector3(thick, length * 0.55f, thick), new Vector3(90f, 0f, 0f));
         Parts.Mesh(weapon, "Grip", Mesh.Box, pistol ? Grip : Polymer, new Vector3(0f, -0.07f, 0.02f), new Vector3(0.04f, 0.1f, 0.05f), new Vector3(-15f, 0f, 0f));
         if (!pistol)
         {
-            Parts.Mesh(weapon, "Stock", Mesh.Box, spec.Index is WeaponCatalog.AK47 or WeaponCatalog.Shotgun or WeaponCatalog.Sniper ? Wood : Polymer,
+            Parts.Mesh(weapon, "Stock", Mesh.Box, spec.Index is WeaponSpecs.AK47 or WeaponSpecs.Shotgun or WeaponSpecs.Sniper ? Wood : Polymer,
                 new Vector3(0f, -0.02f, length * 0.2f), new Vector3(0.045f, 0.08f, length * 0.3f));
-            if (spec.Index is WeaponCatalog.AK47 or WeaponCatalog.MP5 or WeaponCatalog.M4)
+            if (spec.Index is WeaponSpecs.AK47 or WeaponSpecs.MP5 or WeaponSpecs.M4)
                 Parts.Mesh(weapon, "Magazine", Mesh.Box, Polymer, new Vector3(0f, -0.1f, -length * 0.12f), new Vector3(0.035f, 0.14f, 0.05f), new Vector3(12f, 0f, 0f));
         }
         if (spec.ZoomFieldOfView > 0f)
@@ -85,17 +85,17 @@ internal static class ViewModels
     {
         switch (spec.Index)
         {
-            case WeaponCatalog.Bat:
+            case WeaponSpecs.Bat:
                 Parts.Mesh(weapon, "Handle", Mesh.Cylinder, Grip, new Vector3(0f, -0.05f, 0f), new Vector3(0.03f, 0.2f, 0.03f));
                 Parts.Mesh(weapon, "Barrel", Mesh.Cylinder, Ash, new Vector3(0f, 0.3f, -0.05f), new Vector3(0.06f, 0.5f, 0.06f), new Vector3(-10f, 0f, 0f));
                 break;
-            case WeaponCatalog.Knife:
+            case WeaponSpecs.Knife:
                 Parts.Mesh(weapon, "Handle", Mesh.Box, Grip, Vector3.Zero, new Vector3(0.025f, 0.1f, 0.025f));
                 Parts.Mesh(weapon, "Blade", Mesh.Box, Blade, new Vector3(0f, 0.11f, 0f), new Vector3(0.006f, 0.13f, 0.03f));
                 break;
             default:
                 // Katana and machete: a long blade, the katana longer and slimmer.
-                bool katana = spec.Index == WeaponCatalog.Katana;
+                bool katana = spec.Index == WeaponSpecs.Katana;
                 float blade = katana ? 0.75f : 0.45f;
                 Parts.Mesh(weapon, "Handle", Mesh.Box, Grip, Vector3.Zero, new Vector3(0.03f, katana ? 0.22f : 0.12f, 0.03f));
                 Parts.Mesh(weapon, "Guard", Mesh.Box, Steel, new Vector3(0f, katana ? 0.12f : 0.07f, 0f), new Vector3(0.06f, 0.01f, 0.06f));

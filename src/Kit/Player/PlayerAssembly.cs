@@ -79,18 +79,18 @@ public static class PlayerAssembly
     }
 
     /// <summary>
-    /// Gives the player one object per position of <see cref="WeaponCatalog"/>, under the view, each with its
+    /// Gives the player one object per position of <see cref="WeaponSpecs"/>, under the view, each with its
     /// table values and without the have-weapon flag. Returns the weapon behaviours by position.
     /// </summary>
     public static WeaponBehavior[] AddWeapons(PlayerParts parts, Vector3 viewOffset)
     {
         var holder = parts.Camera.CreateChild("Weapons", viewOffset);
         holder.Layer = KitLayers.IgnoreRaycast;
-        var all = new WeaponBehavior[WeaponCatalog.Count];
+        var all = new WeaponBehavior[WeaponSpecs.Count];
         parts.Weapons.weaponOrder.Clear();
-        for (int i = 0; i < WeaponCatalog.Count; i++)
+        for (int i = 0; i < WeaponSpecs.Count; i++)
         {
-            var spec = WeaponCatalog.At(i);
+            var spec = WeaponSpecs.At(i);
             var obj = holder.CreateChild(spec.Name);
             obj.Layer = KitLayers.IgnoreRaycast;
             var wb = obj.AddComponent(new WeaponBehavior());

@@ -26,11 +26,11 @@ public class WeaponBarTests
         {
             var player = s.Create("Player");
             rig.Weapons = player.AddComponent<PlayerWeapons>();
-            for (int i = 0; i < WeaponCatalog.Count; i++)
+            for (int i = 0; i < WeaponSpecs.Count; i++)
             {
-                var weapon = player.CreateChild(WeaponCatalog.At(i).Name);
+                var weapon = player.CreateChild(WeaponSpecs.At(i).Name);
                 var behavior = weapon.AddComponent<WeaponBehavior>();
-                behavior.Configure(WeaponCatalog.At(i));
+                behavior.Configure(WeaponSpecs.At(i));
                 behavior.haveWeapon = true;
                 rig.Weapons.weaponOrder.Add(weapon);
             }

@@ -42,9 +42,9 @@ public sealed class LookOptionsTests
         {
             if (scoped)
             {
-                var sniper = parts.Weapons.WeaponAt(WeaponCatalog.Sniper)!;
+                var sniper = parts.Weapons.WeaponAt(WeaponSpecs.Sniper)!;
                 sniper.haveWeapon = true;
-                parts.Weapons.Select(WeaponCatalog.Sniper);
+                parts.Weapons.Select(WeaponSpecs.Sniper);
                 engine.RunFor(0.5f);
                 engine.Input.SetMouseButton(Engine.Input.MouseButton.Right, true);
                 // Long enough for the scope to settle at its field of view.

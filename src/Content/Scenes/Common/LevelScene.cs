@@ -49,18 +49,18 @@ public static class LevelScene
         controller.lose = hud.Lose;
         controller.begin = hud.Begin;
         controller.freemode = hud.Freemode;
-        controller.Baseball = weapons[WeaponCatalog.Bat];
-        controller.Knife = weapons[WeaponCatalog.Knife];
-        controller.M1911 = weapons[WeaponCatalog.M1911];
-        controller.Shotgun = weapons[WeaponCatalog.Shotgun];
-        controller.MP5 = weapons[WeaponCatalog.MP5];
-        controller.AK47 = weapons[WeaponCatalog.AK47];
-        controller.MP4 = weapons[WeaponCatalog.M4];
-        controller.Sniper = weapons[WeaponCatalog.Sniper];
-        controller.Bow = weapons[WeaponCatalog.Bow];
-        controller.Katana = weapons[WeaponCatalog.Katana];
-        controller.FragGrenade = weapons[WeaponCatalog.Grenade];
-        controller.Shield = weapons[WeaponCatalog.Shield];
+        controller.Baseball = weapons[WeaponSpecs.Bat];
+        controller.Knife = weapons[WeaponSpecs.Knife];
+        controller.M1911 = weapons[WeaponSpecs.M1911];
+        controller.Shotgun = weapons[WeaponSpecs.Shotgun];
+        controller.MP5 = weapons[WeaponSpecs.MP5];
+        controller.AK47 = weapons[WeaponSpecs.AK47];
+        controller.MP4 = weapons[WeaponSpecs.M4];
+        controller.Sniper = weapons[WeaponSpecs.Sniper];
+        controller.Bow = weapons[WeaponSpecs.Bow];
+        controller.Katana = weapons[WeaponSpecs.Katana];
+        controller.FragGrenade = weapons[WeaponSpecs.Grenade];
+        controller.Shield = weapons[WeaponSpecs.Shield];
     }
 
     private static void BuildWaves(Scene scene, LevelMap map, LevelPlan plan, LevelHud hud, SoundBank sounds)

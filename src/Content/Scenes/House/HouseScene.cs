@@ -63,18 +63,18 @@ public static class HouseScene
         controller.lose = hud.Lose;
         controller.begin = hud.Begin;
         controller.freemode = hud.Freemode;
-        controller.Baseball = weapons[Kit.Weapons.WeaponCatalog.Bat];
-        controller.Knife = weapons[Kit.Weapons.WeaponCatalog.Knife];
-        controller.M1911 = weapons[Kit.Weapons.WeaponCatalog.M1911];
-        controller.Shotgun = weapons[Kit.Weapons.WeaponCatalog.Shotgun];
-        controller.MP5 = weapons[Kit.Weapons.WeaponCatalog.MP5];
-        controller.AK47 = weapons[Kit.Weapons.WeaponCatalog.AK47];
-        controller.MP4 = weapons[Kit.Weapons.WeaponCatalog.M4];
-        controller.Sniper = weapons[Kit.Weapons.WeaponCatalog.Sniper];
-        controller.Bow = weapons[Kit.Weapons.WeaponCatalog.Bow];
-        controller.Katana = weapons[Kit.Weapons.WeaponCatalog.Katana];
-        controller.FragGrenade = weapons[Kit.Weapons.WeaponCatalog.Grenade];
-        controller.Shield = weapons[Kit.Weapons.WeaponCatalog.Shield];
+        controller.Baseball = weapons[Kit.Weapons.WeaponSpecs.Bat];
+        controller.Knife = weapons[Kit.Weapons.WeaponSpecs.Knife];
+        controller.M1911 = weapons[Kit.Weapons.WeaponSpecs.M1911];
+        controller.Shotgun = weapons[Kit.Weapons.WeaponSpecs.Shotgun];
+        controller.MP5 = weapons[Kit.Weapons.WeaponSpecs.MP5];
+        controller.AK47 = weapons[Kit.Weapons.WeaponSpecs.AK47];
+        controller.MP4 = weapons[Kit.Weapons.WeaponSpecs.M4];
+        controller.Sniper = weapons[Kit.Weapons.WeaponSpecs.Sniper];
+        controller.Bow = weapons[Kit.Weapons.WeaponSpecs.Bow];
+        controller.Katana = weapons[Kit.Weapons.WeaponSpecs.Katana];
+        controller.FragGrenade = weapons[Kit.Weapons.WeaponSpecs.Grenade];
+        controller.Shield = weapons[Kit.Weapons.WeaponSpecs.Shield];
     }
 
     private static WaveManager BuildWaves(Scene scene, LevelPlan plan, LevelHud hud, SoundBank sounds)

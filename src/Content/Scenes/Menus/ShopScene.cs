@@ -27,21 +27,21 @@ public static class ShopScene
 
     private static readonly Column[] Firearms =
     [
-        new(WeaponCatalog.M1911, "M1911", null, 0, "M1911Ammo", "M1911Damage"),
-        new(WeaponCatalog.Shotgun, "Shotgun", "BuyShotgun", MenuWeapons.ShotgunPurchase.Price, "ShotgunAmmo", "ShotgunDamage"),
-        new(WeaponCatalog.MP5, "MP5", "BuyMP5", MenuWeapons.MP5Purchase.Price, "MP5Ammo", "MP5Damage"),
-        new(WeaponCatalog.AK47, "AK47", "BuyAK47", MenuWeapons.AK47Purchase.Price, "AK47Ammo", "AK47Damage"),
-        new(WeaponCatalog.M4, "M4", "BuyM4", MenuWeapons.M4Purchase.Price, "M4Ammo", "M4Damage"),
-        new(WeaponCatalog.Sniper, "Sniper", "BuySniper", MenuWeapons.SniperPurchase.Price, "SniperAmmo", "SniperDamage"),
+        new(WeaponSpecs.M1911, "M1911", null, 0, "M1911Ammo", "M1911Damage"),
+        new(WeaponSpecs.Shotgun, "Shotgun", "BuyShotgun", MenuWeapons.ShotgunPurchase.Price, "ShotgunAmmo", "ShotgunDamage"),
+        new(WeaponSpecs.MP5, "MP5", "BuyMP5", MenuWeapons.MP5Purchase.Price, "MP5Ammo", "MP5Damage"),
+        new(WeaponSpecs.AK47, "AK47", "BuyAK47", MenuWeapons.AK47Purchase.Price, "AK47Ammo", "AK47Damage"),
+        new(WeaponSpecs.M4, "M4", "BuyM4", MenuWeapons.M4Purchase.Price, "M4Ammo", "M4Damage"),
+        new(WeaponSpecs.Sniper, "Sniper", "BuySniper", MenuWeapons.SniperPurchase.Price, "SniperAmmo", "SniperDamage"),
     ];
 
     private static readonly Column[] SecondWeapons =
     [
-        new(WeaponCatalog.Knife, "Knife", null, 0, null, "KnifeDamage"),
-        new(WeaponCatalog.Bow, "Bow", "BuyBow", MenuWeapons2.BowPurchase.Price, "BowAmmo", "BowDamage"),
-        new(WeaponCatalog.Katana, "Katana", "BuyKatana", MenuWeapons2.KatanaPurchase.Price, null, "KatanaDamage"),
-        new(WeaponCatalog.Grenade, "Grenade", "BuyGrenade", MenuWeapons2.GrenadePurchase.Price, "GrenadeAmmo", "GrenadeDamage"),
-        new(WeaponCatalog.Shield, "Shield", "BuyShield", MenuWeapons2.ShieldPurchase.Price, null, "ShieldDamage"),
+        new(WeaponSpecs.Knife, "Knife", null, 0, null, "KnifeDamage"),
+        new(WeaponSpecs.Bow, "Bow", "BuyBow", MenuWeapons2.BowPurchase.Price, "BowAmmo", "BowDamage"),
+        new(WeaponSpecs.Katana, "Katana", "BuyKatana", MenuWeapons2.KatanaPurchase.Price, null, "KatanaDamage"),
+        new(WeaponSpecs.Grenade, "Grenade", "BuyGrenade", MenuWeapons2.GrenadePurchase.Price, "GrenadeAmmo", "GrenadeDamage"),
+        new(WeaponSpecs.Shield, "Shield", "BuyShield", MenuWeapons2.ShieldPurchase.Price, null, "ShieldDamage"),
     ];
 
     public static void BuildFirearms(Scene scene)
@@ -90,7 +90,7 @@ public static class ShopScene
         for (int i = 0; i < columns.Length; i++)
         {
             var c = columns[i];
-            var spec = WeaponCatalog.At(c.Weapon);
+            var spec = WeaponSpecs.At(c.Weapon);
             float px = (i - (columns.Length - 1) / 2f) * ColumnPixels;
             float x = px / PixelsPerMetre;
 

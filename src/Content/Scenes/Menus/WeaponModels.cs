@@ -17,8 +17,8 @@ public static class WeaponModels
 
     public static SceneObject Build(SceneObject parent, int weapon)
     {
-        var root = parent.CreateChild(WeaponCatalog.At(weapon).Name + " model");
-        switch (WeaponCatalog.At(weapon).Kind)
+        var root = parent.CreateChild(WeaponSpecs.At(weapon).Name + " model");
+        switch (WeaponSpecs.At(weapon).Kind)
         {
             case WeaponKind.Firearm:
                 Firearm(root, weapon);
@@ -56,29 +56,29 @@ public static class WeaponModels
 
     private static void Firearm(SceneObject root, int weapon)
     {
-        float length = weapon switch { WeaponCatalog.M1911 => 0.22f, WeaponCatalog.MP5 => 0.4f, WeaponCatalog.Sniper => 0.75f, _ => 0.6f };
-        bool stock = weapon != WeaponCatalog.M1911;
+        float length = weapon switch { WeaponSpecs.M1911 => 0.22f, WeaponSpecs.MP5 => 0.4f, WeaponSpecs.Sniper => 0.75f, _ => 0.6f };
+        bool stock = weapon != WeaponSpecs.M1911;
         Part(root, Mesh.Box, Dark, new Vector3(0f, 0f, 0f), new Vector3(length * 0.5f, 0.07f, 0.04f));
         Part(root, Mesh.Box, Steel, new Vector3(length * 0.45f, 0.015f, 0f), new Vector3(length * 0.45f, 0.025f, 0.025f));
         Part(root, Mesh.Box, Dark, new Vector3(-length * 0.1f, -0.07f, 0f), new Vector3(0.04f, 0.1f, 0.035f), roll: -0.25f);
         if (stock)
-            Part(root, Mesh.Box, weapon == WeaponCatalog.AK47 ? Wood : Dark, new Vector3(-length * 0.38f, -0.02f, 0f), new Vector3(length * 0.3f, 0.06f, 0.035f));
-        if (weapon is WeaponCatalog.MP5 or WeaponCatalog.AK47 or WeaponCatalog.M4)
-            Part(root, Mesh.Box, Dark, new Vector3(length * 0.05f, -0.08f, 0f), new Vector3(0.035f, 0.11f, 0.03f), roll: weapon == WeaponCatalog.AK47 ? 0.35f : 0.1f);
-        if (weapon == WeaponCatalog.Sniper)
+            Part(root, Mesh.Box, weapon == WeaponSpecs.AK47 ? Wood : Dark, new Vector3(-length * 0.38f, -0.02f, 0f), new Vector3(length * 0.3f, 0.06f, 0.035f));
+        if (weapon is WeaponSpecs.MP5 or WeaponSpecs.AK47 or WeaponSpecs.M4)
+            Part(root, Mesh.Box, Dark, new Vector3(length * 0.05f, -0.08f, 0f), new Vector3(0.035f, 0.11f, 0.03f), roll: weapon == WeaponSpecs.AK47 ? 0.35f : 0.1f);
+        if (weapon == WeaponSpecs.Sniper)
             Part(root, Mesh.Box, Steel, new Vector3(0.02f, 0.065f, 0f), new Vector3(0.18f, 0.04f, 0.04f));
-        if (weapon == WeaponCatalog.Shotgun)
+        if (weapon == WeaponSpecs.Shotgun)
             Part(root, Mesh.Box, Wood, new Vector3(length * 0.3f, -0.02f, 0f), new Vector3(0.12f, 0.035f, 0.035f));
     }
 
     private static void Melee(SceneObject root, int weapon)
     {
-        float blade = weapon switch { WeaponCatalog.Knife => 0.16f, WeaponCatalog.Katana => 0.7f, WeaponCatalog.Bat => 0.55f, _ => 0.42f };
-        var bladeMaterial = weapon == WeaponCatalog.Bat ? Wood : Blade;
-        float thickness = weapon == WeaponCatalog.Bat ? 0.06f : 0.012f;
+        float blade = weapon switch { WeaponSpecs.Knife => 0.16f, WeaponSpecs.Katana => 0.7f, WeaponSpecs.Bat => 0.55f, _ => 0.42f };
+        var bladeMaterial = weapon == WeaponSpecs.Bat ? Wood : Blade;
+        float thickness = weapon == WeaponSpecs.Bat ? 0.06f : 0.012f;
         Part(root, Mesh.Box, Dark, new Vector3(-0.08f, 0f, 0f), new Vector3(0.14f, 0.035f, 0.035f));
-        Part(root, Mesh.Box, bladeMaterial, new Vector3(blade * 0.5f, 0f, 0f), new Vector3(blade, weapon == WeaponCatalog.Bat ? 0.06f : 0.04f, thickness));
-        if (weapon == WeaponCatalog.Katana)
+        Part(root, Mesh.Box, bladeMaterial, new Vector3(blade * 0.5f, 0f, 0f), new Vector3(blade, weapon == WeaponSpecs.Bat ? 0.06f : 0.04f, thickness));
+        if (weapon == WeaponSpecs.Katana)
             Part(root, Mesh.Box, Steel, new Vector3(0f, 0f, 0f), new Vector3(0.015f, 0.08f, 0.06f));
     }
 

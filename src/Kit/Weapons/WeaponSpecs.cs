@@ -1,10 +1,10 @@
 namespace Dreadhouse.Kit.Weapons;
 
 /// <summary>
-/// THE table of the player's weapons: the position of each in the weapon order is its index here, and the
+/// The table of the player's weapons: the position of each in the weapon order is its index here, and the
 /// progress keys, the shop and the weapon bar all speak of weapons by these positions.
 /// </summary>
-public static class WeaponCatalog
+public static class WeaponSpecs
 {
     public const int Bat = 0;
     public const int Knife = 1;

@@ -16,8 +16,8 @@ public static class SceneCatalog
     /// <summary>The scenes a level is played in; every other scene is the title, a menu or the road into a level.</summary>
     public static IReadOnlySet<string> LevelScenes { get; } = new HashSet<string>(StringComparer.Ordinal)
     {
-        Scenes.House.HouseScene.Name, Scenes.Office.OfficeScene.Name, Scenes.Supermarket.SupermarketScene.Name,
-        Scenes.Cafeteria.CafeteriaScene.Name, Scenes.Gallery.GalleryScene.Name,
+        Scenes.House.HouseScene.Name, Scenes.Office.OfficeMap.Name, Scenes.Supermarket.SupermarketMap.Name,
+        Scenes.Cafeteria.CafeteriaMap.Name, Scenes.Gallery.GalleryMap.Name,
     };
 
     public static bool Contains(string name) => Array.IndexOf(s_names, name) >= 0;
@@ -42,10 +42,11 @@ public static class SceneCatalog
         scenes.Add((ShopScene.FirearmPage, ShopScene.BuildFirearms));
         scenes.Add((ShopScene.SecondPage, ShopScene.BuildSecondWeapons));
         scenes.Add((Scenes.Options.OptionsScreen.Name, Scenes.Options.OptionsScreen.Build));
-        scenes.Add((Scenes.Office.OfficeScene.Name, Scenes.Office.OfficeScene.Build));
-        scenes.Add((Scenes.Supermarket.SupermarketScene.Name, Scenes.Supermarket.SupermarketScene.Build));
-        scenes.Add((Scenes.Cafeteria.CafeteriaScene.Name, Scenes.Cafeteria.CafeteriaScene.Build));
-        scenes.Add((Scenes.Gallery.GalleryScene.Name, Scenes.Gallery.GalleryScene.Build));
+        // A map is built on its first load, not when the names are read.
+        scenes.Add((Scenes.Office.OfficeMap.Name, s => Scenes.Office.OfficeMap.Instance.BuildScene(s)));
+        scenes.Add((Scenes.Supermarket.SupermarketMap.Name, s => Scenes.Supermarket.SupermarketMap.Instance.BuildScene(s)));
+        scenes.Add((Scenes.Cafeteria.CafeteriaMap.Name, s => Scenes.Cafeteria.CafeteriaMap.Instance.BuildScene(s)));
+        scenes.Add((Scenes.Gallery.GalleryMap.Name, s => Scenes.Gallery.GalleryMap.Instance.BuildScene(s)));
         // The title scenes come last: index 0 stays the title and index 3 the map menu, where the story ends.
         scenes.Add((Scenes.Titles.TitleIntroScene.Name, Scenes.Titles.TitleIntroScene.Build));
         scenes.Add((Scenes.Titles.TitleFlightScene.Name, Scenes.Titles.TitleFlightScene.Build));

@@ -18,7 +18,7 @@ public class GasCanisterTests
     public void A_canister_blast_breaks_its_neighbours_and_sets_off_the_next_canister_once()
     {
         using var engine = MapHarness.Engine(("Level", 11), ("Map", 1));
-        engine.LoadSceneNow(Content.Scenes.Office.OfficeScene.Name);
+        engine.LoadSceneNow(Content.Scenes.Office.OfficeMap.Name);
         engine.Find(LevelScene.SpawnersName)!.SetActive(false);
         engine.Run(2);
         int goldBefore = engine.Key("GoldLevel");

@@ -1,46 +1,61 @@
 using System.Numerics;
 using Dreadhouse.Content.Scenes.Common;
 using Dreadhouse.Engine.Core;
-using Dreadhouse.Engine.Scenes;
 
 namespace Dreadhouse.Content.Scenes.Cafeteria;
 
-/// <summary>The cafeteria's hall, serving counter, kitchen and lamps.</summary>
+/// <summary>The cafeteria's plan: its dining hall, serving counter, kitchen and lamps.</summary>
 internal static class CafeteriaLayout
 {
+    private const float W = CafeteriaMap.HalfWidth, D = CafeteriaMap.HalfDepth, H = CafeteriaMap.Height, K = CafeteriaMap.KitchenWall;
+
     public static CafeteriaMaterials Materials { get; } = new();
 
-    public static SceneObject Build(Scene scene)
+    public static MapPlan Plan(CafeteriaMaterials m) => new()
     {
-        var m = Materials;
-        var cafe = scene.Create("Cafeteria");
-        BuildShell(cafe, m);
-        DiningHall(cafe.CreateChild("DiningHall"), m);
-        Counter(cafe.CreateChild("Counter"), m);
-        Kitchen(cafe.CreateChild("Kitchen"), m);
-        Lamps(cafe.CreateChild("Lamps"));
-        return cafe;
-    }
+        Name = "Cafeteria",
+        HalfWidth = W,
+        HalfDepth = D,
+        Height = H,
+        Ground = m.Ground,
+        Ceiling = m.Ceiling,
+        Floors =
+        [
+            new("Floor", new Vector2(0f, (D + K) / 2f), new Vector2(2 * W, D - K), m.FloorTiles),
+            new("Kitchen Floor", new Vector2(0f, (K - D) / 2f), new Vector2(2 * W, D + K), m.KitchenTiles),
+        ],
+        Walls =
+        [
+            new("Wall South", new(-W, D), new(W, D), m.Outer, new Opening(0f, 2.4f, 2.4f), new Opening(-9f, 3f, 2.4f, 0.9f), new Opening(9f, 3f, 2.4f, 0.9f)),
+            // The side windows are smashed down to the floor: the creatures' way in.
+            new("Wall West", new(-W, -D), new(-W, D), m.Outer, new Opening(4f, 2.4f, 2.6f)),
+            new("Wall East", new(W, -D), new(W, D), m.Outer, new Opening(4f, 2.4f, 2.6f), new Opening(-10f, 1.6f, 2.2f)),
+            new("Wall North", new(-W, -D), new(W, -D), m.Outer, new Opening(-10f, 1.6f, 2.2f), new Opening(10f, 2.4f, 2.6f)),
+            // The kitchen wall: a doorway at each end of the counter and a serving hatch over it.
+            new("Wall Kitchen", new(-W, K), new(W, K), m.WallTiles, new Opening(-13.5f, 2f, 2.3f), new Opening(0f, 8f, 2.2f, 1f), new Opening(13.5f, 2f, 2.3f)),
+        ],
+        Pieces =
+        [
+            new("DiningHall", root => DiningHall(root, m)),
+            new("Counter", root => Counter(root, m)),
+            new("Kitchen", root => Kitchen(root, m)),
+        ],
+        Lamps =
+        [
+            Lamp("Lamp Dining West", new(-8.25f, 3.3f, 3.5f), 10f, false, 0.05f),
+            Lamp("Lamp Dining East", new(8.25f, 3.3f, 3.5f), 10f, false, 0.12f),
+            Lamp("Lamp Dining South West", new(-9f, 3.3f, 10f), 9f, false, 0.04f),
+            Lamp("Lamp Dining South East", new(9f, 3.3f, 10f), 9f, false, 0.04f),
+            Lamp("Lamp Aisle", new(0f, 3.3f, 5f), 9f, false, 0.03f),
+            Lamp("Lamp Counter", new(0f, 3.4f, -3.5f), 12f, true, 0.06f),
+            Lamp("Lamp Kitchen West", new(-9f, 3.4f, -9.5f), 10f, true, 0.25f),
+            Lamp("Lamp Kitchen East", new(9f, 3.4f, -9.5f), 10f, true, 0.08f),
+        ],
+    };
 
-    private static void BuildShell(SceneObject cafe, CafeteriaMaterials m)
-    {
-        const float w = CafeteriaMap.HalfWidth, d = CafeteriaMap.HalfDepth, h = CafeteriaMap.Height, k = CafeteriaMap.KitchenWall;
-        MapBlocks.Box(cafe, "Ground", new Vector3(0f, -0.3f, 0f), new Vector3(70f, 0.4f, 70f), m.Ground);
-        MapBlocks.Box(cafe, "Floor", new Vector3(0f, -0.05f, (d + k) / 2f), new Vector3(2 * w, 0.1f, d - k), m.FloorTiles, solid: false);
-        MapBlocks.Box(cafe, "Kitchen Floor", new Vector3(0f, -0.05f, (k - d) / 2f), new Vector3(2 * w, 0.1f, d + k), m.KitchenTiles, solid: false);
-        MapBlocks.Box(cafe, "Ceiling", new Vector3(0f, h + 0.1f, 0f), new Vector3(2 * w + 0.5f, 0.2f, 2 * d + 0.5f), m.Ceiling);
-        MapBlocks.Wall(cafe, "Wall South", new Vector2(-w, d), new Vector2(w, d), h, m.Outer,
-            new Opening(0f, 2.4f, 2.4f), new Opening(-9f, 3f, 2.4f, 0.9f), new Opening(9f, 3f, 2.4f, 0.9f));
-        // The side windows are smashed down to the floor: the creatures' way in.
-        MapBlocks.Wall(cafe, "Wall West", new Vector2(-w, -d), new Vector2(-w, d), h, m.Outer, new Opening(4f, 2.4f, 2.6f));
-        MapBlocks.Wall(cafe, "Wall East", new Vector2(w, -d), new Vector2(w, d), h, m.Outer, new Opening(4f, 2.4f, 2.6f), new Opening(-10f, 1.6f, 2.2f));
-        MapBlocks.Wall(cafe, "Wall North", new Vector2(-w, -d), new Vector2(w, -d), h, m.Outer, new Opening(-10f, 1.6f, 2.2f), new Opening(10f, 2.4f, 2.6f));
-        // The kitchen wall: a doorway at each end of the counter and a serving hatch over it.
-        MapBlocks.Wall(cafe, "Wall Kitchen", new Vector2(-w, k), new Vector2(w, k), h, m.WallTiles,
-            new Opening(-13.5f, 2f, 2.3f), new Opening(0f, 8f, 2.2f, 1f), new Opening(13.5f, 2f, 2.3f));
-        MapBlocks.Box(cafe, "Shards West", new Vector3(-16.3f, 0.01f, 4f), new Vector3(1.2f, 0.02f, 2.2f), m.Glass, solid: false);
-        MapBlocks.Box(cafe, "Shards East", new Vector3(16.3f, 0.01f, 4f), new Vector3(1.2f, 0.02f, 2.2f), m.Glass, solid: false);
-    }
+    /// <summary>Warm lamps over the tables; the kitchen and the counter under cold tubes.</summary>
+    private static MapLamp Lamp(string name, Vector3 at, float range, bool kitchen, float dropout) =>
+        new(name, at, range, kitchen ? LampStyle.Fluorescent(dropout) : LampStyle.Warm(dropout));
 
     private static void DiningHall(SceneObject hall, CafeteriaMaterials m)
     {
@@ -101,22 +116,5 @@ internal static class CafeteriaLayout
         MapBlocks.Box(root, "Walk-in Fridge", new Vector3(15.9f, 1.2f, -12f), new Vector3(2.2f, 2.4f, 2f), m.Steel);
         MapBlocks.Box(root, "Dish Rack", new Vector3(10.5f, 0.9f, -6.5f), new Vector3(2.5f, 1.8f, 0.5f), m.Steel);
         MapBlocks.Box(root, "Blood Smear", new Vector3(4f, 0.005f, -8f), new Vector3(1.2f, 0.01f, 1.4f), m.Blood, solid: false);
-    }
-
-    private static void Lamps(SceneObject root)
-    {
-        (string Name, Vector3 At, float Range, bool Kitchen, float Dropout)[] placed =
-        {
-            ("Lamp Dining West", new Vector3(-8.25f, 3.3f, 3.5f), 10f, false, 0.05f),
-            ("Lamp Dining East", new Vector3(8.25f, 3.3f, 3.5f), 10f, false, 0.12f),
-            ("Lamp Dining South West", new Vector3(-9f, 3.3f, 10f), 9f, false, 0.04f),
-            ("Lamp Dining South East", new Vector3(9f, 3.3f, 10f), 9f, false, 0.04f),
-            ("Lamp Aisle", new Vector3(0f, 3.3f, 5f), 9f, false, 0.03f),
-            ("Lamp Counter", new Vector3(0f, 3.4f, -3.5f), 12f, true, 0.06f),
-            ("Lamp Kitchen West", new Vector3(-9f, 3.4f, -9.5f), 10f, true, 0.25f),
-            ("Lamp Kitchen East", new Vector3(9f, 3.4f, -9.5f), 10f, true, 0.08f),
-        };
-        foreach (var (name, at, range, kitchen, dropout) in placed)
-            MapLamps.Lamp(root, name, at, range, kitchen ? LampStyle.Fluorescent(dropout) : LampStyle.Warm(dropout), CafeteriaMap.Height);
     }
 }

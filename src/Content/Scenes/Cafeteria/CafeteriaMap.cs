@@ -20,9 +20,12 @@ public sealed class CafeteriaMap : LevelMap
     public const float Height = 3.6f;
     public const float KitchenWall = -6f;
 
+    /// <summary>The scene name, known without building the map.</summary>
+    public const string Name = "Cafeteria";
+
     public static readonly CafeteriaMap Instance = new();
 
-    public override string SceneName => CafeteriaScene.Name;
+    public override string SceneName => Name;
     public override int MapNumber => 3;
     public override Vector3 PlayerStart => new(0f, 0.1f, 11f);
 
@@ -78,7 +81,7 @@ public sealed class CafeteriaMap : LevelMap
 
     public override (int Near, int Elsewhere) PropsStocked => (4, 17);
 
-    public override void BuildPlace(Scene scene) => CafeteriaLayout.Build(scene);
+    public override MapPlan Plan { get; } = CafeteriaLayout.Plan(CafeteriaLayout.Materials);
 
     public override IReadOnlyList<Template> PropKinds(SoundBank sounds)
     {

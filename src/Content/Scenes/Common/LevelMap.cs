@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dreadhouse.Content.Assets;
+using Dreadhouse.Engine.Core;
 using Dreadhouse.Engine.Scenes;
 
 namespace Dreadhouse.Content.Scenes.Common;
@@ -40,8 +41,14 @@ public abstract class LevelMap
     /// <summary>Seed of the map's sound bank (its synthesised sounds).</summary>
     public virtual int SoundSeed => 7 + MapNumber;
 
-    /// <summary>Builds the place itself: shell, rooms, furniture, lights.</summary>
-    public abstract void BuildPlace(Scene scene);
+    /// <summary>The place itself as data: shell, walls, furniture and dressing, lamps.</summary>
+    public abstract MapPlan Plan { get; }
+
+    /// <summary>Builds the place from <see cref="Plan"/>.</summary>
+    public SceneObject BuildPlace(Scene scene) => MapBuilder.Build(scene, Plan);
+
+    /// <summary>The level scene of this map, for the scene registry.</summary>
+    public void BuildScene(Scene scene) => LevelScene.Build(scene, this);
 
     /// <summary>The kinds of breakable prop of this map (the supply draws from them at random).</summary>
     public abstract IReadOnlyList<Engine.Scenes.Template> PropKinds(SoundBank sounds);

@@ -20,9 +20,12 @@ public sealed class GalleryMap : LevelMap
     public const float Height = 5f;
     public const float HallHalfWidth = 7f;
 
+    /// <summary>The scene name, known without building the map.</summary>
+    public const string Name = "Gallery";
+
     public static readonly GalleryMap Instance = new();
 
-    public override string SceneName => GalleryScene.Name;
+    public override string SceneName => Name;
     public override int MapNumber => 4;
     public override Vector3 PlayerStart => new(0f, 0.1f, 12f);
 
@@ -67,7 +70,7 @@ public sealed class GalleryMap : LevelMap
 
     public override (int Near, int Elsewhere) PropsStocked => (4, 18);
 
-    public override void BuildPlace(Scene scene) => GalleryLayout.Build(scene);
+    public override MapPlan Plan { get; } = GalleryLayout.Plan(GalleryLayout.Materials);
 
     public override IReadOnlyList<Template> PropKinds(SoundBank sounds)
     {

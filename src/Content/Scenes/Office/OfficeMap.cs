@@ -18,9 +18,12 @@ public sealed class OfficeMap : LevelMap
     public const float HalfDepth = 12f;
     public const float Height = 3.2f;
 
+    /// <summary>The scene name, known without building the map.</summary>
+    public const string Name = "Office";
+
     public static readonly OfficeMap Instance = new();
 
-    public override string SceneName => OfficeScene.Name;
+    public override string SceneName => Name;
     public override int MapNumber => 1;
     public override Vector3 PlayerStart => new(0f, 0.1f, 8f);
 
@@ -71,7 +74,7 @@ public sealed class OfficeMap : LevelMap
         new(-19.5f, 0f, 3f), new(19.5f, 0f, 3f),
     };
 
-    public override void BuildPlace(Scene scene) => OfficeLayout.Build(scene);
+    public override MapPlan Plan { get; } = OfficeLayout.Plan(OfficeLayout.Materials);
 
     public override IReadOnlyList<Template> PropKinds(SoundBank sounds)
     {

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Dreadhouse.Content.Scenes.Common;
 using Dreadhouse.Engine.Core;
-using Dreadhouse.Engine.Scenes;
 using Dreadhouse.Engine.UI;
 
 namespace Dreadhouse.Content.Scenes.Supermarket;
@@ -14,42 +13,55 @@ internal static class SupermarketLayout
     public const float ShelfFrom = -9f;
     public const float ShelfTo = 3f;
 
+    private const float W = SupermarketMap.HalfWidth, D = SupermarketMap.HalfDepth, H = SupermarketMap.Height;
+
     public static SupermarketMaterials Materials { get; } = new();
 
     /// <summary>The checkouts' centre lines (x), each a counter from z 8 to 11; the middle stays open.</summary>
     public static readonly float[] CheckoutLines = { -13f, -9f, -5f, 5f, 9f, 13f };
 
-    public static SceneObject Build(Scene scene)
+    public static MapPlan Plan(SupermarketMaterials m) => new()
     {
-        var m = Materials;
-        var shop = scene.Create("Supermarket");
-        BuildShell(shop, m);
-        var shelves = shop.CreateChild("Shelves");
-        for (int i = 0; i < SupermarketMap.ShelfLines.Length; i++)
-            ShelfUnit(shelves, i, SupermarketMap.ShelfLines[i], m);
-        var checkouts = shop.CreateChild("Checkouts");
-        for (int i = 0; i < CheckoutLines.Length; i++)
-            Checkout(checkouts, i, CheckoutLines[i], m);
-        Fridges(shop.CreateChild("Fridges"), m);
-        Extras(shop.CreateChild("Extras"), m);
-        Lamps(shop.CreateChild("Lamps"));
-        return shop;
-    }
+        Name = "Supermarket",
+        HalfWidth = W,
+        HalfDepth = D,
+        Height = H,
+        GroundSize = 80f,
+        Ground = m.Ground,
+        Ceiling = m.Ceiling,
+        Floors = [new("Floor", Vector2.Zero, new Vector2(2 * W, 2 * D), m.Linoleum)],
+        Walls =
+        [
+            new("Shopfront", new(-W, D), new(W, D), m.Shopfront, new Opening(-8f, 2.4f, 2.6f), new Opening(8f, 2.4f, 2.6f)),
+            new("Wall Back", new(-W, -D), new(W, -D), m.Wall, new Opening(-12f, 2.6f, 2.4f), new Opening(12f, 3.2f, 3.2f)),
+            new("Wall West", new(-W, -D), new(-W, D), m.Wall, new Opening(-3f, 1.6f, 2.2f)),
+            new("Wall East", new(W, -D), new(W, D), m.Wall, new Opening(-3f, 1.6f, 2.2f)),
+        ],
+        Pieces =
+        [
+            new("Outside", root => Outside(root, m)),
+            new("Shelves", root =>
+            {
+                for (int i = 0; i < SupermarketMap.ShelfLines.Length; i++)
+                    ShelfUnit(root, i, SupermarketMap.ShelfLines[i], m);
+            }),
+            new("Checkouts", root =>
+            {
+                for (int i = 0; i < CheckoutLines.Length; i++)
+                    Checkout(root, i, CheckoutLines[i], m);
+            }),
+            new("Fridges", root => Fridges(root, m)),
+            new("Extras", root => Extras(root, m)),
+        ],
+        Lamps = Lamps(),
+    };
 
-    private static void BuildShell(SceneObject shop, SupermarketMaterials m)
+    /// <summary>The header over the shopfront, the store room and the dock outside the back wall.</summary>
+    private static void Outside(SceneObject root, SupermarketMaterials m)
     {
-        const float w = SupermarketMap.HalfWidth, d = SupermarketMap.HalfDepth, h = SupermarketMap.Height;
-        MapBlocks.Box(shop, "Ground", new Vector3(0f, -0.3f, 0f), new Vector3(80f, 0.4f, 80f), m.Ground);
-        MapBlocks.Box(shop, "Floor", new Vector3(0f, -0.05f, 0f), new Vector3(2 * w, 0.1f, 2 * d), m.Linoleum, solid: false);
-        MapBlocks.Box(shop, "Ceiling", new Vector3(0f, h + 0.1f, 0f), new Vector3(2 * w + 0.5f, 0.2f, 2 * d + 0.5f), m.Ceiling);
-        MapBlocks.Wall(shop, "Shopfront", new Vector2(-w, d), new Vector2(w, d), h, m.Shopfront, new Opening(-8f, 2.4f, 2.6f), new Opening(8f, 2.4f, 2.6f));
-        MapBlocks.Box(shop, "Shopfront Header", new Vector3(0f, h - 0.6f, d), new Vector3(2 * w, 1.2f, 0.3f), m.Wall);
-        MapBlocks.Wall(shop, "Wall Back", new Vector2(-w, -d), new Vector2(w, -d), h, m.Wall, new Opening(-12f, 2.6f, 2.4f), new Opening(12f, 3.2f, 3.2f));
-        MapBlocks.Wall(shop, "Wall West", new Vector2(-w, -d), new Vector2(-w, d), h, m.Wall, new Opening(-3f, 1.6f, 2.2f));
-        MapBlocks.Wall(shop, "Wall East", new Vector2(w, -d), new Vector2(w, d), h, m.Wall, new Opening(-3f, 1.6f, 2.2f));
-        // The store room and the dock outside the back wall.
-        MapBlocks.Box(shop, "Store Room Wall", new Vector3(-12f, h / 2f, -20f), new Vector3(6f, h, 0.25f), m.Wall);
-        MapBlocks.Box(shop, "Dock Edge", new Vector3(12f, 0.6f, -21f), new Vector3(7f, 1.2f, 1f), m.Ground);
+        MapBlocks.Box(root, "Shopfront Header", new Vector3(0f, H - 0.6f, D), new Vector3(2 * W, 1.2f, 0.3f), m.Wall);
+        MapBlocks.Box(root, "Store Room Wall", new Vector3(-12f, H / 2f, -20f), new Vector3(6f, H, 0.25f), m.Wall);
+        MapBlocks.Box(root, "Dock Edge", new Vector3(12f, 0.6f, -21f), new Vector3(7f, 1.2f, 1f), m.Ground);
     }
 
     /// <summary>A double-sided shelving unit with goods on three shelves each side and a sign over its aisle.</summary>
@@ -122,7 +134,7 @@ internal static class SupermarketLayout
         MapBlocks.Box(root, "Blood Stain Back", new Vector3(9f, 0.005f, -11.5f), new Vector3(1.2f, 0.01f, 1f), m.Blood, solid: false);
     }
 
-    private static void Lamps(SceneObject root)
+    private static MapLamp[] Lamps()
     {
         var strip = new LampStyle(new Color(0.85f, 0.95f, 1f), 1f, 0.12f, 0.04f, new Vector3(0.3f, 0.05f, 5f));
         (string Name, Vector3 At, float Range, float Dropout)[] placed =
@@ -137,7 +149,6 @@ internal static class SupermarketLayout
             ("Lamp Back West", new Vector3(-12f, 4.3f, -11.5f), 10f, 0.3f),
             ("Lamp Back East", new Vector3(12f, 4.3f, -11.5f), 10f, 0.08f),
         };
-        foreach (var (name, at, range, dropout) in placed)
-            MapLamps.Lamp(root, name, at, range, strip with { Dropout = dropout }, SupermarketMap.Height);
+        return Array.ConvertAll(placed, p => new MapLamp(p.Name, p.At, p.Range, strip with { Dropout = p.Dropout }));
     }
 }

@@ -19,9 +19,12 @@ public sealed class SupermarketMap : LevelMap
     public const float HalfDepth = 15f;
     public const float Height = 4.5f;
 
+    /// <summary>The scene name, known without building the map.</summary>
+    public const string Name = "Supermarket";
+
     public static readonly SupermarketMap Instance = new();
 
-    public override string SceneName => SupermarketScene.Name;
+    public override string SceneName => Name;
     public override int MapNumber => 2;
     public override Vector3 PlayerStart => new(0f, 0.1f, 12.5f);
 
@@ -72,7 +75,7 @@ public sealed class SupermarketMap : LevelMap
 
     public override (int Near, int Elsewhere) PropsStocked => (4, 17);
 
-    public override void BuildPlace(Scene scene) => SupermarketLayout.Build(scene);
+    public override MapPlan Plan { get; } = SupermarketLayout.Plan(SupermarketLayout.Materials);
 
     public override IReadOnlyList<Template> PropKinds(SoundBank sounds)
     {

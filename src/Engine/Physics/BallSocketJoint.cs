@@ -21,6 +21,12 @@ public sealed class BallSocketJoint : Joint
     public float SwingLimit { get; set; } = 45f;
     public float TwistLimit { get; set; } = 30f;
 
+    /// <summary>How far the limits give under load (Jitter's softness; lower is harder). Light limbs need them hard.</summary>
+    public float LimitSoftness { get; set; } = 0.001f;
+
+    /// <summary>How much of a limit's overshoot is taken back each step (Jitter's bias).</summary>
+    public float LimitBias { get; set; } = 0.2f;
+
     internal override void Build(World world, RigidBody own, RigidBody connected)
     {
         var anchor = Transform.TransformPoint(Anchor);
@@ -33,6 +39,8 @@ public sealed class BallSocketJoint : Joint
         {
             _cone = world.CreateConstraint<ConeLimit>(b1, b2);
             _cone.Initialize(PhysicsMath.ToJ(axis), AngularLimit.FromDegree(0f, MathF.Max(0f, SwingLimit)));
+            _cone.Softness = LimitSoftness;
+            _cone.Bias = LimitBias;
         }
         if (TwistLimit < 180f)
         {
@@ -40,6 +48,8 @@ public sealed class BallSocketJoint : Joint
             var j = PhysicsMath.ToJ(axis);
             float t = MathF.Max(0f, TwistLimit);
             _twist.Initialize(j, j, AngularLimit.FromDegree(-t, t));
+            _twist.Softness = LimitSoftness;
+            _twist.Bias = LimitBias;
         }
     }
 

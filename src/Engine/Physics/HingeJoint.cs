@@ -16,6 +16,12 @@ public sealed class HingeJoint : Joint
     public float MinAngle { get; set; } = -90f;
     public float MaxAngle { get; set; } = 90f;
 
+    /// <summary>How far the axis and the angle limits give under load (Jitter's softness; lower is harder).</summary>
+    public float LimitSoftness { get; set; } = 0.001f;
+
+    /// <summary>How much of an overshoot past the angle limits is taken back each step (Jitter's limit bias).</summary>
+    public float LimitBias { get; set; } = 0.1f;
+
     /// <summary>The current hinge angle in degrees, 0 in the pose the joint was made in.</summary>
     public float Angle => _hinge is { } h && h.HingeAngle.IsValid ? h.HingeAngle.Angle.Degree : 0f;
 
@@ -26,6 +32,9 @@ public sealed class HingeJoint : Joint
         float min = MathF.Min(MinAngle, MaxAngle);
         float max = MathF.Max(MinAngle, MaxAngle);
         _hinge = new JHinge(world, own.Body!, connected.Body!, PhysicsMath.ToJ(anchor), PhysicsMath.ToJ(axis), AngularLimit.FromDegree(min, max));
+        _hinge.HingeAngle.Softness = LimitSoftness;
+        _hinge.HingeAngle.LimitSoftness = LimitSoftness;
+        _hinge.HingeAngle.LimitBias = LimitBias;
     }
 
     internal override void Tear()

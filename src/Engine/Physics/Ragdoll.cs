@@ -1,3 +1,4 @@
+using System.Numerics;
 using Dreadhouse.Engine.Core;
 
 namespace Dreadhouse.Engine.Physics;
@@ -27,9 +28,33 @@ public sealed class Ragdoll
 
     public bool IsKinematic => _bodies.Count > 0 && _bodies[0].IsKinematic;
 
+    /// <summary>Every part back where it stands, unturned, in the pose the ragdoll was built in.</summary>
+    public void TakeRestPose()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var t = _bodies[i].Transform;
+            t.LocalPosition = RagdollBuilder.RestPosition(t.Owner.Name);
+            t.LocalRotation = Quaternion.Identity;
+        }
+    }
+
     internal void Add(string name, RigidBody body)
     {
         _parts.Add(name, body);
         _bodies.Add(body);
     }
+}
+
+/// <summary>
+/// Joints are made again each time a ragdoll comes back into play, in the pose its parts then hold. A body taken
+/// again from where it lay dead would have its joints made in the heap's angles, and its next death would bend
+/// from there; so on activation the parts take the built pose first. The root activates before its parts, so
+/// the bodies and joints are made from this pose.
+/// </summary>
+internal sealed class RagdollRestPose : Component
+{
+    public Ragdoll? Doll { get; set; }
+
+    private protected override void OnEngineActivate() => Doll?.TakeRestPose();
 }

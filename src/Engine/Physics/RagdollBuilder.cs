@@ -29,11 +29,30 @@ public static class RagdollBuilder
         LeftUpperLeg, LeftLowerLeg, RightUpperLeg, RightLowerLeg,
     };
 
+    private static readonly Dictionary<string, Vector3> Rest = new(StringComparer.Ordinal)
+    {
+        [Pelvis] = new(0f, 0.95f, 0f),
+        [Chest] = new(0f, 1.29f, 0f),
+        [Head] = new(0f, 1.66f, 0f),
+        [LeftUpperArm] = new(-0.25f, (1.46f + 1.17f) * 0.5f, 0f),
+        [LeftLowerArm] = new(-0.25f, (1.17f + 0.89f) * 0.5f, 0f),
+        [RightUpperArm] = new(0.25f, (1.46f + 1.17f) * 0.5f, 0f),
+        [RightLowerArm] = new(0.25f, (1.17f + 0.89f) * 0.5f, 0f),
+        [LeftUpperLeg] = new(-0.10f, (0.88f + 0.47f) * 0.5f, 0f),
+        [LeftLowerLeg] = new(-0.10f, (0.47f + 0.03f) * 0.5f, 0f),
+        [RightUpperLeg] = new(0.10f, (0.88f + 0.47f) * 0.5f, 0f),
+        [RightLowerLeg] = new(0.10f, (0.47f + 0.03f) * 0.5f, 0f),
+    };
+
+    /// <summary>Where a part stands, unturned, in the pose the ragdoll is built in (the root's frame, unscaled).</summary>
+    public static Vector3 RestPosition(string part) => Rest[part];
+
     /// <summary>Adds the parts under <paramref name="root"/> (built or live) and returns them; kinematic when <paramref name="kinematic"/>.</summary>
     public static Ragdoll Build(SceneObject root, bool kinematic = false, int layer = -1)
     {
         ArgumentNullException.ThrowIfNull(root);
         var doll = new Ragdoll(root);
+        root.AddComponent(new RagdollRestPose { Doll = doll });
         int partLayer = layer >= 0 ? layer : root.Layer;
 
         var pelvis = Box(doll, root, Pelvis, new Vector3(0f, 0.95f, 0f), new Vector3(0.32f, 0.22f, 0.20f), 11f, kinematic, partLayer);
@@ -105,6 +124,10 @@ public static class RagdollBuilder
         return rb;
     }
 
+    // Jitter's stock limits give a light limb 15-40 degrees past them in a hard fall; these hold it near the limit.
+    private const float LimitSoftness = 0.00002f;
+    private const float LimitBias = 0.35f;
+
     private static void Ball(RigidBody child, RigidBody parent, Vector3 rootAnchor, Vector3 axis, float swing, float twist)
     {
         child.Owner.AddComponent(new BallSocketJoint
@@ -114,6 +137,8 @@ public static class RagdollBuilder
             Axis = axis,
             SwingLimit = swing,
             TwistLimit = twist,
+            LimitSoftness = LimitSoftness,
+            LimitBias = LimitBias,
         });
     }
 
@@ -126,6 +151,8 @@ public static class RagdollBuilder
             Axis = Vector3.UnitX,
             MinAngle = min,
             MaxAngle = max,
+            LimitSoftness = LimitSoftness,
+            LimitBias = LimitBias,
         });
     }
 }

@@ -9,6 +9,8 @@ namespace Dreadhouse.Engine.Prefs;
 /// load and quitting save at once (<see cref="Save"/>). A save writes a new temporary file beside the store,
 /// flushes it and renames it over the store, keeping the previous store as a backup. Only a regular file is
 /// read, replaced or set aside: anything else at the path is left alone and the store runs in memory.
+/// Reads take no lock (scripts read the store every frame); writes and the saver's copy are serialised by one
+/// lock, so a save always writes a set of values that was current at one moment and knows which writes it holds.
 /// </summary>
 public sealed class PreferenceStore : IDisposable
 {
@@ -23,7 +25,9 @@ public sealed class PreferenceStore : IDisposable
 
     private readonly object _gate = new();
     private readonly object _saveGate = new();
-    private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
+    // Lock-free reads from any thread; every change still goes through _gate so the saver's copy and the
+    // version it records stay in step.
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, int> _values = new(StringComparer.Ordinal);
     private readonly Log _log;
     private readonly string? _file;
     private readonly ITimer? _timer;
@@ -103,13 +107,15 @@ public sealed class PreferenceStore : IDisposable
     public int GetInt(string key, int defaultValue = 0)
     {
         ArgumentNullException.ThrowIfNull(key);
-        lock (_gate)
-            return _values.TryGetValue(key, out var v) ? v : defaultValue;
+        return _values.TryGetValue(key, out var v) ? v : defaultValue;
     }
 
     public void SetInt(string key, int value)
     {
         ArgumentNullException.ThrowIfNull(key);
+        // Scripts write the same value frame after frame: that costs a read, not the lock.
+        if (_values.TryGetValue(key, out var current) && current == value)
+            return;
         lock (_gate)
         {
             if (_values.TryGetValue(key, out var old) && old == value)
@@ -122,8 +128,7 @@ public sealed class PreferenceStore : IDisposable
     public bool HasKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        lock (_gate)
-            return _values.ContainsKey(key);
+        return _values.ContainsKey(key);
     }
 
     public void DeleteKey(string key)
@@ -131,7 +136,7 @@ public sealed class PreferenceStore : IDisposable
         ArgumentNullException.ThrowIfNull(key);
         lock (_gate)
         {
-            if (_values.Remove(key))
+            if (_values.TryRemove(key, out _))
                 Changed();
         }
     }
@@ -140,7 +145,7 @@ public sealed class PreferenceStore : IDisposable
     {
         lock (_gate)
         {
-            if (_values.Count == 0)
+            if (_values.IsEmpty)
                 return;
             _values.Clear();
             Changed();

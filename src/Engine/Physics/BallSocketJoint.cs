@@ -63,6 +63,20 @@ public sealed class BallSocketJoint : Joint
         _socket = null;
     }
 
+    internal override void SetSolving(bool solve)
+    {
+        Solving = solve;
+        SetEnabled(_socket, solve);
+        SetEnabled(_cone, solve);
+        SetEnabled(_twist, solve);
+    }
+
+    private static void SetEnabled(Constraint? c, bool on)
+    {
+        if (c is { IsValid: true })
+            c.IsEnabled = on;
+    }
+
     private static void Remove(Constraint? c)
     {
         if (c is { IsValid: true } && c.Body1.World is { IsDisposed: false } w)

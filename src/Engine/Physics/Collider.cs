@@ -28,6 +28,16 @@ public abstract class Collider : Component, INavigationObstacle
     internal int QueryStamp;
     internal bool Pending;
 
+    // Deactivated but still registered; its shapes wait off the body they came from, to be put back as they were.
+    internal bool Dormant;
+    internal JBody? ParkedOn;
+    internal RigidBody? ParkedPartOf;
+
+    // What the shapes were made for: the object's scale, and where they sit on their body.
+    internal Vector3 ShapeScale;
+    internal Vector3 ShapeOffset;
+    internal Quaternion ShapeTurn = Quaternion.Identity;
+
     public bool IsTrigger
     {
         get => _isTrigger;
@@ -66,7 +76,7 @@ public abstract class Collider : Component, INavigationObstacle
     /// <summary>World-space bounds of the shape.</summary>
     public void GetWorldBounds(out Vector3 min, out Vector3 max)
     {
-        if (Shapes.Count > 0 && World is not null)
+        if (Shapes.Count > 0 && World is not null && ParkedOn is null)
         {
             var box = Shapes[0].WorldBoundingBox;
             for (int i = 1; i < Shapes.Count; i++)
@@ -107,5 +117,9 @@ public abstract class Collider : Component, INavigationObstacle
 
     private protected override void OnEngineDeactivate() => World?.RemoveCollider(this);
 
-    private protected override void OnEngineDestroy() => EngineOrNull?.Physics.ForgetCollider(this);
+    private protected override void OnEngineDestroy()
+    {
+        World?.FreeCollider(this);
+        EngineOrNull?.Physics.ForgetCollider(this);
+    }
 }

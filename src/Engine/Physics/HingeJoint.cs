@@ -37,6 +37,17 @@ public sealed class HingeJoint : Joint
         _hinge.HingeAngle.LimitBias = LimitBias;
     }
 
+    internal override void SetSolving(bool solve)
+    {
+        Solving = solve;
+        if (_hinge is not { } h || !h.BallSocket.IsValid)
+            return;
+        if (solve)
+            h.Enable();
+        else
+            h.Disable();
+    }
+
     internal override void Tear()
     {
         if (_hinge is { } h && h.Body1.World is { IsDisposed: false } && h.BallSocket.IsValid)

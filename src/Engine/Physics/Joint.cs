@@ -22,13 +22,22 @@ public abstract class Joint : Component
     internal RigidBody? Body1;
     internal RigidBody? Body2;
 
+    internal bool Dormant;
+
+    /// <summary>Whether Jitter solves its constraints; they stay built but off while either body is parked.</summary>
+    internal bool Solving;
+
     internal bool IsBuilt => Body1 is not null;
 
     internal abstract void Build(World world, RigidBody own, RigidBody connected);
 
     internal abstract void Tear();
 
+    internal abstract void SetSolving(bool solve);
+
     private protected override void OnEngineActivate() => Engine.Physics.AddJoint(this);
 
     private protected override void OnEngineDeactivate() => World?.RemoveJoint(this);
+
+    private protected override void OnEngineDestroy() => World?.FreeJoint(this);
 }

@@ -90,10 +90,10 @@ public sealed partial class PhysicsWorld : IDisposable
     public long StepCount { get; private set; }
 
     /// <summary>Bodies in the simulation, static geometry included.</summary>
-    public int BodyCount => _world.RigidBodies.Count - 1;
+    public int BodyCount => _world.RigidBodies.Count - 1 - _parkedNative;
 
-    public int RigidBodyCount => _bodies.Count;
-    public int ColliderCount => _colliders.Count;
+    public int RigidBodyCount => _bodies.Count - _dormantBodies;
+    public int ColliderCount => _colliders.Count - _dormantColliders;
 
     /// <summary>The Jitter world itself, for measurements and tools; its bodies belong to the components.</summary>
     internal World NativeWorld => _world;
@@ -147,9 +147,11 @@ public sealed partial class PhysicsWorld : IDisposable
         for (int i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
+            var b = rb.Body;
+            if (b is null)
+                continue;
             var t = rb.Transform;
             int version = t.Version;
-            var b = rb.Body!;
             if (rb.ContinuousCollision)
                 SweepChoice.Apply(b, dt, gravity);
             if (rb.IsKinematic)
@@ -227,7 +229,14 @@ public sealed partial class PhysicsWorld : IDisposable
 
     internal void AddBody(RigidBody rb)
     {
-        if (rb.World is not null || _disposed)
+        if (_disposed)
+            return;
+        if (rb.World == this && rb.Parked is not null)
+        {
+            UnparkBody(rb);
+            return;
+        }
+        if (rb.World is not null)
             return;
         rb.World = this;
         _bodies.Add(rb);
@@ -251,7 +260,12 @@ public sealed partial class PhysicsWorld : IDisposable
         rb.Depth = DepthOf(t);
         _orderDirty = true;
         _jointsDirty = true;
-        // Colliders below now belong to this body (they may have been static or part of a body further up).
+        ClaimCollidersBelow(rb);
+    }
+
+    /// <summary>Colliders below now belong to this body (they may have been static or part of a body further up).</summary>
+    private void ClaimCollidersBelow(RigidBody rb)
+    {
         _colliderScratch.Clear();
         rb.Owner.GetComponentsInChildren(_colliderScratch);
         for (int i = 0; i < _colliderScratch.Count; i++)
@@ -262,21 +276,27 @@ public sealed partial class PhysicsWorld : IDisposable
         _colliderScratch.Clear();
     }
 
+    /// <summary>A body that stops: parked if its object is only deactivated, freed if it is being destroyed.</summary>
     internal void RemoveBody(RigidBody rb)
     {
         if (rb.World != this)
             return;
-        DestroyBody(rb);
-        _bodies.Remove(rb);
-        rb.World = null;
+        if (!rb.Owner.IsDestroyed)
+        {
+            if (rb.Body is not null)
+                ParkBody(rb);
+            return;
+        }
+        FreeBody(rb);
     }
 
     private void DestroyBody(RigidBody rb)
     {
-        var b = rb.Body;
+        var b = rb.NativeBody;
         if (b is null)
             return;
-        rb.CaptureState();
+        if (rb.Body is not null)
+            rb.CaptureState();
         for (int i = 0; i < _joints.Count; i++)
         {
             var j = _joints[i];
@@ -292,32 +312,44 @@ public sealed partial class PhysicsWorld : IDisposable
             MarkPending(c);
         }
         rb.Colliders.Clear();
+        if (rb.Parked is not null)
+            _parkedNative--;
         (b.Tag as ContactRelay)?.Detach();
         _world.Remove(b);
         rb.Body = null;
+        rb.Parked = null;
     }
 
     internal void AddCollider(Collider c)
     {
-        if (c.World is not null || _disposed)
+        if (_disposed)
+            return;
+        if (c.World == this && c.Dormant)
+        {
+            c.Dormant = false;
+            _dormantColliders--;
+            MarkPending(c);
+            return;
+        }
+        if (c.World is not null)
             return;
         c.World = this;
         _colliders.Add(c);
         MarkPending(c);
     }
 
+    /// <summary>A collider that stops: parked if its object is only deactivated, freed if it is being destroyed.</summary>
     internal void RemoveCollider(Collider c)
     {
         if (c.World != this)
             return;
-        if (c.Pending)
+        if (!c.Owner.IsDestroyed)
         {
-            c.Pending = false;
-            _pending.Remove(c);
+            if (!c.Dormant)
+                ParkCollider(c);
+            return;
         }
-        Detach(c);
-        _colliders.Remove(c);
-        c.World = null;
+        FreeCollider(c);
     }
 
     internal void ForgetCollider(Collider c) => _filter.ForgetCollider(c);
@@ -332,20 +364,34 @@ public sealed partial class PhysicsWorld : IDisposable
 
     internal void AddJoint(Joint j)
     {
-        if (j.World is not null || _disposed)
+        if (_disposed)
+            return;
+        if (j.World == this && j.Dormant)
+        {
+            j.Dormant = false;
+            _jointsDirty = true;
+            return;
+        }
+        if (j.World is not null)
             return;
         j.World = this;
         _joints.Add(j);
         _jointsDirty = true;
     }
 
+    /// <summary>A joint that stops holds no more; it stays built unless its object is being destroyed.</summary>
     internal void RemoveJoint(Joint j)
     {
         if (j.World != this)
             return;
-        TearJoint(j);
-        _joints.Remove(j);
-        j.World = null;
+        if (!j.Owner.IsDestroyed)
+        {
+            j.Dormant = true;
+            if (j.IsBuilt && j.Solving)
+                j.SetSolving(false);
+            return;
+        }
+        FreeJoint(j);
     }
 
     private void MarkPending(Collider c)
@@ -394,17 +440,30 @@ public sealed partial class PhysicsWorld : IDisposable
 
     private void Attach(Collider c)
     {
-        Detach(c);
         var rb = c.CanMove ? FindBody(c.Transform) : null;
         var t = c.Transform;
-        _shapeScratch.Clear();
-        c.CreateShapes(t.LossyScale, _shapeScratch);
+        var scale = t.LossyScale;
+        var relPos = Vector3.Zero;
+        var relRot = Quaternion.Identity;
         if (rb is not null)
         {
-            var bodyRot = rb.Transform.Rotation;
-            var inv = Quaternion.Conjugate(bodyRot);
-            var relRot = Quaternion.Normalize(inv * t.Rotation);
-            var relPos = Vector3.Transform(t.Position - rb.Transform.Position, inv);
+            var inv = Quaternion.Conjugate(rb.Transform.Rotation);
+            relRot = Quaternion.Normalize(inv * t.Rotation);
+            relPos = Vector3.Transform(t.Position - rb.Transform.Position, inv);
+        }
+        if (c.ParkedOn is not null && TryReattach(c, rb, scale, relPos, relRot))
+        {
+            Register(c);
+            return;
+        }
+        Detach(c);
+        c.ShapeScale = scale;
+        c.ShapeOffset = relPos;
+        c.ShapeTurn = relRot;
+        _shapeScratch.Clear();
+        c.CreateShapes(scale, _shapeScratch);
+        if (rb is not null)
+        {
             var b = rb.Body!;
             for (int i = 0; i < _shapeScratch.Count; i++)
             {
@@ -433,15 +492,26 @@ public sealed partial class PhysicsWorld : IDisposable
             _static.Add(c);
         }
         _shapeScratch.Clear();
+        Register(c);
+    }
+
+    /// <summary>Contacts and trigger queries find the collider by its shapes.</summary>
+    private void Register(Collider c)
+    {
         for (int i = 0; i < c.Shapes.Count; i++)
             _byShapeId[c.Shapes[i].ShapeId] = c;
         if (c.IsTrigger)
+        {
+            // Room for its first visitors now, not when the first of them walks in mid-level.
+            c.Inside.EnsureCapacity(4);
             _triggers.Add(c);
+        }
     }
 
     /// <summary>Takes a collider's shapes out of the simulation; it stays registered.</summary>
     private void Detach(Collider c)
     {
+        DiscardParkedShapes(c);
         if (c.IsTrigger || c.Inside.Count > 0)
             LeaveTrigger(c);
         if (c.StaticBody is { } sb)
@@ -503,13 +573,22 @@ public sealed partial class PhysicsWorld : IDisposable
 
     private void BuildJoint(Joint j)
     {
-        if (j.IsBuilt || !j.IsRunning)
+        if (j.IsBuilt)
+        {
+            // Built joints are only switched: they hold while both bodies are in the simulation.
+            bool solve = j.IsRunning && j.Body1!.Body is not null && j.Body2!.Body is not null;
+            if (solve != j.Solving)
+                j.SetSolving(solve);
+            return;
+        }
+        if (!j.IsRunning)
             return;
         var own = FindOwnBody(j);
         var other = j.ConnectedBody;
         if (own?.Body is null || other?.Body is null || other.World != this || own == other)
             return;
         j.Build(_world, own, other);
+        j.Solving = true;
         j.Body1 = own;
         j.Body2 = other;
         if (!j.EnableCollision)
@@ -534,7 +613,7 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         if (!j.IsBuilt)
             return;
-        if (j.Body1!.Body is { } a && j.Body2!.Body is { } b)
+        if (j.Body1!.NativeBody is { } a && j.Body2!.NativeBody is { } b)
             _filter.SetBodiesJointed(a.RigidBodyId, b.RigidBodyId, false);
         j.Tear();
         j.Body1 = null;
@@ -564,6 +643,7 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             rb.CaptureState();
             rb.Body = null;
+            rb.Parked = null;
             rb.Colliders.Clear();
         }
         foreach (var c in _colliders)
@@ -572,8 +652,11 @@ public sealed partial class PhysicsWorld : IDisposable
             c.Inside.Clear();
             c.StaticBody = null;
             c.AttachedRigidBody = null;
+            c.ParkedOn = null;
+            c.ParkedPartOf = null;
             c.Pending = false;
         }
+        _parkedNative = 0;
         _static.Clear();
         _triggers.Clear();
         _pending.Clear();
@@ -586,6 +669,8 @@ public sealed partial class PhysicsWorld : IDisposable
         _bodies.RemoveAll(static rb => !rb.IsRunning && Orphan(rb));
         _colliders.RemoveAll(static c => !c.IsRunning && Orphan(c));
         _joints.RemoveAll(static j => !j.IsRunning && Orphan(j));
+        _dormantBodies = 0;
+        _dormantColliders = 0;
         foreach (var rb in _bodies)
             CreateBody(rb);
         foreach (var c in _colliders)
@@ -596,18 +681,21 @@ public sealed partial class PhysicsWorld : IDisposable
     private static bool Orphan(RigidBody rb)
     {
         rb.World = null;
+        rb.Dormant = false;
         return true;
     }
 
     private static bool Orphan(Collider c)
     {
         c.World = null;
+        c.Dormant = false;
         return true;
     }
 
     private static bool Orphan(Joint j)
     {
         j.World = null;
+        j.Dormant = false;
         return true;
     }
 

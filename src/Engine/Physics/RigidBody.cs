@@ -27,11 +27,18 @@ public sealed class RigidBody : Component
     private (float Linear, float Angular) _sleepThreshold = (0.316f, 0.316f);
 
     internal JBody? Body;
+
+    // While the object is inactive its Jitter body waits here, out of the simulation, to be taken up again.
+    internal JBody? Parked;
+    internal bool Dormant;
     internal PhysicsWorld? World;
     internal int SyncedVersion = -1;
     internal int Depth;
     internal bool DrivenByTransform;
     internal readonly List<Collider> Colliders = new();
+
+    /// <summary>The Jitter body, in the simulation or parked.</summary>
+    internal JBody? NativeBody => Body ?? Parked;
 
     public float Mass
     {
@@ -273,4 +280,6 @@ public sealed class RigidBody : Component
     private protected override void OnEngineActivate() => Engine.Physics.AddBody(this);
 
     private protected override void OnEngineDeactivate() => World?.RemoveBody(this);
+
+    private protected override void OnEngineDestroy() => World?.FreeBody(this);
 }

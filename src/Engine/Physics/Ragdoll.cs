@@ -47,10 +47,10 @@ public sealed class Ragdoll
 }
 
 /// <summary>
-/// Joints are made again each time a ragdoll comes back into play, in the pose its parts then hold. A body taken
-/// again from where it lay dead would have its joints made in the heap's angles, and its next death would bend
-/// from there; so on activation the parts take the built pose first. The root activates before its parts, so
-/// the bodies and joints are made from this pose.
+/// A ragdoll's joints keep the pose they were first made in, and are made in the pose the parts then hold. A body
+/// taken again from where it lay dead would come back in the heap's angles, bent against its joints, or have its
+/// joints made from there; so on activation the parts take the built pose first. The root activates before its
+/// parts, so the bodies (and any joint made now) start from this pose.
 /// </summary>
 internal sealed class RagdollRestPose : Component
 {

@@ -10,7 +10,8 @@ namespace Dreadhouse.Bench.Level;
 /// Options: --quick (short runs, once), --repeat N (rounds, each on its own seeded crowd, median taken; 15 by default), --scene NAME[,NAME]
 /// (House, Office, Supermarket, Cafeteria, Gallery), --crowds N[,N], --long (ten times the measured frames),
 /// --breakdown (where the frame goes at 100 and 300 creatures), --trace-growth (after each measured frame that
-/// allocated, which collections grew: slow, for finding allocations).
+/// allocated, which collections grew: slow, for finding allocations), --combat (the player kills a creature a second
+/// and the spawners replace the dead: see <see cref="CombatMode"/>).
 /// </summary>
 public sealed class LevelBenchmark : IBenchmark
 {
@@ -30,6 +31,12 @@ public sealed class LevelBenchmark : IBenchmark
     public BenchReport Run(IReadOnlyList<string> args)
     {
         RejectUnknown(args);
+        if (args.Contains("--combat"))
+        {
+            return CombatMode.Run(Scenes(Option(args, "--scene")), Option(args, "--crowds") is { } cc ? Crowds(cc) : null,
+                args.Contains("--quick"), args.Contains("--long"), Option(args, "--repeat") is { } rr ? Math.Max(1, int.Parse(rr, System.Globalization.CultureInfo.InvariantCulture)) : null,
+                args.Contains("--trace-growth"));
+        }
         // 30 s of warm-up: the crowd reaches the player and packs round it, and Jitter's contact pools, per-body
         // contact sets and island sets grow to that crowd once; measuring earlier counts that growth as per-frame cost.
         // Each round is one crowd, and crowds differ: over 15 of them the per-round growth ratios of one scene spread
@@ -211,7 +218,7 @@ public sealed class LevelBenchmark : IBenchmark
         return all.FindAll(s => wanted.Contains(s.Item1));
     }
 
-    private static readonly string[] Flags = { "--quick", "--long", "--trace-growth", "--breakdown" };
+    private static readonly string[] Flags = { "--quick", "--long", "--trace-growth", "--breakdown", "--combat" };
     private static readonly string[] Valued = { "--repeat", "--crowds", "--scene" };
 
     /// <summary>A mistyped option would otherwise be ignored and start the full run of a quarter of an hour.</summary>

@@ -80,7 +80,7 @@ public static class CombatMode
     /// <summary>One seeded crowd twice, calm and fighting, timed in turns of a second so a busy spell hits both.</summary>
     private static (CrowdResult Calm, CrowdResult Fight, int Kills) Round(string scene, int map, int crowd, int warmup, int measured, int variant, bool trace)
     {
-        PlayerKiller? killer = null;
+        WaveManager? director = null;
         var calm = new CrowdRun { Scene = scene, Map = map, Crowd = crowd, Warmup = warmup, Measured = measured, Variant = variant };
         var fight = new CrowdRun
         {
@@ -90,21 +90,22 @@ public static class CombatMode
             Warmup = warmup,
             Measured = measured,
             Variant = variant,
-            Stage = s => killer = Arm(s),
+            Stage = s => director = Arm(s),
             TraceGrowth = trace,
         };
         try
         {
             calm.Start();
             fight.Start();
-            int before = killer!.Kills;
+            // The wave director's own count: every death the game registered, whichever creature the shot struck.
+            int before = director!.killedNpcs;
             for (int done = 0; done < measured; done += TurnFrames)
             {
                 calm.Measure(TurnFrames, SettleFrames);
                 fight.Measure(TurnFrames, SettleFrames);
             }
             // The settle frames between turns kill too; count only what the timed frames could have seen.
-            int kills = killer.Kills - before;
+            int kills = director.killedNpcs - before;
             int settled = (int)(measured / TurnFrames * SettleFrames * CrowdRun.Frame / KillInterval);
             return (calm.Finish(), fight.Finish(), kills - settled);
         }
@@ -116,7 +117,7 @@ public static class CombatMode
     }
 
     /// <summary>The killer on the player's camera, and every spawner keeping its share of the crowd alive.</summary>
-    private static PlayerKiller Arm(CrowdScene opened)
+    private static WaveManager Arm(CrowdScene opened)
     {
         var engine = opened.Engine;
         var director = engine.FindComponent<WaveManager>() ?? throw new InvalidOperationException("The level has no wave director.");
@@ -134,7 +135,7 @@ public static class CombatMode
         }
         var eye = engine.Find("Main Camera")?.Transform ?? opened.Player.Transform;
         var host = new SceneObject("PlayerKiller");
-        var killer = host.AddComponent(new PlayerKiller
+        host.AddComponent(new PlayerKiller
         {
             interval = KillInterval,
             eye = eye,
@@ -142,7 +143,7 @@ public static class CombatMode
             registry = NpcRegistry.For(engine),
         });
         engine.Spawn(host);
-        return killer;
+        return director;
     }
 
     private static CrowdResult Combine(List<CrowdResult> results)

@@ -24,9 +24,6 @@ public sealed class PlayerKiller : GameScript
     public ImpactEffects? effects;
     public NpcRegistry? registry;
 
-    /// <summary>Kills made so far (shots whose creature was alive and died of it).</summary>
-    public int Kills { get; private set; }
-
     /// <summary>Shots fired so far.</summary>
     public int Shots { get; private set; }
 
@@ -71,8 +68,6 @@ public sealed class PlayerKiller : GameScript
         var part = Part(victim, headshot: ++Shots % HeadshotEvery == 0);
         if (part is null)
             return;
-        var character = victim.Owner.GetComponent<CharacterDamage>();
-        bool wasAlive = character is { hitPoints: > 0f };
         var target = part.Transform.Position;
         var origin = eye!.Position;
         var dir = target - origin;
@@ -88,8 +83,6 @@ public sealed class PlayerKiller : GameScript
             (struck, point, normal) = (hit.Collider, hit.Point, hit.Normal);
         var kind = ImpactRoutine.Apply(struck, new WeaponHit(damage, dir, origin, eye, IsPlayer: true));
         effects?.Impact(point, normal, kind, struck.Owner.Tag);
-        if (wasAlive && character!.hitPoints <= 0f)
-            Kills++;
     }
 
     /// <summary>The head (a part that counts several times over) or another part of the victim.</summary>

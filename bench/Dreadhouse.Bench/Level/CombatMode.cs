@@ -45,13 +45,16 @@ public static class CombatMode
             {
                 var calm = new List<CrowdResult>();
                 var fights = new List<CrowdResult>();
-                int kills = 0, killsExpected = 0;
+                int kills = 0, killsExpected = 0, built = 0;
+                double shotBytes = 0;
                 for (int round = 0; round < repeat; round++)
                 {
-                    var (still, fight, made) = Round(scene, map, crowd, warmup, measured, round, trace);
-                    calm.Add(still);
-                    fights.Add(fight);
-                    kills += made;
+                    var played = Play(scene, map, crowd, warmup, measured, round, trace);
+                    calm.Add(played.Calm);
+                    fights.Add(played.Fight);
+                    kills += played.Kills;
+                    built += played.Built;
+                    shotBytes = Math.Max(shotBytes, played.BytesPerShot);
                     killsExpected += (int)(measured * CrowdRun.Frame / KillInterval);
                 }
                 string at = $"{scene}, {crowd} creatures";
@@ -67,6 +70,8 @@ public static class CombatMode
                 report.Add($"{k}: frames that allocated", f.AllocatingFrames, "frames");
                 report.Add($"{k}: most bytes one frame allocated", f.WorstFrameBytes, "bytes");
                 report.Add($"{k}: kills over the measured frames", kills, "kills");
+                report.Add($"{k}: creatures built anew over the measured frames (none waiting in the pool)", built, "creatures");
+                report.Add($"{k}: bytes one shot's calls allocated (the hit, the death, the points, the effect)", shotBytes, "bytes");
                 // Too few kills and the run measured a quieter level than it says: a miss, not a pass.
                 report.Add($"{k}: kills short of the set rate", Math.Max(0, (killsExpected * KillsRequired) - kills), "kills", 0);
             }
@@ -78,7 +83,11 @@ public static class CombatMode
     private const int SettleFrames = 3;
 
     /// <summary>One seeded crowd twice, calm and fighting, timed in turns of a second so a busy spell hits both.</summary>
-    private static (CrowdResult Calm, CrowdResult Fight, int Kills) Round(string scene, int map, int crowd, int warmup, int measured, int variant, bool trace)
+    /// <param name="Built">Creature trees built (none waiting in the pool) over the measured frames.</param>
+    /// <param name="BytesPerShot">Bytes the shots' own calls allocated, per shot.</param>
+    private readonly record struct Round(CrowdResult Calm, CrowdResult Fight, int Kills, int Built, double BytesPerShot);
+
+    private static Round Play(string scene, int map, int crowd, int warmup, int measured, int variant, bool trace)
     {
         WaveManager? director = null;
         var calm = new CrowdRun { Scene = scene, Map = map, Crowd = crowd, Warmup = warmup, Measured = measured, Variant = variant };
@@ -99,6 +108,10 @@ public static class CombatMode
             fight.Start();
             // The wave director's own count: every death the game registered, whichever creature the shot struck.
             int before = director!.killedNpcs;
+            var pool = CreaturePool.For(fight.Opened.Engine);
+            var killer = fight.Opened.Engine.FindComponent<PlayerKiller>()!;
+            int built = pool.Built, shots = killer.Shots;
+            long shotBytes = killer.ShotBytes;
             for (int done = 0; done < measured; done += TurnFrames)
             {
                 calm.Measure(TurnFrames, SettleFrames);
@@ -107,7 +120,8 @@ public static class CombatMode
             // The settle frames between turns kill too; count only what the timed frames could have seen.
             int kills = director.killedNpcs - before;
             int settled = (int)(measured / TurnFrames * SettleFrames * CrowdRun.Frame / KillInterval);
-            return (calm.Finish(), fight.Finish(), kills - settled);
+            return new Round(calm.Finish(), fight.Finish(), kills - settled, pool.Built - built,
+                (double)(killer.ShotBytes - shotBytes) / Math.Max(1, killer.Shots - shots));
         }
         finally
         {

@@ -27,6 +27,9 @@ public sealed class PlayerKiller : GameScript
     /// <summary>Shots fired so far.</summary>
     public int Shots { get; private set; }
 
+    /// <summary>Bytes the shots' own calls allocated (the hit, the death, the points, the effect), all shots together.</summary>
+    public long ShotBytes { get; private set; }
+
     private float _untilNext;
 
     protected override void OnStart() => _untilNext = interval;
@@ -40,7 +43,9 @@ public sealed class PlayerKiller : GameScript
         var victim = Nearest(eye.Position);
         if (victim is null)
             return;
+        long before = GC.GetAllocatedBytesForCurrentThread();
         Shoot(victim);
+        ShotBytes += GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
     private NpcController? Nearest(Vector3 from)

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Dreadhouse.Engine.Core;
 using Dreadhouse.Engine.Physics;
-using Dreadhouse.Engine.Sequences;
+using Dreadhouse.Kit.Fx;
 using Dreadhouse.Kit.Npc;
 using Dreadhouse.Kit.Pickups;
 
@@ -9,8 +9,19 @@ namespace Dreadhouse.Game.enemies;
 
 public partial class CharacterDamage
 {
+    /// <summary>Seconds from the death to its sound.</summary>
+    public const float DieSoundDelay = 0.1f;
+
+    /// <summary>Seconds from going limp to the push of a ragdoll death.</summary>
+    public const float RagdollPushDelay = 0.02f;
+
     private readonly List<Collider> _colliderScratch = new();
     private readonly List<RigidBody> _bodyScratch = new();
+
+    // Timers rather than timed sequences: a sequence is built for each death, and a kill should build nothing.
+    private FrameDelay _dieSoundDelay;
+    private FrameDelay _pushDelay;
+    private RigidBody? _pushBody;
 
     /// <summary>The dead-body swap: the creature is replaced by a dead body posed exactly like it.</summary>
     public void Die()
@@ -28,7 +39,7 @@ public partial class CharacterDamage
         var own = myTransform ?? Transform;
         StuckArrows.Release(Owner);
 
-        var deadObj = Engine.Instantiate(deadReplacement, own.Position, own.Rotation);
+        var deadObj = (_pool ??= CreaturePool.For(Engine)).Instantiate(deadReplacement, own.Position, own.Rotation);
         dead = deadObj.Transform;
         RemoveBodyComponent = deadObj.GetComponent<RemoveBody>();
         CopyTransformsRecurse(own, dead);
@@ -47,7 +58,9 @@ public partial class CharacterDamage
         if (RemoveBodyComponent is not null)
             RemoveBodyComponent.Enabled = removeBody;
         var doomed = notParent && Owner.Parent is { } parent ? parent : Owner;
-        Destroy(doomed);
+        // A pooled creature waits for its spawner's next use of it; any other goes as before.
+        if (!CreaturePool.Return(doomed))
+            Destroy(doomed);
     }
 
     /// <summary>The shot's push: the part the death ray strikes along the shot, else per body by the kind of death.</summary>
@@ -96,7 +109,10 @@ public partial class CharacterDamage
         if (ai.navAgent is not null)
             ai.navAgent.Enabled = false;
         ai.Enabled = false;
-        StartSequence(ApplyForce(hitBody, bodyForce));
+        // The push is the creature's own attack force, whatever the caller offers.
+        _ = bodyForce;
+        _pushBody = hitBody;
+        _pushDelay.Start(RagdollPushDelay, Time.FrameCount);
         if (RemoveBodyComponent is not null)
             RemoveBodyComponent.Enabled = removeBody;
     }
@@ -104,6 +120,12 @@ public partial class CharacterDamage
     /// <summary>The ragdoll switch: limp after a ragdoll death, else the animated pose on a living creature's first frame.</summary>
     protected override void OnFrame()
     {
+        float dt = Time.DeltaTime;
+        int frame = Time.FrameCount;
+        if (_dieSoundDelay.Tick(dt, frame))
+            PlayDieSound();
+        if (_pushDelay.Tick(dt, frame))
+            PushRagdoll();
         if (bodies.Count < 2)
             return;
         var ai = AIComponent;
@@ -180,11 +202,11 @@ public partial class CharacterDamage
         ragdollState = true;
     }
 
-    /// <summary>The push of a ragdoll death, 0.02 s after the body went limp.</summary>
-    public IEnumerator<Wait> ApplyForce(RigidBody? body, float force)
+    /// <summary>The push of a ragdoll death, <see cref="RagdollPushDelay"/> after the body went limp.</summary>
+    private void PushRagdoll()
     {
-        _ = force;
-        yield return Wait.Seconds(0.02f);
+        var body = _pushBody;
+        _pushBody = null;
         var own = myTransform ?? Transform;
         if (explosionCheck)
         {
@@ -223,12 +245,11 @@ public partial class CharacterDamage
         return null;
     }
 
-    /// <summary>The die sound, 0.1 s after the death (a swapped creature is gone by then and stays silent).</summary>
-    public IEnumerator<Wait> delaysound()
+    /// <summary>The die sound, <see cref="DieSoundDelay"/> after the death (a swapped creature is gone by then and stays silent).</summary>
+    private void PlayDieSound()
     {
-        yield return Wait.Seconds(0.1f);
         if (dieSound is null)
-            yield break;
+            return;
         var own = myTransform ?? Transform;
         Engine.Audio.PlayAtPosition(dieSound, own.Position, 1f, spatialBlend: 0f, pitch: Time.TimeScale, minDistance: 1f, maxDistance: 500f);
     }

@@ -15,7 +15,7 @@ namespace Dreadhouse.Game.enemies;
 /// posed dead body.
 /// </summary>
 [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1708", Justification = "The design names both the die flag and the Die swap.")]
-public partial class CharacterDamage : GameScript, ICharacterDamageReceiver
+public partial class CharacterDamage : GameScript, ICharacterDamageReceiver, IReusable
 {
     public NpcController? AIComponent;
     public RemoveBody? RemoveBodyComponent;
@@ -163,7 +163,7 @@ public partial class CharacterDamage : GameScript, ICharacterDamageReceiver
         if (ai.navAgent is not null)
             ai.navAgent.IsStopped = true;
         ai.StopAllSequences();
-        StartSequence(delaysound());
+        _dieSoundDelay.Start(DieSoundDelay, Time.FrameCount);
         if (bodyCount <= 1)
         {
             Die();

@@ -11,7 +11,7 @@ namespace Dreadhouse.Game.enemies;
 /// A body part of a creature: scales the player's hits by the part's multiplier (a high one makes the head) and
 /// hands every hit to the creature with the part's own body, so the death push lands where the shot struck.
 /// </summary>
-public sealed class LocationDamage : GameScript, ILocationDamageReceiver
+public sealed class LocationDamage : GameScript, ILocationDamageReceiver, IReusable
 {
     public const string MissingLinkMessage =
         "<color=red>LocationDamage:</color> NPC body part hit without reference to its main AI script component, please set reference in inspector.";
@@ -34,6 +34,9 @@ public sealed class LocationDamage : GameScript, ILocationDamageReceiver
         thisRigidBody = Owner.GetComponent<RigidBody>();
         _ownCollider = Owner.GetComponent<Collider>();
     }
+
+    /// <summary>Its state is all set again on activation, and its collider's flag comes back with the tree.</summary>
+    public void ResetForReuse() { }
 
     public void ApplyDamage(float damage, Vector3 attackDir, Vector3 attackerPos, Transform? attacker, bool isPlayer, bool isExplosion)
     {

@@ -2,6 +2,7 @@ using System.Globalization;
 using Dreadhouse.Engine.Core;
 using Dreadhouse.Engine.Rendering;
 using Dreadhouse.Game.kitadapt;
+using Dreadhouse.Kit.Npc;
 using Dreadhouse.Kit.Player;
 using Dreadhouse.Kit.Weapons;
 
@@ -11,7 +12,7 @@ namespace Dreadhouse.Game.progress;
 /// A points popup over a killed creature. Its activation awards the points: ammunition for the chosen
 /// firearm (up to 999), the level score and the gold key alike, and a refreshed score display.
 /// </summary>
-public abstract class ScorePopup : GameScript
+public abstract class ScorePopup : GameScript, IReusable
 {
     public const int AmmoCap = 999;
     public const string MainCameraName = "Main Camera";
@@ -19,7 +20,13 @@ public abstract class ScorePopup : GameScript
     public int score;
     public int weapon;
 
+    private string? _text;
+    private int _textScore;
+
     protected abstract string Prefix { get; }
+
+    /// <summary>Everything it shows and awards is worked out again on activation.</summary>
+    public void ResetForReuse() { }
 
     protected override void OnActivate()
     {
@@ -29,8 +36,14 @@ public abstract class ScorePopup : GameScript
         Transform.LookAt(camera.Transform.Position);
 
         var text = Owner.GetComponent<TextMesh>();
+        // Built once per value: a popup shown again for the next kill makes no new text.
+        if (_text is null || _textScore != score)
+        {
+            _text = Prefix + score.ToString(CultureInfo.InvariantCulture);
+            _textScore = score;
+        }
         if (text is not null)
-            text.Text = Prefix + score.ToString(CultureInfo.InvariantCulture);
+            text.Text = _text;
 
         weapon = Prefs.GetInt(ProgressKeys.Weapon);
         var control = camera.GetComponent<CameraControl>();

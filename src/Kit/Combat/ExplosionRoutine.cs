@@ -2,6 +2,7 @@ using System.Numerics;
 using Dreadhouse.Engine;
 using Dreadhouse.Engine.Core;
 using Dreadhouse.Engine.Physics;
+using Dreadhouse.Kit.Npc;
 
 namespace Dreadhouse.Kit.Combat;
 
@@ -36,6 +37,9 @@ public static class ExplosionRoutine
             var c = overlaps[i];
             float distance = DistanceTo(c, center);
             Collect(targets, c, distance);
+            // A corpse frozen where it lay is thrown as a lying one would be.
+            if (c.AttachedRigidBody is { IsKinematic: true } && c.Owner.GetComponentInParent<RemoveBody>() is { IsFrozen: true } corpse)
+                corpse.Thaw();
             if (c.AttachedRigidBody is { IsKinematic: false } rb && !pushed.Contains(rb))
             {
                 pushed.Add(rb);

@@ -4,7 +4,7 @@ using Dreadhouse.Engine.Rendering;
 namespace Dreadhouse.Kit.Fx;
 
 /// <summary>A pooled effect: shown, it bursts its particles (if any) and hides itself after its lifetime.</summary>
-public sealed class TimedHide : GameScript
+public sealed class TimedHide : GameScript, Npc.IReusable
 {
     public float lifetime = 0.5f;
 
@@ -25,6 +25,9 @@ public sealed class TimedHide : GameScript
             _particles.Emit(burst);
         }
     }
+
+    /// <summary>Its countdown starts again on activation; nothing else to reset.</summary>
+    public void ResetForReuse() { }
 
     protected override void OnFrame()
     {

@@ -11,7 +11,7 @@ namespace Dreadhouse.Kit.Npc;
 /// An NPC's attack: a swing that lands <see cref="hitDelay"/> after it starts if the target is still in reach, or
 /// (ranged) a hitscan shot with a muzzle flash. Hits go to the body part struck, else the creature, else the player.
 /// </summary>
-public sealed class NpcAttack : GameScript
+public sealed class NpcAttack : GameScript, IReusable
 {
     public float damage = 10f;
     public float attackRange = 1.6f;
@@ -58,6 +58,18 @@ public sealed class NpcAttack : GameScript
         _swingTimer = -1f;
         if (muzzleFlash is not null)
             muzzleFlash.Enabled = false;
+    }
+
+    /// <summary>Ready to swing at once, as a new one is.</summary>
+    public void ResetForReuse()
+    {
+        _cooldown = 0f;
+        _swingTimer = -1f;
+        _flashTimer = 0f;
+        _swinger = null;
+        _swingTarget = null;
+        _swingTargetNpc = null;
+        AttacksStarted = 0;
     }
 
     /// <summary>Starts an attack when the last one is over; true when one started.</summary>

@@ -97,6 +97,7 @@ public partial class NpcController : GameScript
         npcAttack ??= Owner.GetComponent<NpcAttack>();
         if (colliders.Count == 0)
             Owner.GetComponentsInChildren(colliders, includeInactive: true);
+        NoteFresh();
     }
 
     protected override void OnStart()

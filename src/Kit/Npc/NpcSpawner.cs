@@ -30,6 +30,9 @@ public sealed class NpcSpawner : GameScript
     /// <summary>This spawner's NPCs that are still alive.</summary>
     public readonly List<NpcController> spawnedNpcs = new();
 
+    /// <summary>Where a dead creature's tree waits to come out again; the scene's own unless set.</summary>
+    public CreaturePool? creaturePool;
+
     private float _sinceSpawn;
 
     public int AliveCount => spawnedNpcs.Count;
@@ -59,10 +62,27 @@ public sealed class NpcSpawner : GameScript
     {
         if (npcTemplates.Count == 0)
             return null;
-        var template = npcTemplates[Random.Range(0, npcTemplates.Count)];
+        var pool = creaturePool ??= CreaturePool.For(Engine);
+        int pick = Random.Range(0, npcTemplates.Count);
+        // The drawn kind, unless none of it waits in the pool and another of this spawner's kinds does: a kill then
+        // brings back one of the kinds that died instead of building one more.
+        if (pool.WaitingFor(npcTemplates[pick]) == 0)
+        {
+            for (int i = 1; i < npcTemplates.Count; i++)
+            {
+                int other = (pick + i) % npcTemplates.Count;
+                if (pool.WaitingFor(npcTemplates[other]) > 0)
+                {
+                    pick = other;
+                    break;
+                }
+            }
+        }
+        var template = npcTemplates[pick];
         var offset = Random.InsideUnitCircle * spawnRadius;
         var position = Transform.Position + new Vector3(offset.X, 0f, offset.Y);
-        var obj = Engine.Instantiate(template, position, Transform.Rotation);
+        // A creature removed earlier comes out again reset, rather than a new one being built.
+        var obj = pool.Instantiate(template, position, Transform.Rotation);
         spawnedCount++;
         var npc = obj.GetComponentInChildren<NpcController>();
         if (npc is null)

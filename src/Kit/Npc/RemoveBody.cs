@@ -6,21 +6,40 @@ namespace Dreadhouse.Kit.Npc;
 
 /// <summary>
 /// Clears a corpse away: once enabled it lets the body lie for <see cref="bodyStayTime"/> seconds, then sinks it
-/// into the floor and destroys it. Disabling it pauses the countdown.
+/// into the floor and removes it (back to its pool when it came from one). A body that has come to rest meanwhile
+/// is frozen where it lies, so a lying corpse costs the physics nothing; a blast thaws it again. Disabling it
+/// pauses the countdown.
 /// </summary>
-public sealed class RemoveBody : GameScript
+public sealed class RemoveBody : GameScript, IReusable
 {
     public float bodyStayTime = 8f;
     public float sinkSpeed = 0.3f;
     public float sinkDepth = 1.2f;
 
+    /// <summary>Every part slower than this (m/s, and rad/s turning) counts as at rest.</summary>
+    public float restSpeed = 0.15f;
+
+    /// <summary>Seconds a body must stay at rest before it is frozen.</summary>
+    public float restTime = 0.4f;
+
     private readonly List<RigidBody> _bodies = new();
     private readonly List<Collider> _colliders = new();
     private float _elapsed;
     private float _sunk;
+    private float _still;
     private bool _sinking;
+    private bool _frozen;
 
     public bool IsSinking => _sinking;
+
+    /// <summary>Settled and taken out of the simulation until it sinks or a blast thaws it.</summary>
+    public bool IsFrozen => _frozen;
+
+    protected override void OnActivate()
+    {
+        _bodies.Clear();
+        Owner.GetComponentsInChildren(_bodies);
+    }
 
     protected override void OnFrame()
     {
@@ -30,21 +49,64 @@ public sealed class RemoveBody : GameScript
             _elapsed += dt;
             if (_elapsed >= bodyStayTime)
                 BeginSinking();
+            else if (!_frozen)
+                WatchForRest(dt);
             return;
         }
         float step = MathF.Min(sinkSpeed * dt, sinkDepth - _sunk);
         _sunk += step;
         Transform.Position -= new Vector3(0f, step, 0f);
-        if (_sunk >= sinkDepth - 1e-5f)
+        // A pooled body waits for its template's next use; any other goes as before.
+        if (_sunk >= sinkDepth - 1e-5f && !CreaturePool.Return(Owner))
             Destroy(Owner);
+    }
+
+    /// <summary>Back to falling freely (a blast's push), still counting down to its sinking.</summary>
+    public void Thaw()
+    {
+        if (!_frozen || _sinking)
+            return;
+        _frozen = false;
+        _still = 0f;
+        foreach (var b in _bodies)
+            b.IsKinematic = false;
+    }
+
+    public void ResetForReuse()
+    {
+        _elapsed = 0f;
+        _sunk = 0f;
+        _still = 0f;
+        _sinking = false;
+        _frozen = false;
+    }
+
+    /// <summary>Freezes the body once every part has stayed slow for <see cref="restTime"/>; a part still animated is not at rest.</summary>
+    private void WatchForRest(float dt)
+    {
+        float limit = restSpeed * restSpeed;
+        foreach (var b in _bodies)
+        {
+            if (b.IsKinematic || b.Velocity.LengthSquared() > limit || b.AngularVelocity.LengthSquared() > limit)
+            {
+                _still = 0f;
+                return;
+            }
+        }
+        if (_bodies.Count == 0)
+            return;
+        _still += dt;
+        if (_still < restTime)
+            return;
+        _frozen = true;
+        foreach (var b in _bodies)
+            b.IsKinematic = true;
     }
 
     /// <summary>The parts stop simulating and stop colliding, so the body passes through the floor.</summary>
     private void BeginSinking()
     {
         _sinking = true;
-        _bodies.Clear();
-        Owner.GetComponentsInChildren(_bodies);
         foreach (var b in _bodies)
             b.IsKinematic = true;
         _colliders.Clear();

@@ -119,7 +119,11 @@ public class LevelPlansTests
                 if (firstReach < 0f && t < 60f)
                     continue;
                 if (t - born > 3f)
+                {
                     npc.Owner.GetComponentInParent<CharacterDamage>()?.Die();
+                    // A creature's tree comes back from the pool for a later spawn: that is a new creature.
+                    bornAt.Remove(npc);
+                }
             }
         }
 

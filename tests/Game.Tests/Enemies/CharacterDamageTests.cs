@@ -129,7 +129,10 @@ public class CharacterDamageTests
         var removal = dead.Owner.GetComponent<RemoveBody>()!;
         Assert.True(removal.Enabled);
         f.RunSeconds(1.5f);
-        Assert.True(dead.Owner.IsDestroyed);
+        // Sunk, the dead body waits in the pool for the next swap instead of being destroyed.
+        Assert.False(dead.Owner.IsDestroyed);
+        Assert.False(dead.Owner.ActiveSelf);
+        Assert.Equal(1, CreaturePool.For(f.Engine).WaitingFor(cd.deadReplacement!));
     }
 
     [Fact]

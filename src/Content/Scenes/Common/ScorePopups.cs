@@ -1,9 +1,9 @@
 using System.Numerics;
-using Dreadhouse.Content.Hud;
 using Dreadhouse.Engine.Core;
 using Dreadhouse.Engine.Rendering;
 using Dreadhouse.Engine.UI;
 using Dreadhouse.Game.progress;
+using Dreadhouse.Kit.Fx;
 
 namespace Dreadhouse.Content.Scenes.Common;
 
@@ -25,7 +25,8 @@ public static class ScorePopups
         popup.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
         popup.AddComponent(new TextMesh { CharacterSize = 0.35f, Color = color });
         popup.AddComponent(script);
-        popup.AddComponent(new HideAfterSeconds { seconds = 1.5f });
+        // Hides itself without a timed sequence, so the popup shown again for the next kill allocates nothing.
+        popup.AddComponent(new TimedHide { lifetime = 1.5f });
         return popup.Inactive();
     }
 }

@@ -22,8 +22,8 @@ namespace Dreadhouse.Content.Scenes.House;
 public static class HouseScene
 {
     public const string Name = "House";
-    public const int KillPoints = 50;
-    public const int HeadshotPoints = 100;
+    public const int KillPoints = ScorePopups.KillPoints;
+    public const int HeadshotPoints = ScorePopups.HeadshotPoints;
     public const int PropsStocked = 14;
     public const int HallPropsStocked = 3;
     public const float PropRestockSeconds = 3f;
@@ -99,28 +99,12 @@ public static class HouseScene
             win = hud.Win,
         });
         float hp = plan.HitPointScale;
-        director.npcTypeTemplates.Add(CreatureFactory.Humanoid(CreatureKind.Walker, KillPopup, HeadshotPopup, hp, plan.SpeedScale));
-        director.npcTypeTemplates.Add(CreatureFactory.Lurker(KillPopup, HeadshotPopup, hp, plan.SpeedScale));
-        director.npcTypeTemplates.Add(CreatureFactory.Humanoid(CreatureKind.Runner, KillPopup, HeadshotPopup, hp, plan.SpeedScale));
-        director.npcTypeTemplates.Add(CreatureFactory.Humanoid(CreatureKind.Brute, KillPopup, HeadshotPopup, hp, plan.SpeedScale));
+        director.npcTypeTemplates.Add(CreatureFactory.Humanoid(CreatureKind.Walker, ScorePopups.Kill, ScorePopups.Headshot, hp, plan.SpeedScale));
+        director.npcTypeTemplates.Add(CreatureFactory.Lurker(ScorePopups.Kill, ScorePopups.Headshot, hp, plan.SpeedScale));
+        director.npcTypeTemplates.Add(CreatureFactory.Humanoid(CreatureKind.Runner, ScorePopups.Kill, ScorePopups.Headshot, hp, plan.SpeedScale));
+        director.npcTypeTemplates.Add(CreatureFactory.Humanoid(CreatureKind.Brute, ScorePopups.Kill, ScorePopups.Headshot, hp, plan.SpeedScale));
         LevelWaves.Apply(director, plan, HouseLayout.PlayerStart, HouseLayout.PlayerYaw);
         return director;
-    }
-
-    private static SceneObject KillPopup() => Popup("KillPopup", new Score { score = KillPoints }, new Color(1f, 0.85f, 0.2f));
-
-    private static SceneObject HeadshotPopup() => Popup("HeadshotPopup", new Scoreheadshot { score = HeadshotPoints }, new Color(1f, 0.25f, 0.15f));
-
-    private static SceneObject Popup(string name, GameScript script, Color color)
-    {
-        var popup = new SceneObject(name);
-        popup.Transform.LocalPosition = new Vector3(0f, 2.2f, 0f);
-        // The popup turns its -Z to the camera; mirrored in X its text reads the right way round from there.
-        popup.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
-        popup.AddComponent(new TextMesh { CharacterSize = 0.35f, Color = color });
-        popup.AddComponent(script);
-        popup.AddComponent(new HideAfterSeconds { seconds = 1.5f });
-        return popup.Inactive();
     }
 
     private static void BuildProps(Scene scene, SoundBank sounds)

@@ -1,0 +1,46 @@
+using Dreadhouse.Kit.Npc;
+
+namespace Dreadhouse.Game.enemies;
+
+public partial class CharacterDamage
+{
+    private CreaturePool? _pool;
+
+    /// <summary>
+    /// Alive again as built: standing, animated, touching the player, with nothing of its last death pending. The
+    /// hit points come back on activation.
+    /// </summary>
+    public void ResetForReuse()
+    {
+        ragdollActive = false;
+        ragdollState = false;
+        down = false;
+        fall = false;
+        crawling = false;
+        die = false;
+        jumping1 = false;
+        dead = null;
+        lastHitPart = null;
+        explosionCheck = false;
+        attackerPos2 = default;
+        attackDir2 = default;
+        _dieSoundDelay.Cancel();
+        _pushDelay.Cancel();
+        _pushBody = null;
+        hitPoints = initialHitPoints;
+        var ai = AIComponent;
+        if (ai is null)
+            return;
+        // Dying let the body pass through the player; a living one must not.
+        if (ai.Player.Capsule is { } capsule)
+        {
+            foreach (var c in ai.colliders)
+                Physics.IgnoreCollision(c, capsule, ignore: false);
+        }
+        if (ai.animationComponent is { } animation)
+        {
+            animation.Stop();
+            animation.Rewind();
+        }
+    }
+}

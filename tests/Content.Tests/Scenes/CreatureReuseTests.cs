@@ -1,0 +1,221 @@
+using System.Globalization;
+using System.Numerics;
+using Dreadhouse.Content.Scenes.Common;
+using Dreadhouse.Engine;
+using Dreadhouse.Engine.Animation;
+using Dreadhouse.Engine.Core;
+using Dreadhouse.Engine.Physics;
+using Dreadhouse.Engine.Rendering;
+using Dreadhouse.Game.enemies;
+using Dreadhouse.Game.kitadapt;
+using Dreadhouse.Game.progress;
+using Dreadhouse.Kit.Combat;
+using Dreadhouse.Kit.Npc;
+using Dreadhouse.Kit.Player;
+using Dreadhouse.Kit.Weapons;
+using EngineAnimation = Dreadhouse.Engine.Animation.Animation;
+
+namespace Dreadhouse.Content.Tests.Scenes;
+
+/// <summary>
+/// The level's own creatures killed by the calls a bullet makes, removed, and spawned again from the pool: the tree
+/// that comes back must be the one that died, and nothing about it may tell it from a new one.
+/// </summary>
+public class CreatureReuseTests
+{
+    private const int Walker = 0;
+    private const int Lurker = 1;
+
+    [Theory]
+    [InlineData(Walker)]
+    [InlineData(Lurker)]
+    public void A_creature_spawned_again_from_the_pool_is_as_new(int kind)
+    {
+        using var level = new Level(kind);
+        var first = level.Spawn();
+        var fresh = StateOf(first, level);
+        level.Engine.Run(1);
+        var freshRunning = RunningStateOf(first, level);
+
+        level.Shoot(first, head: true);
+        level.WaitUntilPooled();
+        var again = level.Spawn();
+
+        Assert.Same(first, again);
+        Assert.Equal(fresh, StateOf(again, level));
+        level.Engine.Run(1);
+        Assert.Equal(freshRunning, RunningStateOf(again, level));
+    }
+
+    [Theory]
+    [InlineData(Walker)]
+    [InlineData(Lurker)]
+    public void A_reused_creature_dies_with_all_the_kill_path_shows_and_counts(int kind)
+    {
+        using var level = new Level(kind);
+        var npc = level.Spawn();
+        level.Engine.Run(1);
+        level.Shoot(npc, head: true);
+        level.WaitUntilPooled();
+        var again = level.Spawn();
+        level.Engine.Run(1);
+        int kills = level.Director.killedNpcs, gold = level.Engine.Key(ProgressKeys.GoldLevel), blood = level.BloodShowing();
+        var character = again.Owner.GetComponent<CharacterDamage>()!;
+
+        level.Shoot(again, head: false);
+
+        Assert.Equal(kills + 1, level.Director.killedNpcs);
+        Assert.Equal(gold + ScorePopups.KillPoints, level.Engine.Key(ProgressKeys.GoldLevel));
+        Assert.True(character.Score!.ActiveInHierarchy);
+        Assert.Null(character.Score.Transform.Parent);
+        Assert.Equal("+" + ScorePopups.KillPoints.ToString(CultureInfo.InvariantCulture), character.Score.GetComponent<TextMesh>()!.Text);
+        Assert.False(character.Headshot!.ActiveInHierarchy);
+        Assert.Equal(blood + 1, level.BloodShowing());
+        Assert.DoesNotContain(again, level.Registry.Npcs);
+        level.Engine.Run(2);
+        if (kind == Walker)
+        {
+            // A ragdoll: the same tree goes limp, and blood sprays from it.
+            Assert.All(character.bodies, b => Assert.False(b.IsKinematic));
+            Assert.True(character.Blood!.ActiveInHierarchy);
+        }
+        else
+        {
+            // A swap: the creature leaves at once and a dead body lies posed where it stood.
+            Assert.False(again.Owner.ActiveSelf);
+            Assert.True(character.dead!.Owner.ActiveInHierarchy);
+        }
+        level.Engine.RunSeconds(2f);
+        Assert.False(character.Score.ActiveInHierarchy);
+    }
+
+    /// <summary>What a creature is right after it comes out, before its first frame: one row a fact.</summary>
+    private static List<string> StateOf(NpcController npc, Level level)
+    {
+        var rows = RunningStateOf(npc, level);
+        var root = npc.Owner;
+        var cd = root.GetComponent<CharacterDamage>()!;
+        rows.Add($"hit points {cd.hitPoints} state {npc.State}");
+        rows.Add($"ragdoll {cd.ragdollActive} {cd.ragdollState} {cd.die} {cd.down} {cd.fall} {cd.crawling} dead body {cd.dead is not null}");
+        rows.Add($"last hit part {cd.lastHitPart is not null}");
+        rows.Add($"target {npc.target is not null} {npc.targetNpc is not null} damaged {npc.damaged} attacked {npc.playerAttacked}");
+        rows.Add($"spawned {npc.spawned} by {npc.npcSpawner?.Owner.Name} hunting {npc.huntPlayer} following {npc.followPlayer}");
+        rows.Add($"attacks {npc.npcAttack?.AttacksStarted} swinging {npc.npcAttack?.IsSwinging}");
+        rows.Add($"removal {root.GetComponent<RemoveBody>() is { Enabled: true }} sinking {root.GetComponent<RemoveBody>()?.IsSinking}");
+        rows.Add($"at {Round(root.Transform.Position)} {Round(root.Transform.Rotation)}");
+        Tree(root.Transform, "", rows);
+        return rows;
+    }
+
+    /// <summary>What a creature is once it runs: alive, animated, on its side, registered, solid to the player.</summary>
+    private static List<string> RunningStateOf(NpcController npc, Level level)
+    {
+        var root = npc.Owner;
+        var anim = root.GetComponent<EngineAnimation>();
+        var bodies = new List<RigidBody>();
+        root.GetComponentsInChildren(bodies, includeInactive: true);
+        var colliders = new List<Collider>();
+        root.GetComponentsInChildren(colliders, includeInactive: true);
+        var capsule = level.Player.GetComponentInChildren<CapsuleCollider>()!;
+        return new List<string>
+        {
+            // Not its state: the first search comes at a random moment, for a new creature too.
+            $"alive {npc.IsAlive} faction {npc.factionNum} registered {level.Registry.Npcs.Contains(npc)}",
+            $"tag {root.Tag} active {root.ActiveSelf}",
+            $"bodies kinematic {bodies.TrueForAll(b => b.IsKinematic)} moving {bodies.Exists(b => b.Velocity != Vector3.Zero)}",
+            $"colliders on {colliders.TrueForAll(c => c.Enabled)} ignoring the player {colliders.Exists(c => level.Engine.Physics.GetIgnoreCollision(c, capsule))}",
+            $"clips playing {(anim is null ? "-" : string.Join(",", Clips(anim)))}",
+            $"in the spawner's list {npc.npcSpawner?.spawnedNpcs.Contains(npc)}",
+        };
+    }
+
+    private static IEnumerable<string> Clips(EngineAnimation anim)
+    {
+        foreach (var name in new[] { "idle", "walk", "run", "attack", "gshot", "die", "standup", "crawling" })
+        {
+            if (anim.IsPlaying(name))
+                yield return $"{name}@{anim[name]!.Time:0.00}";
+        }
+    }
+
+    /// <summary>Every object of the tree: its place, pose, flags, layer and components' switches.</summary>
+    private static void Tree(Transform t, string path, List<string> rows)
+    {
+        var obj = t.Owner;
+        var switches = string.Concat(obj.Components.Select(c => c is ReusableTree ? "" : c.Enabled ? "1" : "0"));
+        rows.Add($"{path}/{obj.Name} active {obj.ActiveSelf} layer {obj.Layer} tag {obj.Tag} at {Round(t.LocalPosition)} {Round(t.LocalRotation)} scale {Round(t.LocalScale)} switches {switches}");
+        for (int i = 0; i < t.ChildCount; i++)
+            Tree(t.GetChild(i), path + "/" + obj.Name, rows);
+    }
+
+    private static string Round(Vector3 v) => $"({v.X:0.000},{v.Y:0.000},{v.Z:0.000})";
+
+    private static string Round(Quaternion q) => $"({q.X:0.000},{q.Y:0.000},{q.Z:0.000},{q.W:0.000})";
+
+    /// <summary>An office level with its waves held: one spawner, one creature kind, no other creature coming.</summary>
+    private sealed class Level : IDisposable
+    {
+        private readonly NpcSpawner _spawner;
+        private readonly CreaturePool _pool;
+
+        public Level(int kind)
+        {
+            Engine = SceneHarness.Seeded(2025, ("Level", 11), ("Map", 1));
+            Engine.LoadSceneNow("Office");
+            Engine.Run(1);
+            Director = Engine.FindComponent<WaveManager>()!;
+            Engine.FindComponent<SurgePacer>()!.Enabled = false;
+            foreach (var s in Director.NpcSpawners)
+            {
+                s.npcTemplates.Clear();
+                s.NpcCount = 0;
+            }
+            _spawner = Director.NpcSpawners[0];
+            _spawner.spawnRadius = 0f;
+            _spawner.npcTemplates.Add(Director.npcTypeTemplates[kind]);
+            var player = Engine.FindComponent<PlayerController>()!;
+            player.maximumHitPoints = player.hitPoints = 1e9f;
+            Player = player.Owner;
+            Registry = NpcRegistry.For(Engine);
+            _pool = CreaturePool.For(Engine);
+        }
+
+        public GameEngine Engine { get; }
+        public WaveManager Director { get; }
+        public NpcRegistry Registry { get; }
+        public SceneObject Player { get; }
+
+        public NpcController Spawn() => _spawner.Spawn()!;
+
+        /// <summary>A bullet from the player's eye onto the head or the chest.</summary>
+        public void Shoot(NpcController npc, bool head)
+        {
+            var part = npc.colliders.Find(c => (c.Owner.GetComponent<LocationDamage>() is { damageMultiplier: > 1f }) == head)!;
+            var eye = Engine.Find(ScorePopup.MainCameraName)!.Transform;
+            var dir = Vector3.Normalize(part.Transform.Position - eye.Position);
+            var kind = ImpactRoutine.Apply(part, new WeaponHit(60f, dir, eye.Position, Player.Transform, IsPlayer: true));
+            Engine.FindComponent<PlayerWeapons>()!.effects!.Impact(part.Transform.Position, -dir, kind, part.Owner.Tag);
+        }
+
+        public void WaitUntilPooled()
+        {
+            var template = _spawner.npcTemplates[0];
+            for (int i = 0; i < 60 * 20 && _pool.WaitingFor(template) == 0; i++)
+                Engine.Run(1);
+            Assert.Equal(1, _pool.WaitingFor(template));
+        }
+
+        public int BloodShowing()
+        {
+            int showing = 0;
+            foreach (var obj in Engine.AllObjects())
+            {
+                if (obj.Name.StartsWith("Blood", StringComparison.Ordinal) && obj.Transform.Parent is null && obj.ActiveInHierarchy)
+                    showing++;
+            }
+            return showing;
+        }
+
+        public void Dispose() => Engine.Dispose();
+    }
+}

@@ -7,19 +7,25 @@ using Dreadhouse.Game.effects;
 
 namespace Dreadhouse.Content.Scenes.Common;
 
-/// <summary>How a lamp fails: how bright it is at best, how much it wavers and how often it drops out.</summary>
-public readonly record struct LampStyle(Color Color, float Intensity, float Waver, float Dropout, Vector3 FixtureSize)
+/// <summary>
+/// A lamp's look and how it fails: its colour, how bright it is at best, how much it wavers and how often it drops
+/// out, and the fitting that holds it (of <see cref="FixtureSize"/>).
+/// </summary>
+public readonly record struct LampStyle(Color Color, float Intensity, float Waver, float Dropout, Vector3 FixtureSize, LampFitting Fitting = LampFitting.Panel)
 {
     public static LampStyle Fluorescent(float dropout = 0.05f) =>
         new(new Color(0.82f, 0.92f, 1f), 0.9f, 0.15f, dropout, new Vector3(1.2f, 0.05f, 0.3f));
 
     public static LampStyle Warm(float dropout = 0.04f) =>
-        new(new Color(1f, 0.72f, 0.45f), 0.95f, 0.25f, dropout, new Vector3(0.4f, 0.05f, 0.4f));
+        new(new Color(1f, 0.72f, 0.45f), 0.95f, 0.25f, dropout, new Vector3(0.5f, 0.3f, 0.5f), LampFitting.Shade);
+
+    public static LampStyle Strip(float dropout = 0.04f) =>
+        new(new Color(0.85f, 0.95f, 1f), 1f, 0.12f, dropout, new Vector3(0.3f, 0.1f, 5f), LampFitting.Strip);
 }
 
 /// <summary>
-/// Ceiling lamps that flicker on their own noise: one per call, its light where the layout puts it and its glowing
-/// fixture flat against the ceiling above, so no box hangs in the air at the top of the view.
+/// Ceiling lamps that flicker on their own noise: one per call, its light where the layout puts it and its fitting
+/// up to the ceiling above (a shade on its cord, a panel, a strip on rods), its bulb glowing with the light.
 /// </summary>
 public static class MapLamps
 {
@@ -35,14 +41,10 @@ public static class MapLamps
         var flicker = lamp.AddComponent<FlickeringLamp>();
         flicker.baseIntensity = style.Intensity;
         flicker.dropoutChance = style.Dropout;
-        var fixture = MapBlocks.Box(lamp, "Fixture", Flush(position.Y, ceiling, style.FixtureSize.Y), style.FixtureSize, Surfaces.Glow("Lamp glow", style.Color), solid: false);
-        flicker.bulb = fixture.GetComponent<MeshRenderer>();
+        float toCeiling = MathF.Max(0f, ceiling - position.Y);
+        flicker.bulb = CeilingLamps.Build(lamp, style.Fitting, style.FixtureSize, toCeiling, Surfaces.Glow("Lamp glow", style.Color));
         return lamp;
     }
-
-    /// <summary>Where a fixture <paramref name="thickness"/> thick sits, from a light at <paramref name="lightY"/>, to touch the ceiling.</summary>
-    public static Vector3 Flush(float lightY, float ceiling, float thickness) =>
-        new(0f, MathF.Max(0f, ceiling - lightY - thickness * 0.5f), 0f);
 
     /// <summary>The light's flicker: smooth noise between <paramref name="waver"/> below its best and its best.</summary>
     public static intensitylight Waver(SceneObject lamp, float intensity, float waver) =>

@@ -62,7 +62,7 @@ internal static class GalleryLayout
     };
 
     private static MapLamp Lamp(string name, Vector3 at, float range, float dropout) =>
-        new(name, at, range, LampStyle.Warm(dropout) with { FixtureSize = new Vector3(0.8f, 0.06f, 0.8f) });
+        new(name, at, range, LampStyle.Warm(dropout) with { FixtureSize = new Vector3(0.9f, 0.5f, 0.9f) });
 
     private static void Entrance(SceneObject root, GalleryMaterials m)
     {

@@ -133,11 +133,10 @@ public static class HouseLayout
             var flicker = lamp.AddComponent<FlickeringLamp>();
             flicker.baseIntensity = dim ? 0.55f : 0.9f;
             flicker.dropoutChance = dim ? 0.12f : 0.04f;
-            // A flat fixture against the ceiling, not a box hanging at the top of the view.
-            var fixtureSize = new Vector3(0.36f, 0.04f, 0.36f);
-            var at = MapLamps.Flush(HouseMetrics.WallHeight - 0.35f, HouseMetrics.WallHeight, fixtureSize.Y);
-            var bulb = Blocks.Box(lamp, "Bulb", at, fixtureSize, HouseMaterials.Bulb(light.Color), solid: false);
-            flicker.bulb = bulb.GetComponent<MeshRenderer>();
+            // A shade on its cord over the rooms; a panel against the bathroom's low tiles.
+            var fitting = room.Name == "Bathroom" ? LampFitting.Panel : LampFitting.Shade;
+            var size = fitting == LampFitting.Panel ? new Vector3(0.5f, 0.05f, 0.5f) : new Vector3(0.45f, 0.28f, 0.45f);
+            flicker.bulb = CeilingLamps.Build(lamp, fitting, size, 0.35f, HouseMaterials.Bulb(light.Color));
         }
     }
 }

@@ -136,7 +136,6 @@ internal static class SupermarketLayout
 
     private static MapLamp[] Lamps()
     {
-        var strip = new LampStyle(new Color(0.85f, 0.95f, 1f), 1f, 0.12f, 0.04f, new Vector3(0.3f, 0.05f, 5f));
         (string Name, Vector3 At, float Range, float Dropout)[] placed =
         {
             ("Lamp Central Aisle", new Vector3(0f, 4.3f, -3f), 11f, 0.03f),
@@ -149,6 +148,6 @@ internal static class SupermarketLayout
             ("Lamp Back West", new Vector3(-12f, 4.3f, -11.5f), 10f, 0.3f),
             ("Lamp Back East", new Vector3(12f, 4.3f, -11.5f), 10f, 0.08f),
         };
-        return Array.ConvertAll(placed, p => new MapLamp(p.Name, p.At, p.Range, strip with { Dropout = p.Dropout }));
+        return Array.ConvertAll(placed, p => new MapLamp(p.Name, p.At, p.Range, LampStyle.Strip(p.Dropout)));
     }
 }

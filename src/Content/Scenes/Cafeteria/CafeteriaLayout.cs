@@ -19,6 +19,7 @@ internal static class CafeteriaLayout
         Height = H,
         Ground = m.Ground,
         Ceiling = m.Ceiling,
+        Trim = m.Trim,
         Floors =
         [
             new("Floor", new Vector2(0f, (D + K) / 2f), new Vector2(2 * W, D - K), m.FloorTiles),

@@ -26,5 +26,6 @@ internal sealed class CafeteriaMaterials
     public Material PizzaBox { get; } = Surfaces.Of("Pizza box", new Color(0.78f, 0.66f, 0.46f), ProceduralTextures.Noise(64, 331, 10f));
     public Material Sack { get; } = Surfaces.Of("Flour sack", new Color(0.85f, 0.82f, 0.74f), ProceduralTextures.Noise(64, 337, 14f));
     public Material Tray { get; } = Surfaces.Of("Tray", new Color(0.2f, 0.35f, 0.3f));
+    public Material Trim { get; } = Surfaces.Of("Dark wood trim", new Color(0.3f, 0.18f, 0.1f), ProceduralTextures.Planks(64, 341, 2));
     public Material Blood { get; } = Surfaces.Of("Blood", new Color(0.5f, 0.05f, 0.05f, 0.9f), ProceduralTextures.Blood(128, 339));
 }

@@ -4,7 +4,7 @@ using Dreadhouse.Engine.Scenes;
 
 namespace Dreadhouse.Content.Scenes.Common;
 
-/// <summary>Builds a <see cref="MapPlan"/>: the ground, floors and ceiling, the walls, the map's own pieces, the lamps.</summary>
+/// <summary>Builds a <see cref="MapPlan"/>: the ground, floors and ceiling, the walls and their trim, the map's own pieces, the lamps.</summary>
 public static class MapBuilder
 {
     public const string LampsName = "Lamps";
@@ -13,8 +13,14 @@ public static class MapBuilder
     {
         var root = scene.Create(plan.Name);
         BuildShell(root, plan);
+        var trim = plan.Trim is null ? null : root.CreateChild("Trim");
         foreach (var wall in plan.Walls)
+        {
             MapBlocks.Wall(root, wall.Name, wall.From, wall.To, plan.Height, wall.Material, wall.Openings);
+            // Glass has no skirting and its breaks no frames.
+            if (trim is not null && !wall.Material.IsTransparent)
+                MapTrim.Build(trim, wall, plan.Height, plan.Trim!);
+        }
         foreach (var piece in plan.Pieces)
             piece.Build(root.CreateChild(piece.Name));
         BuildLamps(root.CreateChild(LampsName), plan);

@@ -41,6 +41,9 @@ public sealed class MapPlan
     public required Material Ground { get; init; }
     public required Material Ceiling { get; init; }
     public required IReadOnlyList<MapFloor> Floors { get; init; }
+
+    /// <summary>Skirting and door and window frames (see <see cref="MapTrim"/>); none when null.</summary>
+    public Material? Trim { get; init; }
     public required IReadOnlyList<MapWall> Walls { get; init; }
     public IReadOnlyList<MapPiece> Pieces { get; init; } = [];
     public required IReadOnlyList<MapLamp> Lamps { get; init; }

@@ -21,6 +21,7 @@ internal static class GalleryLayout
         GroundSize = 80f,
         Ground = m.Ground,
         Ceiling = m.Ceiling,
+        Trim = m.Trim,
         Floors =
         [
             new("Hall Floor", Vector2.Zero, new Vector2(2 * Hall, 2 * D), m.Marble),

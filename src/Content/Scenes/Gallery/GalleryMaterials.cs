@@ -25,6 +25,7 @@ internal sealed class GalleryMaterials
     public Material Wood { get; } = Surfaces.Of("Bench wood", new Color(0.35f, 0.22f, 0.12f), ProceduralTextures.Planks(128, 427, 3));
     public Material PackingCrate { get; } = Surfaces.Of("Art crate", new Color(0.66f, 0.55f, 0.38f), ProceduralTextures.Planks(64, 429, 4));
     public Material Terracotta { get; } = Surfaces.Of("Terracotta", new Color(0.65f, 0.32f, 0.18f), ProceduralTextures.Noise(64, 431, 8f));
+    public Material Trim { get; } = Surfaces.Of("Oak moulding", new Color(0.32f, 0.2f, 0.1f), ProceduralTextures.Planks(64, 453, 2));
     public Material Blood { get; } = Surfaces.Of("Blood", new Color(0.5f, 0.05f, 0.05f, 0.9f), ProceduralTextures.Blood(128, 433));
 
     /// <summary>The paintings: dim canvases, each its own colour and brushwork.</summary>

@@ -19,6 +19,7 @@ internal static class OfficeLayout
         Height = H,
         Ground = m.Ground,
         Ceiling = m.CeilingTiles,
+        Trim = m.Trim,
         Floors = [new("Carpet", Vector2.Zero, new Vector2(2 * W, 2 * D), m.Carpet)],
         Walls =
         [

@@ -27,6 +27,7 @@ internal sealed class OfficeMaterials
     public Material Paper { get; } = Surfaces.Of("Paper", new Color(0.86f, 0.85f, 0.8f));
     public Material Cardboard { get; } = Surfaces.Of("Archive box", new Color(0.6f, 0.48f, 0.32f), ProceduralTextures.Noise(64, 163, 12f));
     public Material Water { get; } = Surfaces.Of("Water bottle", new Color(0.45f, 0.65f, 0.9f, 0.7f));
+    public Material Trim { get; } = Surfaces.Of("Skirting", new Color(0.2f, 0.2f, 0.22f), ProceduralTextures.Metal(64, 169));
     public Material Blood { get; } = Surfaces.Of("Blood", new Color(0.5f, 0.05f, 0.05f, 0.9f), ProceduralTextures.Blood(128, 167));
     public Material ExitSign { get; } = Surfaces.Glow("Exit sign", new Color(0.1f, 0.8f, 0.25f), 1.2f);
 }

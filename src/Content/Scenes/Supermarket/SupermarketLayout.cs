@@ -29,6 +29,7 @@ internal static class SupermarketLayout
         GroundSize = 80f,
         Ground = m.Ground,
         Ceiling = m.Ceiling,
+        Trim = m.Trim,
         Floors = [new("Floor", Vector2.Zero, new Vector2(2 * W, 2 * D), m.Linoleum)],
         Walls =
         [

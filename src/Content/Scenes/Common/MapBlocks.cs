@@ -25,6 +25,24 @@ public static class MapBlocks
     public static SceneObject Sphere(SceneObject parent, string name, Vector3 center, float diameter, Material material) =>
         Shape(parent, name, Mesh.Sphere, center, new Vector3(diameter), material, null);
 
+    /// <summary>A drawn piece of any mesh, never solid (shaped dressing over a plain collider of <see cref="Solid"/>).</summary>
+    public static SceneObject Piece(SceneObject parent, string name, Mesh mesh, Vector3 at, Vector3 scale, Material material, float yaw = 0f)
+    {
+        var obj = Shape(parent, name, mesh, at, scale, material, null);
+        if (yaw != 0f)
+            obj.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
+        return obj;
+    }
+
+    /// <summary>An undrawn solid box: what the creatures and the player bump into where the drawn pieces are too fine.</summary>
+    public static SceneObject Solid(SceneObject parent, string name, Vector3 center, Vector3 size)
+    {
+        var obj = parent.CreateChild(name, center);
+        obj.Transform.LocalScale = size;
+        obj.AddComponent<BoxCollider>().Size = Vector3.One;
+        return obj;
+    }
+
     private static SceneObject Shape(SceneObject parent, string name, Mesh mesh, Vector3 center, Vector3 scale, Material material, Vector3? collider)
     {
         var obj = parent.CreateChild(name, center);

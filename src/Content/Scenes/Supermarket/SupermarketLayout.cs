@@ -65,29 +65,53 @@ internal static class SupermarketLayout
         MapBlocks.Box(root, "Dock Edge", new Vector3(12f, 0.6f, -21f), new Vector3(7f, 1.2f, 1f), m.Ground);
     }
 
-    /// <summary>A double-sided shelving unit with goods on three shelves each side and a sign over its aisle.</summary>
+    /// <summary>The shelf boards' heights: the bottom one on the plinth, three above.</summary>
+    public static readonly float[] BoardHeights = { 0.14f, 0.66f, 1.18f, 1.7f };
+
+    /// <summary>
+    /// A double-sided shelving unit: plinth, back panel, uprights, four boards a side with their price strips, a
+    /// run of goods on each board (some taken by the looters), overstock on top and a sign over its aisle. One plain
+    /// collider holds the whole unit, so the boards and goods stay drawings.
+    /// </summary>
     private static void ShelfUnit(SceneObject root, int index, float x, SupermarketMaterials m)
     {
         var unit = root.CreateChild($"Shelf Unit {index + 1}");
-        float length = ShelfTo - ShelfFrom, cz = (ShelfFrom + ShelfTo) / 2f;
-        MapBlocks.Box(unit, "Frame", new Vector3(x, ShelfHeight / 2f, cz), new Vector3(ShelfDepth, ShelfHeight, length), m.Shelf);
-        for (int level = 0; level < 3; level++)
+        float length = ShelfTo - ShelfFrom, cz = (ShelfFrom + ShelfTo) / 2f, half = ShelfDepth / 2f;
+        MapBlocks.Solid(unit, "Frame", new Vector3(x, ShelfHeight / 2f, cz), new Vector3(ShelfDepth, ShelfHeight, length));
+        MapBlocks.Box(unit, "Plinth", new Vector3(x, 0.06f, cz), new Vector3(ShelfDepth, 0.12f, length), m.ShelfDark, solid: false);
+        MapBlocks.Box(unit, "Back Panel", new Vector3(x, ShelfHeight / 2f, cz), new Vector3(0.06f, ShelfHeight, length), m.Shelf, solid: false);
+        MapBlocks.Box(unit, "Top", new Vector3(x, ShelfHeight - 0.02f, cz), new Vector3(ShelfDepth, 0.04f, length), m.ShelfDark, solid: false);
+        for (int i = 0; i <= 3; i++)
+            MapBlocks.Box(unit, "Upright", new Vector3(x, ShelfHeight / 2f, ShelfFrom + length / 3f * i), new Vector3(ShelfDepth, ShelfHeight, 0.05f), m.Shelf, solid: false);
+        for (int level = 0; level < BoardHeights.Length; level++)
         {
-            float y = 0.35f + 0.65f * level;
+            float y = BoardHeights[level];
             foreach (int side in new[] { -1, 1 })
             {
+                MapBlocks.Box(unit, "Board", new Vector3(x + side * (half / 2f + 0.02f), y - 0.015f, cz), new Vector3(half - 0.04f, 0.03f, length), m.Shelf, solid: false);
+                MapBlocks.Box(unit, "Price Strip", new Vector3(x + side * (half - 0.01f), y - 0.03f, cz), new Vector3(0.02f, 0.05f, length), m.PriceStrip, solid: false);
                 for (int seg = 0; seg < 3; seg++)
                 {
-                    float z = ShelfFrom + length / 6f * (2 * seg + 1);
                     // Looted: some runs of goods are gone, each unit different.
                     if ((index * 7 + level * 3 + seg + (side > 0 ? 5 : 0)) % 6 == 0)
                         continue;
+                    float z = ShelfFrom + length / 6f * (2 * seg + 1);
                     var goods = m.Goods[(index + level * 2 + seg + (side > 0 ? 1 : 0)) % m.Goods.Length];
-                    MapBlocks.Box(unit, "Goods", new Vector3(x + side * (ShelfDepth / 2f + 0.12f), y + 0.2f, z), new Vector3(0.24f, 0.4f, length / 3f - 0.2f), goods, solid: false);
+                    var run = ShelfGoods.Run(index + level + seg * 3 + (side > 0 ? 1 : 0));
+                    MapBlocks.Piece(unit, "Goods", run, new Vector3(x + side * (half - 0.03f), y, z), Vector3.One, goods, side > 0 ? 0f : MathF.PI);
                 }
             }
         }
+        // Overstock left on top of the unit.
+        for (int i = 0; i < 3; i++)
+        {
+            if ((index + i) % 3 == 1)
+                continue;
+            float z = ShelfFrom + 1.5f + i * 4.2f + index % 2 * 0.7f;
+            MapBlocks.Box(unit, "Overstock", new Vector3(x + (i % 2 == 0 ? -0.2f : 0.15f), ShelfHeight + 0.22f, z), new Vector3(0.6f, 0.44f, 0.8f), m.Cardboard, solid: false);
+        }
         MapBlocks.Box(unit, "Aisle Sign", new Vector3(x, 3.4f, ShelfTo - 0.5f), new Vector3(0.05f, 0.5f, 1.4f), m.SignRed, solid: false);
+        MapBlocks.Cylinder(unit, "Sign Rod", new Vector3(x, (3.65f + H) / 2f, ShelfTo - 0.5f), 0.02f, H - 3.65f, m.Shelf, solid: false);
     }
 
     private static void Checkout(SceneObject root, int index, float x, SupermarketMaterials m)
@@ -101,16 +125,31 @@ internal static class SupermarketLayout
         MapBlocks.Box(lane, "Candy Rack", new Vector3(x + 0.75f, 0.6f, 10.7f), new Vector3(0.5f, 1.2f, 0.5f), m.Goods[index % m.Goods.Length]);
     }
 
+    /// <summary>
+    /// Glass-door fridges along the back wall, leaving the store-room door and the dock open: the cold light behind
+    /// doors in their frames, a sign over each run; and two chest freezers in the front aisle, lids glowing.
+    /// </summary>
     private static void Fridges(SceneObject root, SupermarketMaterials m)
     {
-        const float d = SupermarketMap.HalfDepth;
-        // Two runs of glass-fronted fridges along the back wall, leaving the store-room door and the dock open.
         (float From, float To)[] runs = { (-19.8f, -13.5f), (-10.5f, 10.2f), (13.8f, 19.8f) };
         foreach (var (from, to) in runs)
         {
-            float cx = (from + to) / 2f, len = to - from;
-            MapBlocks.Box(root, "Fridge Run", new Vector3(cx, 1.1f, -d + 0.55f), new Vector3(len, 2.2f, 0.9f), m.FridgeBody);
-            MapBlocks.Box(root, "Fridge Glass", new Vector3(cx, 1.2f, -d + 1.02f), new Vector3(len - 0.2f, 1.7f, 0.03f), m.FridgeGlow, solid: false);
+            float cx = (from + to) / 2f, len = to - from, front = -D + 1.02f;
+            MapBlocks.Box(root, "Fridge Run", new Vector3(cx, 1.1f, -D + 0.55f), new Vector3(len, 2.2f, 0.9f), m.FridgeBody);
+            MapBlocks.Box(root, "Fridge Glass", new Vector3(cx, 1.2f, front), new Vector3(len - 0.2f, 1.7f, 0.03f), m.FridgeGlow, solid: false);
+            int doors = Math.Max(1, (int)MathF.Round(len / 0.8f));
+            for (int i = 0; i <= doors; i++)
+                MapBlocks.Box(root, "Fridge Door Frame", new Vector3(from + 0.1f + (len - 0.2f) * i / doors, 1.2f, front + 0.02f), new Vector3(0.06f, 1.74f, 0.04f), m.FridgeBody, solid: false);
+            for (int i = 0; i < doors; i++)
+                MapBlocks.Box(root, "Fridge Handle", new Vector3(from + 0.1f + (len - 0.2f) * (i + 0.85f) / doors, 1.2f, front + 0.05f), new Vector3(0.03f, 0.5f, 0.03f), m.Shelf, solid: false);
+            MapBlocks.Box(root, "Fridge Sign", new Vector3(cx, 2.55f, -D + 0.3f), new Vector3(MathF.Min(len - 0.4f, 6f), 0.45f, 0.05f), m.FridgeSign, solid: false);
+        }
+        foreach (float x in new[] { -10f, 10f })
+        {
+            MapBlocks.Box(root, "Chest Freezer", new Vector3(x, 0.42f, 5.5f), new Vector3(3.6f, 0.84f, 1.1f), m.FridgeBody);
+            MapBlocks.Box(root, "Freezer Lid", new Vector3(x, 0.855f, 5.5f), new Vector3(3.4f, 0.03f, 0.95f), m.FridgeGlow, solid: false);
+            MapBlocks.Box(root, "Freezer Rim", new Vector3(x, 0.87f, 5.5f), new Vector3(0.05f, 0.04f, 1f), m.FridgeBody, solid: false);
+            MapBlocks.Box(root, "Freezer Kick", new Vector3(x, 0.06f, 5.5f), new Vector3(3.62f, 0.12f, 1.12f), m.ShelfDark, solid: false);
         }
     }
 

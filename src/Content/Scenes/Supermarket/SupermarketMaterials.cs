@@ -26,6 +26,9 @@ internal sealed class SupermarketMaterials
     public Material Produce { get; } = Surfaces.Of("Produce", new Color(0.35f, 0.55f, 0.15f), ProceduralTextures.Noise(64, 223, 20f));
     public Material Fruit { get; } = Surfaces.Of("Fruit", new Color(0.85f, 0.45f, 0.1f), ProceduralTextures.Noise(64, 227, 20f));
     public Material Trim { get; } = Surfaces.Of("Kick plate", new Color(0.32f, 0.33f, 0.35f), ProceduralTextures.Metal(64, 245));
+    public Material ShelfDark { get; } = Surfaces.Of("Shelf base", new Color(0.22f, 0.23f, 0.25f), ProceduralTextures.Metal(64, 247));
+    public Material PriceStrip { get; } = Surfaces.Of("Price strip", new Color(0.9f, 0.85f, 0.35f));
+    public Material FridgeSign { get; } = Surfaces.Glow("Fridge sign", new Color(0.2f, 0.45f, 0.85f), 0.6f);
     public Material Blood { get; } = Surfaces.Of("Blood", new Color(0.5f, 0.05f, 0.05f, 0.9f), ProceduralTextures.Blood(128, 229));
 
     /// <summary>Packaging colours, shared so the shelves' goods batch together.</summary>

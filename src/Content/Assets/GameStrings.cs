@@ -49,6 +49,17 @@ public static class GameStrings
     public const string PropsScore = "打碎木桶和箱子得分";
     public const string TargetRose = "击杀: 金币和弹药 +{0}, 目标分数 +{0}";
 
+    // The level banner: the map's name and what the level asks
+    public const string MapHouse = "房子";
+    public const string MapOffice = "办公楼";
+    public const string MapSupermarket = "超市";
+    public const string MapCafeteria = "披萨餐厅";
+    public const string MapGallery = "博物馆";
+    public const string AskScore = "在时间用完前达到目标分数";
+    public const string AskKid = "救出走失的孩子";
+    public const string AskApparition = "驱散游荡的幽灵";
+    public const string AskRope = "找到绳索, 呼叫援兵";
+
     // Title scenes
     public const string SkipHint = "按任意键跳过";
     public const string IntroQuestion = "你敢进来吗？";
@@ -67,6 +78,7 @@ public static class GameStrings
         Score, TargetScore, Time, KillCounter, WarmUpBanner, Health, HealthZero, Hunger, Thirst,
         Gold, GoldZero, AmmoUpgrade, DamageUpgrade, WeaponLocked,
         LevelTitle, HowToWin, KillsPay, FreeModeTitle, FreeModeGoal, PropsScore, TargetRose,
+        MapHouse, MapOffice, MapSupermarket, MapCafeteria, MapGallery, AskScore, AskKid, AskApparition, AskRope,
         SkipHint, IntroQuestion, IntroNoWayOut, FlightWarning, StoryPanel1, StoryPanel2, Story1, Story2, Story3, Story4,
         KidGoal, KidFound, KidRescued, KidLost, KidMeter, SlenderGoal, SlenderMeter, SlenderGone, PageFound, RopeGoal, RopeReached,
     ];

@@ -69,8 +69,8 @@ public sealed class LevelHud
         hud.Score.AddComponent(new HideAfterSeconds { seconds = 1.2f });
         hud.Score.Inactive();
 
-        hud.Begin = StartBanner.Timed(canvas, level);
-        hud.Freemode = StartBanner.FreeMode(canvas);
+        hud.Begin = StartBanner.Timed(canvas, scene.Name, level);
+        hud.Freemode = StartBanner.FreeMode(canvas, scene.Name);
         if (!freeMode)
             StartBanner.TargetNotes(canvas);
 

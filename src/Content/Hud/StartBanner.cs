@@ -1,6 +1,4 @@
-using System.Globalization;
 using System.Numerics;
-using System.Text;
 using Dreadhouse.Content.Assets;
 using Dreadhouse.Engine.Core;
 using Dreadhouse.Engine.UI;
@@ -9,8 +7,8 @@ namespace Dreadhouse.Content.Hud;
 
 /// <summary>
 /// The start banners of a level: two short lines across the top, under the timer and an objective's meter, that
-/// say how the level is won and go after three seconds; and, for a timed level, the reminder under the target of
-/// what scores and the note that explains the target's rise after a kill.
+/// name the map, say what the level asks and how it is won, and go after three seconds; and, for a timed level, the
+/// reminder under the target of what scores and the note that explains the target's rise after a kill.
 /// </summary>
 public static class StartBanner
 {
@@ -23,18 +21,17 @@ public static class StartBanner
 
     public static readonly Color TitleColor = new(0.95f, 0.3f, 0.2f);
 
-    private static readonly CompositeFormat LevelTitle = CompositeFormat.Parse(GameStrings.LevelTitle);
-
-    /// <summary>The timed level's banner, "begin".</summary>
-    public static SceneObject Timed(SceneObject canvas, int level) =>
-        Banner(canvas, "begin", string.Format(CultureInfo.InvariantCulture, LevelTitle, level) + "  " + GameStrings.HowToWin, GameStrings.KillsPay);
+    /// <summary>The timed level's banner, "begin": the map, the level and what it asks.</summary>
+    public static SceneObject Timed(SceneObject canvas, string sceneName, int level) =>
+        Banner(canvas, "begin", LevelBannerText.Timed(sceneName, level));
 
     /// <summary>The free-mode level's banner, "freemode".</summary>
-    public static SceneObject FreeMode(SceneObject canvas) =>
-        Banner(canvas, "freemode", GameStrings.FreeModeTitle + "  " + GameStrings.FreeModeGoal, GameStrings.KillsPay[..GameStrings.KillsPay.IndexOf(',', StringComparison.Ordinal)]);
+    public static SceneObject FreeMode(SceneObject canvas, string sceneName) =>
+        Banner(canvas, "freemode", LevelBannerText.FreeMode(sceneName));
 
-    private static SceneObject Banner(SceneObject canvas, string name, string first, string second)
+    private static SceneObject Banner(SceneObject canvas, string name, (string Title, string Line) text)
     {
+        var (first, second) = text;
         var banner = HudBuilder.Element(canvas, name, new Vector2(0.5f, 0f), new Vector2(0, Top), new Vector2(940, Height), new Vector2(0.5f, 0f));
         banner.AddComponent<UiImage>().Color = new Color(0f, 0f, 0f, 0.7f);
         HudBuilder.Text(HudBuilder.Element(banner, "Title", new Vector2(0.5f, 0f), new Vector2(0, 2), new Vector2(920, 28), new Vector2(0.5f, 0f)), first, 24, TitleColor);

@@ -48,6 +48,8 @@ public class MapScenesTests
         Assert.Equal("win", controller.win!.Name);
         Assert.Equal("lose", controller.lose!.Name);
         Assert.True(controller.begin.ActiveSelf);
+        string title = controller.begin.Transform.Find("Title")!.Owner.GetComponent<UiText>()!.Text;
+        Assert.StartsWith(Content.Hud.LevelBannerText.MapName(map.SceneName) + "  第 " + level + " 关", title);
         Assert.False(controller.win.ActiveSelf || controller.lose.ActiveSelf || controller.freemode.ActiveSelf);
         // "Weapon" 0 gives every firearm: the controller reached the player's real weapon objects.
         Assert.True(controller.AK47!.GetComponent<Kit.Weapons.WeaponBehavior>()!.haveWeapon);

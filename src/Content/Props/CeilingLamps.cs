@@ -43,9 +43,10 @@ public static class CeilingLamps
     /// <summary>The shade's rim sits a little below the light, so the bulb shows from under it and the cone throws light down.</summary>
     private static MeshRenderer Shade(SceneObject lamp, Vector3 size, float toCeiling, Material bulb)
     {
-        float top = size.Y * 0.75f;
+        // Close under a low ceiling the shade rides up its cord, never through the ceiling.
+        float top = MathF.Min(size.Y * 0.75f, toCeiling - 0.04f);
         Part(lamp, "Shade", LampShade.Mesh, new Vector3(0f, top - size.Y / 2f, 0f), size, Enamel);
-        float cord = MathF.Max(0.05f, toCeiling - top);
+        float cord = toCeiling - top;
         Part(lamp, "Cord", Mesh.Cylinder, new Vector3(0f, top + cord / 2f, 0f), new Vector3(0.02f, cord / 2f, 0.02f), Cord);
         Part(lamp, "Canopy", Mesh.Cylinder, new Vector3(0f, toCeiling - 0.02f, 0f), new Vector3(0.14f, 0.02f, 0.14f), Enamel);
         float bulbSize = MathF.Min(size.X, size.Z) * 0.3f;

@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Builds assets/fonts/dreadhouse-cjk.otf: Noto Sans CJK SC cut down to ASCII and the characters of the
-# game's strings list (src/Content/Assets/GameStrings.cs), plus assets/fonts/OFL.txt, the font's licence.
+# game's strings lists (src/Content/Assets/GameStrings.cs, src/Kit/KitTexts.cs), plus assets/fonts/OFL.txt, the font's licence.
 # Needs Debian's fonts-noto-cjk and fonttools (pyftsubset); installs them with apt when missing and root.
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -8,7 +8,7 @@ cd "$(dirname "$0")/.."
 source_font=/usr/share/fonts/opentype/noto/NotoSansCJK-Regular.ttc
 copyright=/usr/share/doc/fonts-noto-cjk/copyright
 subset=/usr/bin/pyftsubset   # the python3 first on PATH may lack fontTools; Debian's script has it
-strings_file=src/Content/Assets/GameStrings.cs
+strings_files="src/Content/Assets/GameStrings.cs src/Kit/KitTexts.cs"
 out_dir=assets/fonts
 
 if [ ! -f "$source_font" ] || [ ! -x "$subset" ]; then
@@ -25,12 +25,13 @@ work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 
 # Every non-ASCII character inside the string literals of the strings list, one copy each.
-/usr/bin/python3 - "$strings_file" "$work/chars.txt" <<'PY'
+# shellcheck disable=SC2086
+/usr/bin/python3 - "$work/chars.txt" $strings_files <<'PY'
 import re, sys
-text = open(sys.argv[1], encoding="utf-8").read()
+text = "".join(open(f, encoding="utf-8").read() for f in sys.argv[2:])
 chars = sorted({c for lit in re.findall(r'"([^"\n]*)"', text) for c in lit if ord(c) > 0x7E})
-open(sys.argv[2], "w", encoding="utf-8").write("".join(chars))
-print(f"make-font: {len(chars)} characters from {sys.argv[1]}")
+open(sys.argv[1], "w", encoding="utf-8").write("".join(chars))
+print(f"make-font: {len(chars)} characters from {' '.join(sys.argv[2:])}")
 PY
 
 mkdir -p "$out_dir"

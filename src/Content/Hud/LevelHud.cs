@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dreadhouse.Content.Assets;
 using Dreadhouse.Content.Hud.Panels;
 using Dreadhouse.Engine.Core;
 using Dreadhouse.Engine.Scenes;
@@ -22,9 +23,9 @@ public sealed class LevelHud
     /// <summary>The controls, as the start panels and the pause menu show them; each <c>{Action}</c> reads as its bound key.</summary>
     public static readonly string[] ControlsHints =
     [
-        "{MoveForward} {MoveLeft} {MoveBack} {MoveRight} move / {Run} run / {Jump} jump / {Crouch} crouch / mouse look",
-        "{Fire} fire / {Zoom} zoom / {Reload} reload / {Grenade} throw a grenade",
-        "{Weapon0}-{Weapon9}, {WeaponNext}, {WeaponPrevious} weapons / {Flashlight} flashlight / {Use} use / {Pause} pause",
+        GameStrings.ControlsMove,
+        GameStrings.ControlsFight,
+        GameStrings.ControlsMore,
     ];
 
     private LevelHud(SceneObject canvas) => Canvas = canvas;
@@ -76,12 +77,12 @@ public sealed class LevelHud
 
         hud.PanelCanvas = scene.Create("Panels");
         hud.PanelCanvas.AddComponent<Canvas>().SortOrder = PanelsSortOrder;
-        hud.Win = HudBuilder.Panel(hud.PanelCanvas, "win", new Color(0.02f, 0.1f, 0.02f, 0.92f), "Level complete",
-            "The target score is reached", new Color(0.3f, 0.9f, 0.3f));
-        hud.Lose = HudBuilder.Panel(hud.PanelCanvas, "lose", new Color(0.15f, 0f, 0f, 0.92f), "You lost",
-            "The dark has claimed you", new Color(0.9f, 0.15f, 0.1f));
-        hud.PauseMenu = HudBuilder.Panel(hud.PanelCanvas, "pausemenu", new Color(0f, 0f, 0f, 0.85f), "Paused",
-            "Press Escape to go on", Color.White);
+        hud.Win = HudBuilder.Panel(hud.PanelCanvas, "win", new Color(0.02f, 0.1f, 0.02f, 0.92f), GameStrings.LevelComplete,
+            GameStrings.TargetReached, new Color(0.3f, 0.9f, 0.3f));
+        hud.Lose = HudBuilder.Panel(hud.PanelCanvas, "lose", new Color(0.15f, 0f, 0f, 0.92f), GameStrings.YouLost,
+            GameStrings.DarkClaimed, new Color(0.9f, 0.15f, 0.1f));
+        hud.PauseMenu = HudBuilder.Panel(hud.PanelCanvas, "pausemenu", new Color(0f, 0f, 0f, 0.85f), GameStrings.Paused,
+            GameStrings.EscapeGoesOn, Color.White);
         // The end screen and the pause menu on every level's panels; the wave director is found when a panel opens.
         EndScreenPanel.Attach(hud.Win, won: true, hud.PauseMenu, waves: null, timer);
         EndScreenPanel.Attach(hud.Lose, won: false, hud.PauseMenu, waves: null, timer);

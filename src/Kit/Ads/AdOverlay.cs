@@ -21,6 +21,9 @@ public sealed class AdOverlay : GameScript
     public const string OnScreenLogName = "AdLog";
     public const int SortOrder = 10000;
 
+    // Before the countdown texts, which are made from it.
+    private static readonly System.Text.CompositeFormat RewardInFormat = System.Text.CompositeFormat.Parse(KitTexts.RewardIn);
+
     private static readonly string[] CountdownTexts = BuildCountdownTexts(60);
 
     private SceneObject? _card;
@@ -187,16 +190,16 @@ public sealed class AdOverlay : GameScript
         if (seconds == _shownSeconds || _countdown is null)
             return;
         _shownSeconds = seconds;
-        _countdown.Text = seconds < CountdownTexts.Length ? CountdownTexts[seconds] : "Reward in " + seconds + " s";
+        _countdown.Text = seconds < CountdownTexts.Length ? CountdownTexts[seconds] : RewardIn(seconds);
     }
 
     private void DressCard(AdKind kind)
     {
         (string title, string body, Color panel, Color ink) = kind switch
         {
-            AdKind.BlackInterstitial => ("SPONSORED", "The lights are out. Something is in the house.", new Color(0.06f, 0.06f, 0.07f), Color.White),
-            AdKind.TreasureBox => ("TREASURE BOX", "A chest of gold waits for the brave.", new Color(0.42f, 0.27f, 0.08f), new Color(1f, 0.86f, 0.4f)),
-            _ => ("ADVERTISEMENT", "Dreadhouse: five maps, fifty nights of fear.", new Color(0.93f, 0.93f, 0.9f), new Color(0.1f, 0.1f, 0.1f)),
+            AdKind.BlackInterstitial => (KitTexts.SponsoredTitle, KitTexts.SponsoredBody, new Color(0.06f, 0.06f, 0.07f), Color.White),
+            AdKind.TreasureBox => (KitTexts.TreasureTitle, KitTexts.TreasureBody, new Color(0.42f, 0.27f, 0.08f), new Color(1f, 0.86f, 0.4f)),
+            _ => (KitTexts.AdvertTitle, KitTexts.AdvertBody, new Color(0.93f, 0.93f, 0.9f), new Color(0.1f, 0.1f, 0.1f)),
         };
         _cardPanel!.Color = panel;
         _cardTitle!.Text = title;
@@ -235,19 +238,19 @@ public sealed class AdOverlay : GameScript
         _cardBody = Text(panel, "AdCardBody", new Vector2(0, -20), new Vector2(600, 60), 24);
         var close = Element(panel, CloseButtonName, new Vector2(0, 110), new Vector2(200, 56));
         _closeButton = close.AddComponent(new UiButton { Target = root, Handler = nameof(CloseAdvert), MainAction = true, Cancel = true });
-        Text(close, "AdCloseLabel", Vector2.Zero, new Vector2(200, 56), 26).Text = "Close";
+        Text(close, "AdCloseLabel", Vector2.Zero, new Vector2(200, 56), 26).Text = KitTexts.Close;
 
         _video = Element(root, VideoName, stretch: true).Inactive();
         _video.AddComponent(new UiImage { Color = new Color(0.02f, 0.02f, 0.04f, 0.96f), BlocksClicks = true });
-        Text(_video, "AdVideoTitle", new Vector2(0, -80), new Vector2(800, 60), 40).Text = "REWARDED VIDEO";
+        Text(_video, "AdVideoTitle", new Vector2(0, -80), new Vector2(800, 60), 40).Text = KitTexts.RewardedVideo;
         _countdown = Text(_video, "AdVideoCountdown", new Vector2(0, 0), new Vector2(800, 50), 30);
         var skip = Element(_video, SkipButtonName, new Vector2(0, 120), new Vector2(280, 56));
         skip.AddComponent(new UiButton { Target = root, Handler = nameof(SkipVideo), Cancel = true });
-        Text(skip, "AdSkipLabel", Vector2.Zero, new Vector2(280, 56), 24).Text = "Skip (no reward)";
+        Text(skip, "AdSkipLabel", Vector2.Zero, new Vector2(280, 56), 24).Text = KitTexts.SkipNoReward;
 
         _verificationPanel = Element(root, VerificationPanelName, new Vector2(0, 40), new Vector2(360, 48), anchor: new Vector2(0.5f, 0f));
         _verificationPanel.AddComponent(new UiImage { Color = new Color(0f, 0f, 0f, 0.75f) });
-        Text(_verificationPanel, "AdVerificationText", Vector2.Zero, new Vector2(360, 48), 22).Text = "Verifying player...";
+        Text(_verificationPanel, "AdVerificationText", Vector2.Zero, new Vector2(360, 48), 22).Text = KitTexts.VerifyingPlayer;
 
         _logPanel = Element(root, OnScreenLogName, new Vector2(12, -12), new Vector2(640, 90), anchor: new Vector2(0f, 1f), pivot: new Vector2(0f, 1f));
         _logText = _logPanel.AddComponent(new UiText { FontSize = 16, Align = TextAlign.Left, Color = new Color(0.7f, 1f, 0.7f, 0.8f) });
@@ -280,7 +283,10 @@ public sealed class AdOverlay : GameScript
     {
         var texts = new string[count];
         for (int i = 0; i < count; i++)
-            texts[i] = "Reward in " + i + " s";
+            texts[i] = RewardIn(i);
         return texts;
     }
+
+    private static string RewardIn(int seconds) =>
+        string.Format(System.Globalization.CultureInfo.InvariantCulture, RewardInFormat, seconds);
 }

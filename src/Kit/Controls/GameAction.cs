@@ -39,12 +39,7 @@ public static class GameActions
     public const int Count = (int)GameAction.Count;
     public const int WeaponSlots = 10;
 
-    private static readonly string[] Names =
-    [
-        "Move forward", "Move back", "Move left", "Move right", "Run", "Jump", "Crouch", "Fire", "Zoom", "Reload",
-        "Use", "Flashlight", "Night vision", "Weapon 0", "Weapon 1", "Weapon 2", "Weapon 3", "Weapon 4", "Weapon 5",
-        "Weapon 6", "Weapon 7", "Weapon 8", "Weapon 9", "Grenade", "Next weapon", "Previous weapon", "Pause", "Screenshot",
-    ];
+    private static readonly IReadOnlyList<string> Names = KitTexts.ActionNames;
 
     // The names the settings file uses: stable, lower case, no spaces.
     private static readonly string[] Keys =

@@ -36,7 +36,7 @@ public sealed class PlayerHud : GameScript
     /// <summary>"[E] Use" while the use ray finds something usable; made under the HUD when not given.</summary>
     public UiText? useHintText;
 
-    public const string UseHintWord = "Use";
+    public const string UseHintWord = KitTexts.Use;
 
     public float flashSeconds = 0.6f;
     public float flashAlpha = 0.45f;

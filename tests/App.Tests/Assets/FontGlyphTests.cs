@@ -53,6 +53,40 @@ public sealed class FontGlyphTests
         Assert.Contains('，', codepoints);
     }
 
+    [Fact]
+    public void Every_character_in_a_text_of_the_game_code_is_in_the_codepoint_set()
+    {
+        // A text written straight into a scene or a kit class, past the strings lists, would draw blank.
+        var missing = new SortedSet<string>();
+        var codepoints = new HashSet<int>(GameFont.Codepoints);
+        string src = Path.Combine(RepositoryRoot(), "src");
+        foreach (string file in Directory.EnumerateFiles(src, "*.cs", SourceFiles))
+        {
+            foreach (string literal in SourceLiterals.Of(File.ReadAllText(file)))
+            {
+                foreach (char ch in literal)
+                {
+                    if (ch > 0x7E && !char.IsWhiteSpace(ch) && !codepoints.Contains(ch))
+                        missing.Add($"{ch} in {Path.GetRelativePath(src, file)}");
+                }
+            }
+        }
+
+        Assert.True(missing.Count == 0, "not in the strings lists: " + string.Join("; ", missing));
+    }
+
+    private static readonly EnumerationOptions SourceFiles = new() { RecurseSubdirectories = true };
+
+    private static string RepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Dreadhouse.sln")))
+                return dir.FullName;
+        }
+        throw new DirectoryNotFoundException("no Dreadhouse.sln above " + AppContext.BaseDirectory);
+    }
+
     private static unsafe List<int> BlankGlyphs(string path, int[] codepoints)
     {
         byte[] file = File.ReadAllBytes(path);

@@ -74,7 +74,7 @@ public sealed class OptionsScreenTests : IDisposable
         Click("MouseSensitivity.Up");
         Click("InvertY.Up");
         Assert.Equal("0.14", Text("MouseSensitivity.Value"));
-        Assert.Equal("On", Text("InvertY.Value"));
+        Assert.Equal("开", Text("InvertY.Value"));
         Assert.Equal(0.14f, Saved().Player.Controls.MouseSensitivity, 4);
         Assert.True(Saved().Player.Controls.InvertY);
 
@@ -88,7 +88,7 @@ public sealed class OptionsScreenTests : IDisposable
         Click("Tab.Video");
         Click("Quality.Down");
         Assert.Equal(1, _engine.Rendering.QualityLevel);
-        Assert.Equal("Medium", Text("Quality.Value"));
+        Assert.Equal("中", Text("Quality.Value"));
 
         Press(Key.Escape);
         Assert.Equal("Blank", _engine.ActiveSceneName);
@@ -107,13 +107,13 @@ public sealed class OptionsScreenTests : IDisposable
 
         Click("Bind.reload");
         Assert.Equal(GameAction.Reload, menu.Rebinding);
-        Assert.Contains("Reload", Text("Keys.Prompt"));
+        Assert.Contains("换弹", Text("Keys.Prompt"));
         Press(Key.F);
 
         Assert.Null(menu.Rebinding);
         Assert.Equal("F", Text("Bind.reload"));
         Assert.Equal(OptionsMenu.ConflictColor, _engine.AllObjects().First(o => o.Name == "Bind.flashlight").GetComponentInChildren<UiText>()!.Color);
-        Assert.Contains("F: Reload, Flashlight", Text("Keys.Conflicts"));
+        Assert.Contains("F: 换弹, 手电筒", Text("Keys.Conflicts"));
         Assert.Equal(InputBinding.Of(Key.F), Saved().Player.Bindings[GameAction.Reload]);
 
         // Escape answers the prompt, not the screen: the binding stays and the screen stays open.

@@ -25,10 +25,10 @@ public sealed class FileNoticeTests : IDisposable
 
     public static TheoryData<string, string, string> Cases => new()
     {
-        { "progress damaged, backup sound", "progress.txt.corrupt-", "the backup was used." },
-        { "settings too big, no backup", "settings.txt.corrupt-", "a new one was started." },
-        { "settings not UTF-8", "settings.txt.corrupt-", "what could be read of it was used." },
-        { "progress path a folder", "", "is not a regular file, so it was left alone" },
+        { "progress damaged, backup sound", "progress.txt.corrupt-", "已改用备份。" },
+        { "settings too big, no backup", "settings.txt.corrupt-", "已新建一个。" },
+        { "settings not UTF-8", "settings.txt.corrupt-", "已使用其中能读出的部分。" },
+        { "progress path a folder", "", "不是普通文件, 因此未作改动" },
     };
 
     [Theory]

@@ -56,7 +56,7 @@ public class OptionsHooksTests
         using var engine = SceneHarness.Engine();
         Assert.True(engine.LoadSceneNow("Main"));
         engine.Run(2);
-        Assert.Equal("OPTIONS", engine.Find(nameof(OptionsOpener.OpenOptions))!.GetComponentInChildren<UiText>()!.Text);
+        Assert.Equal("设置", engine.Find(nameof(OptionsOpener.OpenOptions))!.GetComponentInChildren<UiText>()!.Text);
         AssertNothingOverlaps(engine.Find("Canvas")!);
 
         Click(engine, nameof(OptionsOpener.OpenOptions));
@@ -79,9 +79,9 @@ public class OptionsHooksTests
         var pause = engine.Find("pausemenu");
         Assert.NotNull(pause);
         AssertNothingOverlaps(pause);
-        Assert.Contains("W A S D move", Text(engine, "ControlsHint1"));
-        Assert.Contains("F flashlight", Text(engine, "ControlsHint3"));
-        Assert.Contains("Escape pause", Text(engine, "ControlsHint3"));
+        Assert.Contains("W A S D 移动", Text(engine, "ControlsHint1"));
+        Assert.Contains("F 手电筒", Text(engine, "ControlsHint3"));
+        Assert.Contains("Escape 暂停", Text(engine, "ControlsHint3"));
 
         Click(engine, nameof(OptionsOpener.OpenOptionsOverlay));
         Assert.NotNull(engine.Find(OptionsScreen.OverlayName));
@@ -95,14 +95,14 @@ public class OptionsHooksTests
         // The pause panel stayed open under the options: its hint follows without being shown again.
         Assert.Same(pause, engine.Find("pausemenu"));
         string hint = Text(engine, "ControlsHint3");
-        Assert.Contains("L flashlight", hint);
-        Assert.DoesNotContain("F flashlight", hint);
+        Assert.Contains("L 手电筒", hint);
+        Assert.DoesNotContain("F 手电筒", hint);
 
         // A panel built later (the next level's pause panel, not shown yet) reads the new key from the first frame.
         Assert.True(engine.LoadSceneNow("House"));
         engine.Run(1);
         var later = engine.AllObjects().First(o => o.Name == "ControlsHint3" && !o.IsDestroyed);
-        Assert.Contains("L flashlight", later.GetComponent<UiText>()!.Text);
+        Assert.Contains("L 手电筒", later.GetComponent<UiText>()!.Text);
         Assert.Equal(0, engine.Log.ErrorCount);
     }
 }

@@ -14,7 +14,7 @@ public class HouseSceneTests
     {
         using var engine = SceneHarness.Engine(("Map", 0), ("Level", 1));
         Assert.True(engine.LoadSceneNow("Loading"));
-        Assert.Equal("House - Level 1", engine.Find("Destination")!.GetComponent<UiText>()!.Text);
+        Assert.Equal("房子 - 第 1 关", engine.Find("Destination")!.GetComponent<UiText>()!.Text);
 
         engine.RunSeconds(1.1f);
         Assert.Equal("House", engine.ActiveSceneName);

@@ -149,12 +149,12 @@ public sealed class RewardedVideoTests : IDisposable
         float seconds = AdSdk.Settings.RewardedVideoSeconds;
         AdSdk.ShowRewardedVideo(["reward"]);
         var countdown = AdSdk.Overlay!.Owner.Child("AdVideoCountdown").GetComponent<UiText>()!;
-        Assert.Equal("Reward in 5 s", countdown.Text);
+        Assert.Equal("5 秒后获得奖励", countdown.Text);
 
         _engine.RunSeconds(seconds - 0.5f);
         Assert.Empty(_reports);
         Assert.Equal(0f, _engine.Time.TimeScale);
-        Assert.Equal("Reward in 1 s", countdown.Text);
+        Assert.Equal("1 秒后获得奖励", countdown.Text);
 
         _engine.RunSeconds(1f);
         Assert.Equal(["reward"], _reports);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dreadhouse.Content.Assets;
 using Dreadhouse.Engine.Core;
 using Dreadhouse.Engine.UI;
 using Dreadhouse.Game.kitadapt;
@@ -15,7 +16,9 @@ public static class WeaponBarPanel
     // Each label starts with the key that reaches the same weapon: number key k selects position k.
     private static readonly string[] Labels =
     [
-        "0 BAT", "1 KNIFE", "2 M1911", "3 SHOTGUN", "4 MP5", "5 AK47", "6 M4", "7 SNIPER", "8 BOW", "9 KATANA", "- NADE/BLADE", "G THROW",
+        "0 " + GameStrings.Bat, "1 " + GameStrings.Knife, "2 M1911", "3 " + GameStrings.Shotgun, "4 MP5", "5 AK47", "6 M4",
+        "7 " + GameStrings.Sniper, "8 " + GameStrings.Bow, "9 " + GameStrings.Katana, "- " + GameStrings.Grenade + "/" + GameStrings.Machete,
+        "G " + GameStrings.Throw,
     ];
 
     /// <summary>Height the bar takes at the bottom of the screen, for what sits above it.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dreadhouse.Content.Assets;
 using Dreadhouse.Content.Hud;
 using Dreadhouse.Engine.Core;
 using Dreadhouse.Engine.Rendering;
@@ -45,7 +46,7 @@ public static class LoadingScene
         image.Color = new Color(0.7f, 0.1f, 0.08f);
         image.FillAmount = 0f;
         bar.AddComponent<LoadingProgressBar>().bar = image;
-        Text(canvas, "Loading Label", "Loading...", new Vector2(0f, 100f), 22, new Color(0.8f, 0.8f, 0.8f));
+        Text(canvas, "Loading Label", GameStrings.Loading, new Vector2(0f, 100f), 22, new Color(0.8f, 0.8f, 0.8f));
     }
 
     private static UiText Text(SceneObject canvas, string name, string text, Vector2 position, int size, Color color)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dreadhouse.Content.Assets;
 using Dreadhouse.Engine.Core;
 using Dreadhouse.Engine.Logging;
 using Dreadhouse.Engine.Platform;
@@ -40,7 +41,7 @@ public sealed class FileNoticeBanner : GameScript
         ok.AddComponent(new UiImage { Color = Color.White });
         ok.AddComponent(new UiButton { OnClick = banner.Dismiss });
         var label = MenuUi.Element(ok, "Label", Vector2.Zero, new Vector2(90, 40)).AddComponent<UiText>();
-        label.Text = "OK";
+        label.Text = GameStrings.Ok;
         label.FontSize = 22;
     }
 
@@ -48,17 +49,20 @@ public sealed class FileNoticeBanner : GameScript
     public static string Sentence(FileNotice notice)
     {
         ArgumentNullException.ThrowIfNull(notice);
-        string file = notice.File == GameFile.Progress ? "progress" : "settings";
+        string file = notice.File == GameFile.Progress ? GameStrings.ProgressFile : GameStrings.SettingsFile;
         // The name is enough on screen (the copy stays in the same folder); the log has the whole path.
         string name = LogText.OneLine(Path.GetFileName(notice.Path));
         return notice.Trouble switch
         {
-            FileTrouble.SetAsideBackupUsed => $"Your {file} file was damaged and set aside as {name}; the backup was used.",
-            FileTrouble.SetAsideStartedNew => $"Your {file} file was damaged and set aside as {name}; a new one was started.",
-            FileTrouble.DamagedCopyKept => $"Your {file} file was damaged; a copy was kept as {name} and what could be read of it was used.",
-            _ => $"Your {file} file {name} is not a regular file, so it was left alone; this session keeps {file} in memory and does not save it.",
+            FileTrouble.SetAsideBackupUsed => Format(GameFormats.FileBackupUsed, file, name),
+            FileTrouble.SetAsideStartedNew => Format(GameFormats.FileStartedNew, file, name),
+            FileTrouble.DamagedCopyKept => Format(GameFormats.FileCopyKept, file, name),
+            _ => Format(GameFormats.FileNotRegular, file, name),
         };
     }
+
+    private static string Format(System.Text.CompositeFormat text, string file, string name) =>
+        string.Format(System.Globalization.CultureInfo.InvariantCulture, text, file, name);
 
     public void Dismiss() => Engine.Destroy(Owner);
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Dreadhouse.Content.Assets;
 using Dreadhouse.Engine.Core;
 using Dreadhouse.Engine.Scenes;
 using Dreadhouse.Engine.UI;
@@ -14,7 +15,7 @@ public static class LevelSelectScene
     public const float SlideHeight = 240f;
     public const float SlideMargin = 20f;
 
-    private static readonly string[] Places = ["HOUSE", "OFFICE", "SUPERMARKET", "CAFETERIA", "GALLERY"];
+    private static readonly string[] Places = [GameStrings.House, GameStrings.Office, GameStrings.Supermarket, GameStrings.Cafeteria, GameStrings.Gallery];
 
     private static readonly Color[] Tints =
     [
@@ -34,7 +35,7 @@ public static class LevelSelectScene
         var background = MenuUi.Backing(canvas, "Background", new Color(0f, 0f, 0f, 0.35f));
         background.GetComponent<UiImage>()!.BlocksClicks = false;
 
-        MenuUi.Text(canvas, "Title", Places[map] + "  -  LEVELS " + (10 * map + 1) + "-" + (10 * map + 10), new Vector2(0, 60), new Vector2(1000, 70), 48, MenuUi.Blood, new Vector2(0.5f, 0f));
+        MenuUi.Text(canvas, "Title", Places[map] + "  -  " + string.Format(CultureInfo.InvariantCulture, GameFormats.LevelRange, 10 * map + 1, 10 * map + 10), new Vector2(0, 60), new Vector2(1000, 70), 48, MenuUi.Blood, new Vector2(0.5f, 0f));
 
         var viewport = MenuUi.Element(canvas, "Viewport", new Vector2(0, -10), new Vector2(1000, SlideHeight * 1.3f));
         float pitch = SlideWidth + 2 * SlideMargin;
@@ -68,7 +69,7 @@ public static class LevelSelectScene
             label.AddComponent(new RectLayout { Stretch = true });
             label.AddComponent(new UiText
             {
-                Text = "LEVEL " + level.ToString(CultureInfo.InvariantCulture) + (ProgressKeys.IsFreeModeLevel(level) ? "\nFREE MODE" : ""),
+                Text = string.Format(CultureInfo.InvariantCulture, GameFormats.LevelNumber, level) + (ProgressKeys.IsFreeModeLevel(level) ? "\n" + GameStrings.FreeModeTitle : ""),
                 FontSize = 40,
             });
             var cover = slide.CreateChild("Button0" + k);
@@ -76,7 +77,7 @@ public static class LevelSelectScene
             cover.AddComponent(new UiImage { Color = MenuUi.Cover, BlocksClicks = true });
             var lockText = cover.CreateChild("Lock");
             lockText.AddComponent(new RectLayout { Stretch = true });
-            lockText.AddComponent(new UiText { Text = "LOCKED", FontSize = 30, Color = new Color(0.8f, 0.75f, 0.7f) });
+            lockText.AddComponent(new UiText { Text = GameStrings.Locked, FontSize = 30, Color = new Color(0.8f, 0.75f, 0.7f) });
             levels.SetCover(k, cover);
             slider.LevelThumbnails.Add(slide);
         }
@@ -87,8 +88,8 @@ public static class LevelSelectScene
         slider.PreviousButtonObject = MenuUi.Button(canvas, slider.SceneObject, nameof(SliderMenu.PreviousButton), "<", new Vector2(-580, -10), new Vector2(70, 120), fontSize: 48);
         slider.NextButtonObject = MenuUi.Button(canvas, slider.SceneObject, nameof(SliderMenu.NextButton), ">", new Vector2(580, -10), new Vector2(70, 120), fontSize: 48);
 
-        MenuUi.Button(canvas, menu, nameof(Menu.BackMap), "BACK", new Vector2(100, -60), new Vector2(160, 48), new Vector2(0f, 1f)).AsBack();
-        MenuUi.Button(canvas, menu, nameof(Menu.Shop), "WEAPON SHOP", new Vector2(-150, -60), new Vector2(260, 48), new Vector2(1f, 1f));
+        MenuUi.Button(canvas, menu, nameof(Menu.BackMap), GameStrings.Back, new Vector2(100, -60), new Vector2(160, 48), new Vector2(0f, 1f)).AsBack();
+        MenuUi.Button(canvas, menu, nameof(Menu.Shop), GameStrings.WeaponShop, new Vector2(-150, -60), new Vector2(260, 48), new Vector2(1f, 1f));
     }
 
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dreadhouse.Content.Assets;
 using Dreadhouse.Engine.Core;
 using Dreadhouse.Engine.Scenes;
 using Dreadhouse.Engine.UI;
@@ -56,7 +57,7 @@ public static class MenuUi
         var cover = Element(parent, name, center, size, anchor);
         cover.AddComponent(new UiImage { Color = Cover, BlocksClicks = true });
         var label = Element(cover, "Lock", Vector2.Zero, size).AddComponent<UiText>();
-        label.Text = "LOCKED";
+        label.Text = GameStrings.Locked;
         label.FontSize = 22;
         label.Color = new Color(0.8f, 0.75f, 0.7f);
         label.Owner.GetComponent<RectLayout>()!.Stretch = true;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Dreadhouse.Content.Assets;
 using Dreadhouse.Engine.Audio;
 using Dreadhouse.Engine.Core;
 using Dreadhouse.Engine.Rendering;
@@ -46,18 +47,18 @@ public static class ShopScene
 
     public static void BuildFirearms(Scene scene)
     {
-        Page(scene, "FIREARM", out var canvas, out var shopObj);
+        Page(scene, GameStrings.ShopFirearms, out var canvas, out var shopObj);
         var script = shopObj.AddComponent(new MenuWeapons { cash = MenuSounds.Cash });
         Fill(script, scene, canvas, shopObj, Firearms);
-        MenuUi.Button(canvas, shopObj, nameof(MenuWeapons.Back), "BACK", new Vector2(100, -50), new Vector2(160, 48), new Vector2(0f, 1f)).AsBack();
+        MenuUi.Button(canvas, shopObj, nameof(MenuWeapons.Back), GameStrings.Back, new Vector2(100, -50), new Vector2(160, 48), new Vector2(0f, 1f)).AsBack();
     }
 
     public static void BuildSecondWeapons(Scene scene)
     {
-        Page(scene, "SECOND WEAPON", out var canvas, out var shopObj);
+        Page(scene, GameStrings.ShopSecondWeapon, out var canvas, out var shopObj);
         var script = shopObj.AddComponent(new MenuWeapons2 { cash = MenuSounds.Cash });
         Fill(script, scene, canvas, shopObj, SecondWeapons);
-        MenuUi.Button(canvas, shopObj, nameof(MenuWeapons2.Back), "BACK", new Vector2(100, -50), new Vector2(160, 48), new Vector2(0f, 1f)).AsBack();
+        MenuUi.Button(canvas, shopObj, nameof(MenuWeapons2.Back), GameStrings.Back, new Vector2(100, -50), new Vector2(160, 48), new Vector2(0f, 1f)).AsBack();
     }
 
     private static void Page(Scene scene, string title, out SceneObject canvas, out SceneObject shopObj)
@@ -79,7 +80,7 @@ public static class ShopScene
         back.AddComponent(new MeshRenderer { Mesh = Mesh.Box, SharedMaterial = new Material { Name = "Pegboard", Color = new Color(0.22f, 0.18f, 0.15f) } });
 
         canvas = MenuUi.Canvas(scene);
-        MenuUi.Text(canvas, "Title", "WEAPON SHOP - " + title, new Vector2(0, 30), new Vector2(900, 50), 34, MenuUi.Blood, new Vector2(0.5f, 0f));
+        MenuUi.Text(canvas, "Title", GameStrings.WeaponShop + " - " + title, new Vector2(0, 30), new Vector2(900, 50), 34, MenuUi.Blood, new Vector2(0.5f, 0f));
         shopObj = scene.Create("Shop");
         shopObj.AddComponent(new AudioSource { SpatialBlend = 0f, IgnorePause = true, Group = AudioGroup.Interface });
     }
@@ -98,34 +99,34 @@ public static class ShopScene
             stand.Transform.Position = new Vector3(x, 2.6f, 0f);
             stand.AddComponent<Turntable>();
             WeaponModels.Build(stand, c.Weapon).Transform.LocalScale = new Vector3(1.8f);
-            Text3D(scene, spec.Name + " name", new Vector3(x, 3.3f, 0f), 0.2f, Color.White).Text = spec.Name.ToUpperInvariant();
+            Text3D(scene, spec.Name + " name", new Vector3(x, 3.3f, 0f), 0.2f, Color.White).Text = WeaponNames.Of(c.Weapon);
             Text3D(scene, spec.Name + " stats", new Vector3(x, 2.05f, 0f), 0.14f, Color.Gray).Text = Stats(spec);
             if (c.AmmoUpgrade is not null)
                 SetField(script, c.AmmoUpgrade + "Text", Text3D(scene, c.AmmoUpgrade + "Text", new Vector3(x, 1.78f, 0f), 0.18f, new Color(0.7f, 0.9f, 0.7f)));
             SetField(script, c.DamageUpgrade + "Text", Text3D(scene, c.DamageUpgrade + "Text", new Vector3(x, 1.52f, 0f), 0.18f, new Color(0.95f, 0.7f, 0.6f)));
 
             var size = new Vector2(190, 42);
-            MenuUi.Button(canvas, shopObj, c.Select, "CHOOSE", new Vector2(px, 80), size, fontSize: 22);
+            MenuUi.Button(canvas, shopObj, c.Select, GameStrings.Choose, new Vector2(px, 80), size, fontSize: 22);
             if (c.Buy is not null)
             {
-                MenuUi.Button(canvas, shopObj, c.Buy, "BUY " + c.Price.ToString(CultureInfo.InvariantCulture), new Vector2(px, 130), size, fontSize: 22);
+                MenuUi.Button(canvas, shopObj, c.Buy, string.Format(CultureInfo.InvariantCulture, GameFormats.Buy, c.Price), new Vector2(px, 130), size, fontSize: 22);
                 SetField(script, c.Select + "lock", MenuUi.LockCover(canvas, c.Select + "lock", new Vector2(px, 80), size));
             }
             if (c.AmmoUpgrade is not null)
-                MenuUi.Button(canvas, shopObj, c.AmmoUpgrade, "+ AMMO", new Vector2(px, 180), size, fontSize: 22);
-            MenuUi.Button(canvas, shopObj, c.DamageUpgrade, "+ DAMAGE", new Vector2(px, 230), size, fontSize: 22);
+                MenuUi.Button(canvas, shopObj, c.AmmoUpgrade, GameStrings.PlusAmmo, new Vector2(px, 180), size, fontSize: 22);
+            MenuUi.Button(canvas, shopObj, c.DamageUpgrade, GameStrings.PlusDamage, new Vector2(px, 230), size, fontSize: 22);
         }
 
-        MenuUi.Button(canvas, shopObj, "BuySoldier", "SOLDIER " + MenuWeapons.SoldierPurchase.Price.ToString(CultureInfo.InvariantCulture), new Vector2(-150, -50), new Vector2(240, 48), new Vector2(1f, 1f), fontSize: 22);
-        SetField(script, "SoldierOn", MenuUi.Text(canvas, "SoldierOn", "HIRED", new Vector2(-150, -95), new Vector2(240, 30), 20, Color.Green, new Vector2(1f, 1f)).Owner.Inactive());
-        SetField(script, "SoldierOff", MenuUi.Text(canvas, "SoldierOff", "not hired", new Vector2(-150, -95), new Vector2(240, 30), 20, Color.Gray, new Vector2(1f, 1f)).Owner);
+        MenuUi.Button(canvas, shopObj, "BuySoldier", string.Format(CultureInfo.InvariantCulture, GameFormats.Soldier, MenuWeapons.SoldierPurchase.Price), new Vector2(-150, -50), new Vector2(240, 48), new Vector2(1f, 1f), fontSize: 22);
+        SetField(script, "SoldierOn", MenuUi.Text(canvas, "SoldierOn", GameStrings.Hired, new Vector2(-150, -95), new Vector2(240, 30), 20, Color.Green, new Vector2(1f, 1f)).Owner.Inactive());
+        SetField(script, "SoldierOff", MenuUi.Text(canvas, "SoldierOff", GameStrings.NotHired, new Vector2(-150, -95), new Vector2(240, 30), 20, Color.Gray, new Vector2(1f, 1f)).Owner);
     }
 
     private static string Stats(WeaponSpec spec) => spec.Kind switch
     {
-        WeaponKind.Firearm or WeaponKind.Bow => string.Create(CultureInfo.InvariantCulture, $"DMG {spec.Damage:0}  CLIP {spec.BulletsPerClip}  AMMO {spec.Ammo}"),
-        WeaponKind.Grenade => string.Create(CultureInfo.InvariantCulture, $"DMG {spec.Damage:0}  BLAST {spec.BlastRadius:0} m  x{spec.Ammo}"),
-        _ => string.Create(CultureInfo.InvariantCulture, $"DMG {spec.Damage:0}  REACH {spec.Range:0.0} m"),
+        WeaponKind.Firearm or WeaponKind.Bow => string.Format(CultureInfo.InvariantCulture, GameFormats.StatsFirearm, spec.Damage.ToString("0", CultureInfo.InvariantCulture), spec.BulletsPerClip, spec.Ammo),
+        WeaponKind.Grenade => string.Format(CultureInfo.InvariantCulture, GameFormats.StatsGrenade, spec.Damage.ToString("0", CultureInfo.InvariantCulture), spec.BlastRadius.ToString("0", CultureInfo.InvariantCulture), spec.Ammo),
+        _ => string.Format(CultureInfo.InvariantCulture, GameFormats.StatsMelee, spec.Damage.ToString("0", CultureInfo.InvariantCulture), spec.Range.ToString("0.0", CultureInfo.InvariantCulture)),
     };
 
     private static TextMesh Text3D(Scene scene, string name, Vector3 position, float size, Color color)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dreadhouse.Content.Assets;
 using Dreadhouse.Engine.Core;
 using Dreadhouse.Engine.Scenes;
 using Dreadhouse.Engine.UI;
@@ -13,8 +14,8 @@ public static class TitleExtras
     {
         var buttons = scene.Create("TitleButtons");
         buttons.AddComponent(new TitleButtons { introScene = Titles.TitleIntroScene.Name, storyScene = Titles.TitleFlightScene.Name });
-        Small(canvas, buttons, nameof(TitleButtons.PlayIntro), "INTRO", new Vector2(-71, 290));
-        Small(canvas, buttons, nameof(TitleButtons.PlayStory), "STORY", new Vector2(71, 290));
+        Small(canvas, buttons, nameof(TitleButtons.PlayIntro), GameStrings.Intro, new Vector2(-71, 290));
+        Small(canvas, buttons, nameof(TitleButtons.PlayStory), GameStrings.Story, new Vector2(71, 290));
     }
 
     // Usable a second after the title appears, so a click that skipped the intro does not land here too.

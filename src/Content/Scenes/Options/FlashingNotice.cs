@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dreadhouse.Content.Assets;
 using Dreadhouse.Content.Scenes.Menus;
 using Dreadhouse.Engine.Core;
 using Dreadhouse.Engine.UI;
@@ -16,8 +17,7 @@ public sealed class FlashingNotice : GameScript
     public const string OkName = "FlashingNotice.Ok";
 
     // Two lines: as one it ran on under the OK button.
-    public const string Message =
-        "This game has flashing lights, glitch and VHS effects and screen flashes.\nYou can switch each off under Options > Comfort.";
+    public const string Message = GameStrings.FlashingWarning;
 
     public float seconds = 20f;
 
@@ -39,7 +39,7 @@ public sealed class FlashingNotice : GameScript
         ok.AddComponent(new UiImage { Color = Color.White });
         ok.AddComponent(new UiButton { OnClick = notice.Dismiss, MainAction = true, Cancel = true });
         var label = MenuUi.Element(ok, "Label", Vector2.Zero, new Vector2(110, 50)).AddComponent<UiText>();
-        label.Text = "OK";
+        label.Text = GameStrings.Ok;
         label.FontSize = 24;
         return root;
     }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Dreadhouse.Content.Assets;
 using Dreadhouse.Engine.Rendering;
 using Dreadhouse.Kit.Controls;
 
@@ -28,59 +29,59 @@ internal static class OptionPages
 
     private static readonly OptionRow[] ControlRows =
     [
-        new("MouseSensitivity", "Mouse sensitivity", c => Fixed(c.Look.MouseSensitivity, "0.00"),
+        new("MouseSensitivity", GameStrings.MouseSensitivity, c => Fixed(c.Look.MouseSensitivity, "0.00"),
             (c, d) => Look(c, x => x with { MouseSensitivity = ControlOptions.SensitivityRange.Stepped(x.MouseSensitivity, d) })),
-        new("ZoomSensitivity", "Zoom sensitivity", c => Fixed(c.Look.ZoomSensitivity, "0.00"),
+        new("ZoomSensitivity", GameStrings.ZoomSensitivity, c => Fixed(c.Look.ZoomSensitivity, "0.00"),
             (c, d) => Look(c, x => x with { ZoomSensitivity = ControlOptions.ZoomSensitivityRange.Stepped(x.ZoomSensitivity, d) })),
-        new("InvertY", "Invert mouse Y", c => OnOff(c.Look.InvertY), (c, _) => Look(c, x => x with { InvertY = !x.InvertY })),
-        new("FieldOfView", "Field of view", c => Fixed(c.Look.FieldOfView, "0"),
+        new("InvertY", GameStrings.InvertMouseY, c => OnOff(c.Look.InvertY), (c, _) => Look(c, x => x with { InvertY = !x.InvertY })),
+        new("FieldOfView", GameStrings.FieldOfView, c => Fixed(c.Look.FieldOfView, "0"),
             (c, d) => Look(c, x => x with { FieldOfView = ControlOptions.FieldOfViewRange.Stepped(x.FieldOfView, d * 5) })),
-        new("ZoomMode", "Zoom", c => c.Look.ZoomHold ? "Hold" : "Toggle", (c, _) => Look(c, x => x with { ZoomHold = !x.ZoomHold })),
-        new("CrouchMode", "Crouch", c => c.Look.CrouchHold ? "Hold" : "Toggle", (c, _) => Look(c, x => x with { CrouchHold = !x.CrouchHold })),
+        new("ZoomMode", GameStrings.Zoom, c => c.Look.ZoomHold ? GameStrings.Hold : GameStrings.Toggle, (c, _) => Look(c, x => x with { ZoomHold = !x.ZoomHold })),
+        new("CrouchMode", GameStrings.Crouch, c => c.Look.CrouchHold ? GameStrings.Hold : GameStrings.Toggle, (c, _) => Look(c, x => x with { CrouchHold = !x.CrouchHold })),
     ];
 
     private static readonly OptionRow[] GamepadRows =
     [
-        new("PadLookSpeed", "Stick sensitivity", c => Fixed(c.Look.PadLookSpeed, "0"),
+        new("PadLookSpeed", GameStrings.StickSensitivity, c => Fixed(c.Look.PadLookSpeed, "0"),
             (c, d) => Look(c, x => x with { PadLookSpeed = ControlOptions.PadLookSpeedRange.Stepped(x.PadLookSpeed, d) })),
-        new("PadInvertY", "Invert stick Y", c => OnOff(c.Look.PadInvertY), (c, _) => Look(c, x => x with { PadInvertY = !x.PadInvertY })),
+        new("PadInvertY", GameStrings.InvertStickY, c => OnOff(c.Look.PadInvertY), (c, _) => Look(c, x => x with { PadInvertY = !x.PadInvertY })),
     ];
 
     private static readonly OptionRow[] VideoRows =
     [
-        new("WindowMode", "Display", c => c.Options.Video.Fullscreen ? "Fullscreen" : "Windowed",
+        new("WindowMode", GameStrings.Display, c => c.Options.Video.Fullscreen ? GameStrings.Fullscreen : GameStrings.Windowed,
             (c, _) => Screen(c, v => v with { Fullscreen = !v.Fullscreen })),
-        new("Resolution", "Resolution", c => string.Concat(Text(c.Options.Video.Width), " x ", Text(c.Options.Video.Height)), StepResolution),
-        new("FrameRateCap", "Frame-rate cap", c => c.Options.Video.FrameRateCap == 0 ? "None" : Text(c.Options.Video.FrameRateCap), StepFrameRateCap),
-        new("FrameCounter", "Frame counter", c => OnOff(c.Options.Video.ShowFrameCounter), (c, _) => Screen(c, v => v with { ShowFrameCounter = !v.ShowFrameCounter })),
-        new("Brightness", "Brightness", c => Percent(c.Options.Video.Brightness),
+        new("Resolution", GameStrings.Resolution, c => string.Concat(Text(c.Options.Video.Width), " x ", Text(c.Options.Video.Height)), StepResolution),
+        new("FrameRateCap", GameStrings.FrameRateCap, c => c.Options.Video.FrameRateCap == 0 ? GameStrings.NoCap : Text(c.Options.Video.FrameRateCap), StepFrameRateCap),
+        new("FrameCounter", GameStrings.FrameCounter, c => OnOff(c.Options.Video.ShowFrameCounter), (c, _) => Screen(c, v => v with { ShowFrameCounter = !v.ShowFrameCounter })),
+        new("Brightness", GameStrings.Brightness, c => Percent(c.Options.Video.Brightness),
             (c, d) => Screen(c, v => v with { Brightness = VideoOptions.BrightnessRange.Stepped(v.Brightness, d) })),
-        new("Quality", "Quality", c => RenderWorld.QualityNames[Math.Clamp(c.Options.Video.Quality, 0, 2)],
+        new("Quality", GameStrings.Quality, c => GameStrings.QualityNames[Math.Clamp(c.Options.Video.Quality, 0, 2)],
             (c, d) => Screen(c, v => v with { Quality = Math.Clamp(v.Quality + d, 0, 2) })),
     ];
 
     private static readonly OptionRow[] AudioRows =
     [
-        Volume("MasterVolume", "Master volume", a => a.Master, (a, v) => a with { Master = v }),
-        Volume("MusicVolume", "Music", a => a.Music, (a, v) => a with { Music = v }),
-        Volume("EffectsVolume", "Effects", a => a.Effects, (a, v) => a with { Effects = v }),
-        Volume("InterfaceVolume", "Interface", a => a.Interface, (a, v) => a with { Interface = v }),
+        Volume("MasterVolume", GameStrings.MasterVolume, a => a.Master, (a, v) => a with { Master = v }),
+        Volume("MusicVolume", GameStrings.Music, a => a.Music, (a, v) => a with { Music = v }),
+        Volume("EffectsVolume", GameStrings.Effects, a => a.Effects, (a, v) => a with { Effects = v }),
+        Volume("InterfaceVolume", GameStrings.Interface, a => a.Interface, (a, v) => a with { Interface = v }),
     ];
 
     private static readonly OptionRow[] ComfortRows =
     [
-        new("HeadBob", "Head bob", c => Percent(c.Comfort.HeadBob), (c, d) => Ease(c, x => x with { HeadBob = ComfortSettings.ScaleRange.Stepped(x.HeadBob, d * 2) })),
-        new("CameraShake", "Camera shake", c => Percent(c.Comfort.CameraShake),
+        new("HeadBob", GameStrings.HeadBob, c => Percent(c.Comfort.HeadBob), (c, d) => Ease(c, x => x with { HeadBob = ComfortSettings.ScaleRange.Stepped(x.HeadBob, d * 2) })),
+        new("CameraShake", GameStrings.CameraShake, c => Percent(c.Comfort.CameraShake),
             (c, d) => Ease(c, x => x with { CameraShake = ComfortSettings.ScaleRange.Stepped(x.CameraShake, d * 2) })),
-        new("Glitch", "Glitch effect", c => OnOff(c.Comfort.Glitch), (c, _) => Ease(c, x => x with { Glitch = !x.Glitch })),
-        new("Vhs", "VHS effect", c => OnOff(c.Comfort.Vhs), (c, _) => Ease(c, x => x with { Vhs = !x.Vhs })),
-        new("NightVisionGrain", "Night-vision grain", c => OnOff(c.Comfort.NightVisionGrain), (c, _) => Ease(c, x => x with { NightVisionGrain = !x.NightVisionGrain })),
-        new("ScreenFlashes", "Screen flashes", c => OnOff(c.Comfort.ScreenFlashes), (c, _) => Ease(c, x => x with { ScreenFlashes = !x.ScreenFlashes })),
-        new("HudTextSize", "HUD text size", c => Percent(c.Comfort.HudTextScale),
+        new("Glitch", GameStrings.GlitchEffect, c => OnOff(c.Comfort.Glitch), (c, _) => Ease(c, x => x with { Glitch = !x.Glitch })),
+        new("Vhs", GameStrings.VhsEffect, c => OnOff(c.Comfort.Vhs), (c, _) => Ease(c, x => x with { Vhs = !x.Vhs })),
+        new("NightVisionGrain", GameStrings.NightVisionGrain, c => OnOff(c.Comfort.NightVisionGrain), (c, _) => Ease(c, x => x with { NightVisionGrain = !x.NightVisionGrain })),
+        new("ScreenFlashes", GameStrings.ScreenFlashes, c => OnOff(c.Comfort.ScreenFlashes), (c, _) => Ease(c, x => x with { ScreenFlashes = !x.ScreenFlashes })),
+        new("HudTextSize", GameStrings.HudTextSize, c => Percent(c.Comfort.HudTextScale),
             (c, d) => Ease(c, x => x with { HudTextScale = ComfortSettings.HudTextRange.Stepped(x.HudTextScale, d) })),
-        new("Crosshair", "Crosshair", c => c.Comfort.Crosshair.ToString(),
+        new("Crosshair", GameStrings.Crosshair, c => CrosshairName(c.Comfort.Crosshair),
             (c, d) => Ease(c, x => x with { Crosshair = (CrosshairStyle)(((int)x.Crosshair + d + 3) % 3) })),
-        new("Adverts", "Adverts", c => OnOff(c.Options.Interstitials), (c, _) => c.Options with { Interstitials = !c.Options.Interstitials }),
+        new("Adverts", GameStrings.Adverts, c => OnOff(c.Options.Interstitials), (c, _) => c.Options with { Interstitials = !c.Options.Interstitials }),
     ];
 
     private static OptionRow Volume(string id, string label, Func<AudioOptions, float> get, Func<AudioOptions, float, AudioOptions> set) =>
@@ -132,7 +133,25 @@ internal static class OptionPages
         return Screen(c, v => v with { FrameRateCap = caps[next] });
     }
 
-    private static string OnOff(bool on) => on ? "On" : "Off";
+    private static string OnOff(bool on) => on ? GameStrings.On : GameStrings.Off;
+
+    private static string CrosshairName(CrosshairStyle style) => style switch
+    {
+        CrosshairStyle.Dot => GameStrings.CrosshairDot,
+        CrosshairStyle.Cross => GameStrings.CrosshairCross,
+        _ => GameStrings.CrosshairBoth,
+    };
+
+    /// <summary>What a page's tab says; the page's name stays its id.</summary>
+    public static string Label(string page) => page switch
+    {
+        Controls => GameStrings.TabControls,
+        Keys => GameStrings.TabKeys,
+        Gamepad => GameStrings.TabGamepad,
+        Video => GameStrings.TabVideo,
+        Audio => GameStrings.TabAudio,
+        _ => GameStrings.TabComfort,
+    };
 
     private static string Text(int v) => v.ToString(CultureInfo.InvariantCulture);
 

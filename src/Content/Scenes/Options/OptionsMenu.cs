@@ -1,4 +1,5 @@
 using System.Text;
+using Dreadhouse.Content.Assets;
 using Dreadhouse.Engine.Core;
 using Dreadhouse.Engine.Input;
 using Dreadhouse.Engine.UI;
@@ -121,7 +122,7 @@ public sealed class OptionsMenu : GameScript
         Engine.Focus.KeysTakenBy = this;
         if (promptText is not null)
         {
-            promptText.Text = string.Concat("Press a key or button for ", GameActions.DisplayName(action), "   (Escape cancels, Delete clears)");
+            promptText.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, GameFormats.BindPrompt, GameActions.DisplayName(action));
             promptText.Owner.SetActive(true);
         }
     }
@@ -234,6 +235,6 @@ public sealed class OptionsMenu : GameScript
                 conflicts.Append(", ").Append(GameActions.DisplayName(other));
         }
         if (conflictsText is not null)
-            conflictsText.Text = conflicts.Length == 0 ? "" : "Shared keys - " + conflicts;
+            conflictsText.Text = conflicts.Length == 0 ? "" : GameStrings.SharedKeys + conflicts;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using Dreadhouse.Content.Assets;
 using Dreadhouse.Content.Scenes.Menus;
 using Dreadhouse.Engine;
 using Dreadhouse.Engine.Core;
@@ -77,11 +78,11 @@ public static class OptionsScreen
         panel.AddComponent(new UiImage { Color = MenuUi.Panel, BlocksClicks = true });
         var menu = panel.AddComponent(new OptionsMenu { returnScene = returnScene });
 
-        MenuUi.Text(panel, "Options.Title", "OPTIONS", new Vector2(0, 62), new Vector2(600, 50), 40, MenuUi.Blood, new Vector2(0.5f, 0f));
+        MenuUi.Text(panel, "Options.Title", GameStrings.Options, new Vector2(0, 62), new Vector2(600, 50), 40, MenuUi.Blood, new Vector2(0.5f, 0f));
         for (int i = 0; i < OptionPages.Names.Length; i++)
         {
             string page = OptionPages.Names[i];
-            var tab = Button(panel, "Tab." + page, page.ToUpperInvariant(), new Vector2(-475 + i * 190, 112), new Vector2(176, 42), 22, new Vector2(0.5f, 0f));
+            var tab = Button(panel, "Tab." + page, OptionPages.Label(page), new Vector2(-475 + i * 190, 112), new Vector2(176, 42), 22, new Vector2(0.5f, 0f));
             tab.GetComponent<UiButton>()!.OnClick = () => menu.ShowPage(page);
             menu.tabs.Add((page, tab.GetComponentInChildren<UiText>()!));
         }
@@ -104,7 +105,7 @@ public static class OptionsScreen
         var prompt = MenuUi.Text(panel, "Keys.Prompt", "", new Vector2(215, -70), new Vector2(640, 36), 20, MenuUi.Blood, new Vector2(0.5f, 1f));
         prompt.Owner.SetActive(false);
         menu.promptText = prompt;
-        var back = Button(panel, "Options.Back", "BACK", new Vector2(0, -34), new Vector2(220, 46), 24, new Vector2(0.5f, 1f));
+        var back = Button(panel, "Options.Back", GameStrings.Back, new Vector2(0, -34), new Vector2(220, 46), 24, new Vector2(0.5f, 1f));
         back.GetComponent<UiButton>()!.OnClick = menu.Back;
         back.AsBack();
         return menu;
@@ -145,7 +146,7 @@ public static class OptionsScreen
             button.GetComponent<UiButton>()!.OnClick = () => menu.BeginRebind(action);
             menu.bindingTexts[i] = button.GetComponentInChildren<UiText>();
         }
-        var reset = Button(page, "Keys.Reset", "RESET TO DEFAULTS", new Vector2(-280, 198), new Vector2(300, 34), 20);
+        var reset = Button(page, "Keys.Reset", GameStrings.ResetKeys, new Vector2(-280, 198), new Vector2(300, 34), 20);
         reset.GetComponent<UiButton>()!.OnClick = menu.ResetBindings;
         var conflicts = MenuUi.Text(page, "Keys.Conflicts", "", new Vector2(260, 198), new Vector2(560, 34), 18, OptionsMenu.ConflictColor);
         conflicts.Align = TextAlign.Left;
@@ -160,7 +161,7 @@ public static class OptionsScreen
             GameAction.Fire, GameAction.Zoom, GameAction.Reload, GameAction.Use, GameAction.Jump, GameAction.Crouch,
             GameAction.WeaponNext, GameAction.WeaponPrevious, GameAction.Flashlight, GameAction.Grenade, GameAction.Pause,
         ];
-        MenuUi.Text(page, "Pad.Sticks", "Left stick: move      Right stick: look", new Vector2(0, -50), new Vector2(900, 30), 22, Color.Gray);
+        MenuUi.Text(page, "Pad.Sticks", GameStrings.PadSticks, new Vector2(0, -50), new Vector2(900, 30), 22, Color.Gray);
         for (int i = 0; i < shown.Length; i++)
         {
             var a = shown[i];

@@ -1,0 +1,37 @@
+namespace Dreadhouse.Kit;
+
+/// <summary>
+/// Every Chinese text the kit itself shows: action names, the use hint and the advert overlay. The game's
+/// font subset is built from this file and the game's strings list, so a text missing here draws blank.
+/// </summary>
+public static class KitTexts
+{
+    public const string Use = "使用";
+
+    // The advert overlay
+    public const string SponsoredTitle = "赞助";
+    public const string SponsoredBody = "灯全灭了。房子里有东西。";
+    public const string TreasureTitle = "宝箱";
+    public const string TreasureBody = "一箱金币在等着勇敢的人。";
+    public const string AdvertTitle = "广告";
+    public const string AdvertBody = "Dreadhouse: 五个地方, 五十个恐怖之夜。";
+    public const string Close = "关闭";
+    public const string RewardedVideo = "奖励视频";
+    public const string RewardIn = "{0} 秒后获得奖励";
+    public const string SkipNoReward = "跳过 (无奖励)";
+    public const string VerifyingPlayer = "正在验证玩家...";
+
+    /// <summary>What the options screen and the hints call each action, in the order of the action enum.</summary>
+    public static IReadOnlyList<string> ActionNames { get; } =
+    [
+        "前进", "后退", "左移", "右移", "跑", "跳", "蹲下", "开火", "瞄准", "换弹",
+        "使用", "手电筒", "夜视", "武器 0", "武器 1", "武器 2", "武器 3", "武器 4", "武器 5",
+        "武器 6", "武器 7", "武器 8", "武器 9", "手雷", "下一把武器", "上一把武器", "暂停", "截图",
+    ];
+
+    public static IReadOnlyList<string> All { get; } =
+    [
+        Use, SponsoredTitle, SponsoredBody, TreasureTitle, TreasureBody, AdvertTitle, AdvertBody, Close,
+        RewardedVideo, RewardIn, SkipNoReward, VerifyingPlayer, .. ActionNames,
+    ];
+}

@@ -61,7 +61,13 @@ public class OptionsHooksTests
 
         Click(engine, nameof(OptionsOpener.OpenOptions));
         Assert.Equal(OptionsScreen.Name, engine.ActiveSceneName);
-        Assert.NotNull(engine.Find(OptionsScreen.PanelName));
+        var panel = engine.Find(OptionsScreen.PanelName);
+        Assert.NotNull(panel);
+        foreach (string page in new[] { "Controls", "Keys", "Gamepad", "Video", "Audio", "Comfort" })
+        {
+            Click(engine, "Tab." + page);
+            AssertNothingOverlaps(panel);
+        }
 
         Click(engine, "Options.Back");
         Assert.Equal("Main", engine.ActiveSceneName);

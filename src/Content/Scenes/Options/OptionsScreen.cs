@@ -113,16 +113,18 @@ public static class OptionsScreen
 
     private static void BuildRows(SceneObject page, OptionsMenu menu, IReadOnlyList<OptionRow> rows)
     {
-        const float top = -200f, step = 54f;
+        // Nine rows at the usual pitch ran under the back button: a long page packs its rows closer.
+        const float top = -200f;
+        float step = rows.Count > 8 ? 46f : 54f;
         for (int i = 0; i < rows.Count; i++)
         {
             var row = rows[i];
             float y = top + i * step;
-            var label = MenuUi.Text(page, row.Id + ".Label", row.Label, new Vector2(-200, y), new Vector2(420, 44), 26, new Color(0.85f, 0.82f, 0.78f));
+            var label = MenuUi.Text(page, row.Id + ".Label", row.Label, new Vector2(-200, y), new Vector2(420, step - 10), 26, new Color(0.85f, 0.82f, 0.78f));
             label.Align = TextAlign.Left;
-            var down = Button(page, row.Id + ".Down", "<", new Vector2(100, y), new Vector2(52, 44), 26);
-            var value = MenuUi.Text(page, row.Id + ".Value", "", new Vector2(250, y), new Vector2(230, 44), 26, Color.White);
-            var up = Button(page, row.Id + ".Up", ">", new Vector2(400, y), new Vector2(52, 44), 26);
+            var down = Button(page, row.Id + ".Down", "<", new Vector2(100, y), new Vector2(52, step - 10), 26);
+            var value = MenuUi.Text(page, row.Id + ".Value", "", new Vector2(250, y), new Vector2(230, step - 10), 26, Color.White);
+            var up = Button(page, row.Id + ".Up", ">", new Vector2(400, y), new Vector2(52, step - 10), 26);
             string id = row.Id;
             down.GetComponent<UiButton>()!.OnClick = () => menu.Step(id, -1);
             up.GetComponent<UiButton>()!.OnClick = () => menu.Step(id, 1);

@@ -7,7 +7,8 @@ namespace Dreadhouse.Engine.Raylib.Tests.Window;
 /// <summary>
 /// This assembly run as a program (<c>dotnet Dreadhouse.Engine.Raylib.Tests.dll window-child PREFS</c>): a
 /// game in its own window whose progress changes every frame, for tests that must end a window (one per
-/// process, and the shared one has to stay open). Prints "open", then on quitting "closed FRAMES SAVED"
+/// process, and the shared one has to stay open). Prints "open", "running" after its second frame, then on
+/// quitting "closed FRAMES SAVED"
 /// where SAVED is the progress on disk the moment the loop ended.
 /// </summary>
 public static class WindowChild
@@ -29,7 +30,12 @@ public static class WindowChild
     {
         private int _frames;
 
-        protected override void OnFrame() => Engine.Prefs.SetInt(ProgressKey, ++_frames);
+        protected override void OnFrame()
+        {
+            Engine.Prefs.SetInt(ProgressKey, ++_frames);
+            if (_frames == 2)
+                Console.WriteLine("running");
+        }
     }
 
     private static int Run(string prefsPath)

@@ -360,7 +360,8 @@ public sealed class WindowInputTests : IDisposable
             child.BeginErrorReadLine();
             Assert.Equal("open", child.StandardOutput.ReadLine());
             var window = _x.WaitForWindowOf(child.Id, TimeSpan.FromSeconds(10));
-            Thread.Sleep(300); // let it run some frames, so there is unsaved progress
+            // Some frames have run, so there is unsaved progress (a busy machine may take far longer than usual).
+            Assert.Equal("running", child.StandardOutput.ReadLine());
             _x.RequestClose(window);
 
             Assert.True(child.WaitForExit(20_000), "the game did not quit on the close request");

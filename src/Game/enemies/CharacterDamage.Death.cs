@@ -15,8 +15,9 @@ public partial class CharacterDamage
     /// <summary>Seconds from going limp to the push of a ragdoll death.</summary>
     public const float RagdollPushDelay = 0.02f;
 
-    private readonly List<Collider> _colliderScratch = new();
-    private readonly List<RigidBody> _bodyScratch = new();
+    // Sized for a dead body's parts up front, so the first death does not grow them.
+    private readonly List<Collider> _colliderScratch = new(16);
+    private readonly List<RigidBody> _bodyScratch = new(16);
 
     // Timers rather than timed sequences: a sequence is built for each death, and a kill should build nothing.
     private FrameDelay _dieSoundDelay;

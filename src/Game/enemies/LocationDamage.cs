@@ -27,6 +27,9 @@ public sealed class LocationDamage : GameScript, ILocationDamageReceiver, IReusa
 
     private Collider? _ownCollider;
 
+    /// <summary>Living parts that stopped touching this one while it lay dead; a reused body touches them again.</summary>
+    private readonly List<Collider> _ignoredBy = new();
+
     protected override void OnActivate()
     {
         myTransform = Transform;
@@ -35,8 +38,19 @@ public sealed class LocationDamage : GameScript, ILocationDamageReceiver, IReusa
         _ownCollider = Owner.GetComponent<Collider>();
     }
 
-    /// <summary>Its state is all set again on activation, and its collider's flag comes back with the tree.</summary>
-    public void ResetForReuse() { }
+    /// <summary>
+    /// Its state is set again on activation and its collider's flag comes back with the tree; the pairs its dead
+    /// body made with living parts are dropped, as they were when a dead body was destroyed.
+    /// </summary>
+    public void ResetForReuse()
+    {
+        if (_ownCollider is not null)
+        {
+            foreach (var living in _ignoredBy)
+                Physics.IgnoreCollision(living, _ownCollider, ignore: false);
+        }
+        _ignoredBy.Clear();
+    }
 
     public void ApplyDamage(float damage, Vector3 attackDir, Vector3 attackerPos, Transform? attacker, bool isPlayer, bool isExplosion)
     {
@@ -56,8 +70,11 @@ public sealed class LocationDamage : GameScript, ILocationDamageReceiver, IReusa
         if (AIComponent is not { Enabled: true } || _ownCollider is null)
             return;
         var other = collision.Other.Owner.GetComponent<LocationDamage>();
-        if (other?.AIComponent is { Enabled: false })
-            Physics.IgnoreCollision(collision.Other, _ownCollider);
+        if (other?.AIComponent is not { Enabled: false })
+            return;
+        Physics.IgnoreCollision(collision.Other, _ownCollider);
+        if (!other._ignoredBy.Contains(_ownCollider))
+            other._ignoredBy.Add(_ownCollider);
     }
 
     /// <summary>The "Brian" creature's hit reaction; the scream plays on the first call whatever the flag.</summary>

@@ -20,8 +20,8 @@ public abstract class ScorePopup : GameScript, IReusable
     public int score;
     public int weapon;
 
-    private string? _text;
-    private int _textScore;
+    // Every creature has its own popups: the texts are shared, so a creature's first kill makes none either.
+    private static readonly Dictionary<(string Prefix, int Score), string> s_texts = new();
 
     protected abstract string Prefix { get; }
 
@@ -36,14 +36,8 @@ public abstract class ScorePopup : GameScript, IReusable
         Transform.LookAt(camera.Transform.Position);
 
         var text = Owner.GetComponent<TextMesh>();
-        // Built once per value: a popup shown again for the next kill makes no new text.
-        if (_text is null || _textScore != score)
-        {
-            _text = Prefix + score.ToString(CultureInfo.InvariantCulture);
-            _textScore = score;
-        }
         if (text is not null)
-            text.Text = _text;
+            text.Text = TextFor(Prefix, score);
 
         weapon = Prefs.GetInt(ProgressKeys.Weapon);
         var control = camera.GetComponent<CameraControl>();
@@ -56,6 +50,17 @@ public abstract class ScorePopup : GameScript, IReusable
         Prefs.SetInt(ProgressKeys.Gold, Prefs.GetInt(ProgressKeys.Gold) + score);
 
         (control.PlayerComponent as LevelPlayerController)?.GoldText?.GetComponent<GoldText>()?.UpdateGold();
+    }
+
+    /// <summary>Built once per prefix and value for the whole game.</summary>
+    private static string TextFor(string prefix, int points)
+    {
+        lock (s_texts)
+        {
+            if (!s_texts.TryGetValue((prefix, points), out var text))
+                s_texts[(prefix, points)] = text = prefix + points.ToString(CultureInfo.InvariantCulture);
+            return text;
+        }
     }
 
     private void RefillAmmunition(PlayerWeapons weapons)

@@ -17,16 +17,24 @@ public sealed class RemoveBody : GameScript, IReusable
     public float sinkDepth = 1.2f;
 
     /// <summary>Every part slower than this (m/s, and rad/s turning) counts as at rest.</summary>
-    public float restSpeed = 0.15f;
+    public float restSpeed = 0.25f;
 
     /// <summary>Seconds a body must stay at rest before it is frozen.</summary>
-    public float restTime = 0.4f;
+    public float restTime = 0.3f;
+
+    /// <summary>
+    /// Seconds after it went limp that a body is frozen even if not quite still: by then it lies on the floor, and a
+    /// ragdoll left to itself twitches on there (or under the crowd walking over it) for seconds more, at a cost to
+    /// the physics that a kill a second made larger than all the living creatures' together.
+    /// </summary>
+    public float freezeAfter = 1.5f;
 
     private readonly List<RigidBody> _bodies = new();
     private readonly List<Collider> _colliders = new();
     private float _elapsed;
     private float _sunk;
     private float _still;
+    private float _limp;
     private bool _sinking;
     private bool _frozen;
 
@@ -34,6 +42,14 @@ public sealed class RemoveBody : GameScript, IReusable
 
     /// <summary>Settled and taken out of the simulation until it sinks or a blast thaws it.</summary>
     public bool IsFrozen => _frozen;
+
+    /// <summary>The lists are filled once as the body is made, so its first death does not grow them.</summary>
+    protected override void OnCreate()
+    {
+        Owner.GetComponentsInChildren(_bodies, includeInactive: true);
+        Owner.GetComponentsInChildren(_colliders, includeInactive: true);
+        _colliders.Clear();
+    }
 
     protected override void OnActivate()
     {
@@ -68,6 +84,7 @@ public sealed class RemoveBody : GameScript, IReusable
             return;
         _frozen = false;
         _still = 0f;
+        _limp = 0f;
         foreach (var b in _bodies)
             b.IsKinematic = false;
     }
@@ -77,26 +94,29 @@ public sealed class RemoveBody : GameScript, IReusable
         _elapsed = 0f;
         _sunk = 0f;
         _still = 0f;
+        _limp = 0f;
         _sinking = false;
         _frozen = false;
     }
 
-    /// <summary>Freezes the body once every part has stayed slow for <see cref="restTime"/>; a part still animated is not at rest.</summary>
+    /// <summary>Freezes the body once every part has stayed slow for <see cref="restTime"/>, or <see cref="freezeAfter"/> after it went limp.</summary>
     private void WatchForRest(float dt)
     {
         float limit = restSpeed * restSpeed;
+        bool still = _bodies.Count > 0;
         foreach (var b in _bodies)
         {
-            if (b.IsKinematic || b.Velocity.LengthSquared() > limit || b.AngularVelocity.LengthSquared() > limit)
+            // A part still animated has not gone limp yet.
+            if (b.IsKinematic)
             {
                 _still = 0f;
                 return;
             }
+            still &= b.Velocity.LengthSquared() <= limit && b.AngularVelocity.LengthSquared() <= limit;
         }
-        if (_bodies.Count == 0)
-            return;
-        _still += dt;
-        if (_still < restTime)
+        _limp += dt;
+        _still = still ? _still + dt : 0f;
+        if (_still < restTime && _limp < freezeAfter)
             return;
         _frozen = true;
         foreach (var b in _bodies)

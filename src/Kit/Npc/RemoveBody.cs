@@ -120,7 +120,12 @@ public sealed class RemoveBody : GameScript, IReusable
             return;
         _frozen = true;
         foreach (var b in _bodies)
+        {
             b.IsKinematic = true;
+            // A kinematic body goes on at the speed it had: frozen means still.
+            b.Velocity = Vector3.Zero;
+            b.AngularVelocity = Vector3.Zero;
+        }
     }
 
     /// <summary>The parts stop simulating and stop colliding, so the body passes through the floor.</summary>
@@ -128,7 +133,11 @@ public sealed class RemoveBody : GameScript, IReusable
     {
         _sinking = true;
         foreach (var b in _bodies)
+        {
             b.IsKinematic = true;
+            b.Velocity = Vector3.Zero;
+            b.AngularVelocity = Vector3.Zero;
+        }
         _colliders.Clear();
         Owner.GetComponentsInChildren(_colliders);
         foreach (var c in _colliders)

@@ -16,8 +16,9 @@ namespace Dreadhouse.Bench.Engine;
 
 /// <summary>
 /// 50 ragdolls of 11 parts and 200 static boxes, kept awake, stepped by the engine (GameEngine.Tick, objects synced,
-/// triggers and contact hooks live) and the same bodies, shapes, joints and settings on a bare Jitter2 world.
-/// Median ms per physics step after a warm-up, over interleaved rounds.
+/// triggers and contact hooks live) and the same bodies, shapes, joints and settings on a bare Jitter2 world, on one
+/// thread and on Jitter's workers. The two are built side by side and stepped in turn, one step each (who goes first
+/// alternating), so a busy machine slows both alike. Median ms per physics step after a warm-up, over all rounds.
 /// </summary>
 public static class RagdollMeasurement
 {
@@ -28,24 +29,78 @@ public static class RagdollMeasurement
     private const int Rounds = 5;
     private const float Dt = 1f / 60f;
 
+    /// <summary>The most the engine's step may cost against raw Jitter2's, single- and multi-threaded.</summary>
+    public const double SingleThreadedTarget = 1.05;
+    public const double MultiThreadedTarget = 1.15;
+
     public static void Measure(BenchReport report)
     {
         foreach (bool threads in new[] { false, true })
         {
-            var engineTimes = new List<double>();
-            var rawTimes = new List<double>();
+            var engineTimes = new List<double>(Rounds * MeasuredSteps);
+            var rawTimes = new List<double>(Rounds * MeasuredSteps);
             for (int r = 0; r < Rounds; r++)
-            {
-                engineTimes.Add(MeasureEngine(threads));
-                rawTimes.Add(MeasureRaw(threads));
-            }
+                MeasureSideBySide(threads, engineTimes, rawTimes);
             double engine = Median(engineTimes);
             double raw = Median(rawTimes);
             string mode = threads ? "multi-threaded" : "single-threaded";
             report.Add($"ragdolls 50x11 engine, {mode}", engine, "ms/step");
             report.Add($"ragdolls 50x11 raw Jitter2, {mode}", raw, "ms/step");
-            report.Add($"ragdolls engine/raw ratio, {mode}", engine / raw, "ratio", threads ? null : 1.05);
+            report.Add($"ragdolls engine/raw ratio, {mode}", engine / raw, "ratio", threads ? MultiThreadedTarget : SingleThreadedTarget);
         }
+    }
+
+    private static void MeasureSideBySide(bool threads, List<double> engineTimes, List<double> rawTimes)
+    {
+        using var engine = new GameEngine(new EngineOptions { LogToConsole = false, Seed = 7 });
+        engine.Physics.MultiThreaded = threads;
+        engine.Scenes.Register("Ragdolls", BuildScene);
+        engine.LoadSceneNow("Ragdolls");
+        using var raw = BuildRaw();
+        for (int i = 0; i < WarmupSteps; i++)
+        {
+            engine.Tick(Dt);
+            raw.Step(Dt, threads);
+        }
+        var sw = new Stopwatch();
+        for (int i = 0, pairs = 0; pairs < MeasuredSteps && i < 2 * MeasuredSteps; i++)
+        {
+            double engineMs, rawMs;
+            if ((i & 1) == 0)
+            {
+                engineMs = TimeEngine(engine, sw);
+                rawMs = TimeRaw(raw, threads, sw);
+            }
+            else
+            {
+                rawMs = TimeRaw(raw, threads, sw);
+                engineMs = TimeEngine(engine, sw);
+            }
+            // A frame whose clock took no step or two (rounding) is not one step against one.
+            if (double.IsNaN(engineMs))
+                continue;
+            engineTimes.Add(engineMs);
+            rawTimes.Add(rawMs);
+            pairs++;
+        }
+    }
+
+    /// <summary>One engine frame, if it took exactly one physics step (the frame time is the fixed step); NaN if not.</summary>
+    private static double TimeEngine(GameEngine engine, Stopwatch sw)
+    {
+        long before = engine.Physics.StepCount;
+        sw.Restart();
+        engine.Tick(Dt);
+        sw.Stop();
+        return engine.Physics.StepCount - before == 1 ? sw.Elapsed.TotalMilliseconds : double.NaN;
+    }
+
+    private static double TimeRaw(World world, bool threads, Stopwatch sw)
+    {
+        sw.Restart();
+        world.Step(Dt, threads);
+        sw.Stop();
+        return sw.Elapsed.TotalMilliseconds;
     }
 
     private static void BuildScene(Dreadhouse.Engine.Scenes.Scene scene)
@@ -71,41 +126,22 @@ public static class RagdollMeasurement
         }
     }
 
-    private static double MeasureEngine(bool threads)
-    {
-        using var engine = new GameEngine(new EngineOptions { LogToConsole = false, Seed = 7 });
-        engine.Physics.MultiThreaded = threads;
-        engine.Scenes.Register("Ragdolls", BuildScene);
-        engine.LoadSceneNow("Ragdolls");
-        for (int i = 0; i < WarmupSteps; i++)
-            engine.Tick(Dt);
-        var samples = new List<double>(MeasuredSteps);
-        var sw = new Stopwatch();
-        while (samples.Count < MeasuredSteps)
-        {
-            long before = engine.Physics.StepCount;
-            sw.Restart();
-            engine.Tick(Dt);
-            sw.Stop();
-            long steps = engine.Physics.StepCount - before;
-            if (steps > 0)
-                samples.Add(sw.Elapsed.TotalMilliseconds / steps);
-        }
-        return Median(samples);
-    }
-
-    /// <summary>The same scene rebuilt from the engine's components onto a bare world, so both sides hold identical bodies.</summary>
-    private static double MeasureRaw(bool threads)
+    /// <summary>
+    /// The same scene rebuilt from a fresh engine's components onto a bare world, so both sides hold identical bodies,
+    /// shapes, joints (limits, softness and bias included) and world settings.
+    /// </summary>
+    private static World BuildRaw()
     {
         using var engine = new GameEngine(new EngineOptions { LogToConsole = false, Seed = 7 });
         engine.Scenes.Register("Ragdolls", BuildScene);
         engine.LoadSceneNow("Ragdolls");
         var settings = engine.Physics;
 
-        using var world = new World
+        var world = new World
         {
             SubstepCount = settings.SubstepCount,
             SolverIterations = settings.SolverIterations,
+            Gravity = new JVector(settings.Gravity.X, settings.Gravity.Y, settings.Gravity.Z),
         };
         var filter = new JointedPairs();
         world.BroadPhaseFilter = filter;
@@ -143,30 +179,34 @@ public static class RagdollMeasurement
                 {
                     var axis = ToJ(Vector3.Normalize(obj.Transform.TransformDirection(ball.Axis)));
                     world.CreateConstraint<BallSocket>(b1, b2).Initialize(anchor);
-                    world.CreateConstraint<ConeLimit>(b1, b2).Initialize(axis, AngularLimit.FromDegree(0f, ball.SwingLimit));
-                    world.CreateConstraint<TwistAngle>(b1, b2).Initialize(axis, axis, AngularLimit.FromDegree(-ball.TwistLimit, ball.TwistLimit));
+                    if (ball.SwingLimit < 180f)
+                    {
+                        var cone = world.CreateConstraint<ConeLimit>(b1, b2);
+                        cone.Initialize(axis, AngularLimit.FromDegree(0f, ball.SwingLimit));
+                        cone.Softness = ball.LimitSoftness;
+                        cone.Bias = ball.LimitBias;
+                    }
+                    if (ball.TwistLimit < 180f)
+                    {
+                        var twist = world.CreateConstraint<TwistAngle>(b1, b2);
+                        twist.Initialize(axis, axis, AngularLimit.FromDegree(-ball.TwistLimit, ball.TwistLimit));
+                        twist.Softness = ball.LimitSoftness;
+                        twist.Bias = ball.LimitBias;
+                    }
                 }
                 else if (joint is Dreadhouse.Engine.Physics.HingeJoint hinge)
                 {
                     var axis = ToJ(Vector3.Normalize(obj.Transform.TransformDirection(hinge.Axis)));
-                    _ = new JHinge(world, b1, b2, anchor, axis, AngularLimit.FromDegree(hinge.MinAngle, hinge.MaxAngle));
+                    var h = new JHinge(world, b1, b2, anchor, axis, AngularLimit.FromDegree(hinge.MinAngle, hinge.MaxAngle));
+                    h.HingeAngle.Softness = hinge.LimitSoftness;
+                    h.HingeAngle.LimitSoftness = hinge.LimitSoftness;
+                    h.HingeAngle.LimitBias = hinge.LimitBias;
                 }
                 filter.Add(b1, b2);
             }
         }
 
-        for (int i = 0; i < WarmupSteps; i++)
-            world.Step(Dt, threads);
-        var samples = new List<double>(MeasuredSteps);
-        var sw = new Stopwatch();
-        for (int i = 0; i < MeasuredSteps; i++)
-        {
-            sw.Restart();
-            world.Step(Dt, threads);
-            sw.Stop();
-            samples.Add(sw.Elapsed.TotalMilliseconds);
-        }
-        return Median(samples);
+        return world;
     }
 
     private static RigidBodyShape ShapeOf(Collider c) => c switch

@@ -1,6 +1,7 @@
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Dreadhouse.Engine.Physics;
 
@@ -13,13 +14,10 @@ internal sealed class CollisionFilter : IBroadPhaseFilter
 {
     private readonly uint[] _layerMasks = new uint[32];
     private readonly HashSet<long> _ignoredColliders = new();
-    private readonly HashSet<long> _ignoredBodies = new();
 
     public CollisionFilter() => Array.Fill(_layerMasks, uint.MaxValue);
 
     public static long PairKey(long a, long b) => a < b ? (a << 32) | (uint)b : (b << 32) | (uint)a;
-
-    public static long BodyPairKey(ulong a, ulong b) => a < b ? (long)((a << 32) ^ b) : (long)((b << 32) ^ a);
 
     public bool LayersCollide(int a, int b) => (_layerMasks[a & 31] & (1u << (b & 31))) != 0;
 
@@ -53,15 +51,12 @@ internal sealed class CollisionFilter : IBroadPhaseFilter
             _ignoredColliders.RemoveWhere(k => (int)(k >> 32) == c.Id || (int)k == c.Id);
     }
 
-    public void SetBodiesJointed(ulong a, ulong b, bool jointed)
+    /// <summary>Jointed bodies do not collide; each body's relay keeps the other (a new world starts with none).</summary>
+    public static void SetBodiesJointed(JBody a, JBody b, bool jointed)
     {
-        if (jointed)
-            _ignoredBodies.Add(BodyPairKey(a, b));
-        else
-            _ignoredBodies.Remove(BodyPairKey(a, b));
+        (a.Tag as ContactRelay)?.SetJointed(b, jointed);
+        (b.Tag as ContactRelay)?.SetJointed(a, jointed);
     }
-
-    public void ClearJointedBodies() => _ignoredBodies.Clear();
 
     /// <summary>
     /// The tree's own pair rule, applied before a pair is stored: shapes of one body never pair, and neither do two
@@ -90,13 +85,8 @@ internal sealed class CollisionFilter : IBroadPhaseFilter
             return false;
         if (!MayTouch(a, b))
             return false;
-        if (_ignoredBodies.Count > 0)
-        {
-            var ba = ((RigidBodyShape)proxyA).RigidBody;
-            var bb = ((RigidBodyShape)proxyB).RigidBody;
-            if (_ignoredBodies.Contains(BodyPairKey(ba.RigidBodyId, bb.RigidBodyId)))
-                return false;
-        }
-        return true;
+        // Both sides hold the pair, so one side's list is enough.
+        return ((RigidBodyShape)proxyA).RigidBody.Tag is not ContactRelay { HasJointed: true } relay
+            || !relay.IsJointedTo(((RigidBodyShape)proxyB).RigidBody);
     }
 }

@@ -150,7 +150,7 @@ public sealed partial class PhysicsWorld : IDisposable
             var b = rb.Body;
             if (b is null)
                 continue;
-            var t = rb.Transform;
+            var t = rb.Synced!;
             int version = t.Version;
             if (rb.ContinuousCollision)
                 SweepChoice.Apply(b, dt, gravity);
@@ -217,7 +217,7 @@ public sealed partial class PhysicsWorld : IDisposable
                 continue;
             if (rb.IsKinematic && b.Velocity.LengthSquared() == 0f && b.AngularVelocity.LengthSquared() == 0f)
                 continue;
-            var t = rb.Transform;
+            var t = rb.Synced!;
             t.SetPositionAndRotation(PhysicsMath.ToV(b.Position), PhysicsMath.ToQ(b.Orientation));
             rb.SyncedVersion = t.Version;
         }
@@ -239,6 +239,7 @@ public sealed partial class PhysicsWorld : IDisposable
         if (rb.World is not null)
             return;
         rb.World = this;
+        rb.Synced = rb.Transform;
         _bodies.Add(rb);
         _toPull.EnsureCapacity(_bodies.Count);
         CreateBody(rb);
@@ -593,7 +594,7 @@ public sealed partial class PhysicsWorld : IDisposable
         j.Body2 = other;
         if (!j.EnableCollision)
         {
-            _filter.SetBodiesJointed(own.Body.RigidBodyId, other.Body.RigidBodyId, true);
+            CollisionFilter.SetBodiesJointed(own.Body, other.Body, true);
             RemoveContactsBetween(own.Body, other.Body, null, null);
         }
     }
@@ -614,7 +615,7 @@ public sealed partial class PhysicsWorld : IDisposable
         if (!j.IsBuilt)
             return;
         if (j.Body1!.NativeBody is { } a && j.Body2!.NativeBody is { } b)
-            _filter.SetBodiesJointed(a.RigidBodyId, b.RigidBodyId, false);
+            CollisionFilter.SetBodiesJointed(a, b, false);
         j.Tear();
         j.Body1 = null;
         j.Body2 = null;
@@ -662,7 +663,6 @@ public sealed partial class PhysicsWorld : IDisposable
         _pending.Clear();
         _islandsToReserve.Clear();
         _byShapeId.Clear();
-        _filter.ClearJointedBodies();
         _world.Dispose();
         _world = CreateWorld();
 

@@ -33,6 +33,9 @@ public sealed class RigidBody : Component
     internal bool Dormant;
     internal PhysicsWorld? World;
     internal int SyncedVersion = -1;
+
+    // The object's transform, kept at hand for the step's two walks over every body.
+    internal Transform? Synced;
     internal int Depth;
     internal bool DrivenByTransform;
     internal readonly List<Collider> Colliders = new();

@@ -31,10 +31,12 @@ internal static class OfficeFurniture
     {
         const float h = PartitionHeight;
         MapBlocks.Box(block, "Spine", new Vector3(cx, h / 2f, 0f), new Vector3(8f, h, 0.08f), m.Partition);
+        MapBlocks.Box(block, "Spine Cap", new Vector3(cx, h + 0.015f, 0f), new Vector3(8.02f, 0.03f, 0.1f), m.Steel, solid: false);
         for (int i = 0; i <= 4; i++)
         {
             float x = cx - 4f + 2f * i;
             MapBlocks.Box(block, "Divider", new Vector3(x, h / 2f, 0f), new Vector3(0.08f, h, 4f), m.Partition);
+            MapBlocks.Box(block, "Divider Cap", new Vector3(x, h + 0.015f, 0f), new Vector3(0.1f, 0.03f, 4.02f), m.Steel, solid: false);
         }
         for (int i = 0; i < 4; i++)
         {
@@ -54,22 +56,50 @@ internal static class OfficeFurniture
         }
     }
 
+    /// <summary>
+    /// A desk against the spine: laminate top on two side panels and a modesty panel, a drawer pedestal and the
+    /// computer under it, the monitor in its bezel, keyboard, mouse, papers and a mug. One plain collider holds it.
+    /// </summary>
     private static void Desk(SceneObject cube, int side, OfficeMaterials m, bool lit)
     {
         // Desks stand against the spine: the cubicle's local z runs from the spine (-side) to the aisle (+side).
         float back = -side * 0.6f;
-        MapBlocks.Box(cube, "Desk", new Vector3(0f, 0.37f, back), new Vector3(1.8f, 0.74f, 0.7f), m.Laminate);
-        MapBlocks.Box(cube, "Monitor Stand", new Vector3(0f, 0.8f, back - side * 0.1f), new Vector3(0.08f, 0.14f, 0.08f), m.DarkPlastic, solid: false);
-        MapBlocks.Box(cube, "Monitor", new Vector3(0f, 1.05f, back - side * 0.12f), new Vector3(0.56f, 0.36f, 0.05f), lit ? m.Screen : m.DeadScreen, solid: false);
+        MapBlocks.Solid(cube, "Desk", new Vector3(0f, 0.37f, back), new Vector3(1.8f, 0.74f, 0.7f));
+        MapBlocks.Box(cube, "Desk Top", new Vector3(0f, 0.72f, back), new Vector3(1.8f, 0.04f, 0.7f), m.Laminate, solid: false);
+        foreach (float x in new[] { -0.87f, 0.87f })
+            MapBlocks.Box(cube, "Desk Side", new Vector3(x, 0.35f, back), new Vector3(0.04f, 0.7f, 0.66f), m.Laminate, solid: false);
+        MapBlocks.Box(cube, "Modesty Panel", new Vector3(0f, 0.45f, back - side * 0.3f), new Vector3(1.7f, 0.5f, 0.03f), m.Laminate, solid: false);
+        MapBlocks.Box(cube, "Pedestal", new Vector3(0.55f, 0.3f, back), new Vector3(0.45f, 0.6f, 0.6f), m.Steel, solid: false);
+        for (int i = 0; i < 3; i++)
+            MapBlocks.Box(cube, "Drawer Handle", new Vector3(0.55f, 0.12f + 0.19f * i, back + side * 0.305f), new Vector3(0.16f, 0.02f, 0.02f), m.DarkPlastic, solid: false);
+        MapBlocks.Box(cube, "Computer", new Vector3(-0.55f, 0.23f, back), new Vector3(0.2f, 0.45f, 0.45f), m.DarkPlastic, solid: false);
+        MapBlocks.Box(cube, "Power Light", new Vector3(-0.55f, 0.38f, back + side * 0.226f), new Vector3(0.03f, 0.03f, 0.01f), lit ? m.ExitSign : m.DarkPlastic, solid: false);
+
+        MapBlocks.Box(cube, "Monitor Foot", new Vector3(0f, 0.745f, back - side * 0.12f), new Vector3(0.22f, 0.01f, 0.16f), m.DarkPlastic, solid: false);
+        MapBlocks.Box(cube, "Monitor Stand", new Vector3(0f, 0.82f, back - side * 0.14f), new Vector3(0.06f, 0.16f, 0.04f), m.DarkPlastic, solid: false);
+        MapBlocks.Box(cube, "Monitor Bezel", new Vector3(0f, 1.05f, back - side * 0.12f), new Vector3(0.6f, 0.4f, 0.04f), m.DarkPlastic, solid: false);
+        MapBlocks.Box(cube, "Monitor", new Vector3(0f, 1.055f, back - side * 0.097f), new Vector3(0.52f, 0.32f, 0.01f), lit ? m.Screen : m.DeadScreen, solid: false);
         MapBlocks.Box(cube, "Keyboard", new Vector3(0f, 0.75f, back + side * 0.12f), new Vector3(0.45f, 0.02f, 0.15f), m.DarkPlastic, solid: false);
+        MapBlocks.Box(cube, "Mouse", new Vector3(0.33f, 0.75f, back + side * 0.12f), new Vector3(0.06f, 0.025f, 0.1f), m.DarkPlastic, solid: false);
         MapBlocks.Box(cube, "Papers", new Vector3(0.6f, 0.75f, back), new Vector3(0.3f, 0.03f, 0.4f), m.Paper, solid: false);
+        MapBlocks.Cylinder(cube, "Mug", new Vector3(-0.6f, 0.79f, back + side * 0.05f), 0.08f, 0.1f, m.Paper, solid: false);
     }
 
+    /// <summary>An office chair: seat, back on its bar, armrests, gas post and a five-star base.</summary>
     private static void Chair(SceneObject parent, Vector3 at, int side, OfficeMaterials m)
     {
-        MapBlocks.Box(parent, "Chair Seat", at + new Vector3(0f, 0.45f, 0f), new Vector3(0.5f, 0.1f, 0.5f), m.ChairFabric, solid: false);
-        MapBlocks.Box(parent, "Chair Back", at + new Vector3(0f, 0.8f, side * 0.24f), new Vector3(0.48f, 0.6f, 0.06f), m.ChairFabric, solid: false);
+        MapBlocks.Box(parent, "Chair Seat", at + new Vector3(0f, 0.47f, 0f), new Vector3(0.5f, 0.08f, 0.48f), m.ChairFabric, solid: false);
+        MapBlocks.Box(parent, "Chair Back", at + new Vector3(0f, 0.85f, side * 0.25f), new Vector3(0.46f, 0.55f, 0.06f), m.ChairFabric, solid: false);
+        MapBlocks.Box(parent, "Chair Back Bar", at + new Vector3(0f, 0.55f, side * 0.25f), new Vector3(0.06f, 0.2f, 0.04f), m.DarkPlastic, solid: false);
+        foreach (float x in new[] { -0.26f, 0.26f })
+            MapBlocks.Box(parent, "Armrest", at + new Vector3(x, 0.64f, 0f), new Vector3(0.05f, 0.04f, 0.3f), m.DarkPlastic, solid: false);
         MapBlocks.Cylinder(parent, "Chair Post", at + new Vector3(0f, 0.22f, 0f), 0.35f, 0.44f, m.Steel);
+        for (int i = 0; i < 5; i++)
+        {
+            float angle = i * MathF.Tau / 5f;
+            var leg = MapBlocks.Box(parent, "Chair Leg", at + new Vector3(MathF.Sin(angle) * 0.17f, 0.04f, MathF.Cos(angle) * 0.17f), new Vector3(0.05f, 0.04f, 0.34f), m.DarkPlastic, solid: false);
+            leg.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle);
+        }
     }
 
     private static void Reception(SceneObject root, OfficeMaterials m)

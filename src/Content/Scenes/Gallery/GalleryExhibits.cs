@@ -73,6 +73,11 @@ internal static class GalleryExhibits
             var canvasSize = side ? new Vector3(0.08f, 1.35f, 1.95f) : new Vector3(1.95f, 1.35f, 0.08f);
             MapBlocks.Box(root, "Frame", at, frameSize, m.Gilt, solid: false);
             MapBlocks.Box(root, "Painting", at, canvasSize, m.Canvases[i % m.Canvases.Length], solid: false);
+            // A brass picture light over the frame and the card beside it.
+            var lightSize = side ? new Vector3(0.12f, 0.06f, 1.2f) : new Vector3(1.2f, 0.06f, 0.12f);
+            MapBlocks.Box(root, "Picture Light", at + new Vector3(0f, 0.95f, 0f), lightSize, m.PictureLight, solid: false);
+            var card = side ? new Vector3(0.03f, 0.14f, 0.2f) : new Vector3(0.2f, 0.14f, 0.03f);
+            MapBlocks.Box(root, "Label", at + (side ? new Vector3(0f, -0.5f, 1.35f) : new Vector3(1.35f, -0.5f, 0f)), card, m.Plinth, solid: false);
         }
         MapBlocks.Box(root, "Bench", new Vector3(-13.5f, 0.25f, 11f), new Vector3(2.6f, 0.5f, 0.6f), m.Wood);
         MapBlocks.Box(root, "Bench", new Vector3(-13.5f, 0.25f, 3.5f), new Vector3(2.6f, 0.5f, 0.6f), m.Wood);
@@ -80,19 +85,24 @@ internal static class GalleryExhibits
         MapBlocks.Box(root, "Blood Stain", new Vector3(-10.5f, 0.005f, 7.5f), new Vector3(1.4f, 0.01f, 1f), m.Blood, solid: false);
     }
 
+    /// <summary>Figures on plinths, each with its name plate; one lies broken on the floor, its head rolled off.</summary>
     private static void Sculpture(SceneObject root, GalleryMaterials m)
     {
         Vector3[] plinths = { new(-16.5f, 0f, -3.8f), new(-10.5f, 0f, -3.8f), new(-16.5f, 0f, -11.2f), new(-10.5f, 0f, -11.2f), new(-13.5f, 0f, -13.5f) };
+        float[] turns = { 0.5f, -0.6f, 2.4f, -2.3f, 0f };
         for (int i = 0; i < plinths.Length; i++)
         {
             var p = plinths[i];
             MapBlocks.Box(root, "Plinth", p + new Vector3(0f, 0.5f, 0f), new Vector3(0.9f, 1f, 0.9f), m.Plinth);
+            MapBlocks.Box(root, "Plinth Cap", p + new Vector3(0f, 1.02f, 0f), new Vector3(1f, 0.04f, 1f), m.Stone, solid: false);
+            MapBlocks.Box(root, "Name Plate", p + new Vector3(0f, 0.75f, 0.46f), new Vector3(0.4f, 0.12f, 0.02f), m.Gilt, solid: false);
+            if (i == 3)
+                continue; // toppled
             var material = i % 2 == 0 ? m.Plinth : m.Bronze;
-            MapBlocks.Box(root, "Statue Body", p + new Vector3(0f, 1.65f, 0f), new Vector3(0.45f, 1.3f, 0.3f), material, solid: false);
-            MapBlocks.Sphere(root, "Statue Head", p + new Vector3(0f, 2.45f, 0f), 0.3f, material);
-            if (i != 3)
-                MapBlocks.Box(root, "Statue Arm", p + new Vector3(0.3f, 1.9f, 0.1f), new Vector3(0.12f, 0.7f, 0.12f), material, solid: false);
+            MapBlocks.Piece(root, "Statue", StatueShapes.Figure(i), p + new Vector3(0f, 1.04f, 0f), Vector3.One, material, turns[i]);
         }
+        var fallen = MapBlocks.Piece(root, "Fallen Statue", StatueShapes.Figure(0), new Vector3(-12f, 0.12f, -8.8f), Vector3.One, m.Bronze);
+        fallen.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.9f) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
         MapBlocks.Sphere(root, "Fallen Head", new Vector3(-12f, 0.15f, -7f), 0.3f, m.Plinth);
     }
 

@@ -26,6 +26,7 @@ internal sealed class GalleryMaterials
     public Material PackingCrate { get; } = Surfaces.Of("Art crate", new Color(0.66f, 0.55f, 0.38f), ProceduralTextures.Planks(64, 429, 4));
     public Material Terracotta { get; } = Surfaces.Of("Terracotta", new Color(0.65f, 0.32f, 0.18f), ProceduralTextures.Noise(64, 431, 8f));
     public Material Trim { get; } = Surfaces.Of("Oak moulding", new Color(0.32f, 0.2f, 0.1f), ProceduralTextures.Planks(64, 453, 2));
+    public Material PictureLight { get; } = Surfaces.Glow("Picture light", new Color(1f, 0.85f, 0.55f), 0.7f);
     public Material Blood { get; } = Surfaces.Of("Blood", new Color(0.5f, 0.05f, 0.05f, 0.9f), ProceduralTextures.Blood(128, 433));
 
     /// <summary>The paintings: dim canvases, each its own colour and brushwork.</summary>

@@ -74,6 +74,13 @@ internal static class CafeteriaLayout
                 east.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 1.2f);
             MapBlocks.Box(table, "Tray", new Vector3(0.2f, 0.78f, (n % 3 - 1) * 0.8f), new Vector3(0.35f, 0.02f, 0.45f), m.Tray, solid: false);
             MapBlocks.Cylinder(table, "Pizza", new Vector3(-0.15f, 0.78f, (1 - n % 3) * 0.9f), 0.4f, 0.02f, m.FoodWell, solid: false);
+            // The middle of every table: napkins, ketchup and mustard, a cup or two left behind.
+            MapBlocks.Box(table, "Napkin Box", new Vector3(0f, 0.83f, 0f), new Vector3(0.12f, 0.12f, 0.1f), m.Steel, solid: false);
+            MapBlocks.Cylinder(table, "Ketchup", new Vector3(0.05f, 0.85f, 0.15f), 0.06f, 0.16f, m.Ketchup, solid: false);
+            MapBlocks.Cylinder(table, "Mustard", new Vector3(-0.05f, 0.85f, 0.15f), 0.06f, 0.16f, m.Mustard, solid: false);
+            MapBlocks.Cylinder(table, "Cup", new Vector3(-0.35f, 0.83f, (n % 2 == 0 ? 1 : -1) * 1.1f), 0.09f, 0.12f, m.Cup, solid: false);
+            if (n % 3 == 0)
+                MapBlocks.Cylinder(table, "Cup", new Vector3(0.4f, 0.83f, -0.5f), 0.09f, 0.12f, m.Cup, solid: false);
         }
         foreach (var x in new[] { -8.25f, 8.25f })
         {
@@ -99,6 +106,18 @@ internal static class CafeteriaLayout
         for (int i = 0; i < 3; i++)
             MapBlocks.Box(root, "Menu Board", new Vector3(-8f + 8f * i, 2.75f, CafeteriaMap.KitchenWall + 0.14f), new Vector3(3.2f, 1f, 0.04f), m.MenuBoard, solid: false);
         MapBlocks.Box(root, "Tray Stack", new Vector3(-11.7f, 0.5f, -4.1f), new Vector3(0.5f, 1f, 0.4f), m.Tray);
+        MapBlocks.Box(root, "Tray Stack Top", new Vector3(-11.7f, 1.04f, -4.1f), new Vector3(0.46f, 0.08f, 0.36f), m.Tray, solid: false);
+        // Pizza pans in the wells under the heat lamps, the till at the end of the line.
+        for (int i = 0; i < 8; i++)
+        {
+            if (i % 3 != 2)
+                MapBlocks.Cylinder(root, "Pizza Pan", new Vector3(-9.1f + 2.6f * i, 1.0f, z), 0.5f, 0.03f, m.Crust, solid: false);
+            MapBlocks.Box(root, "Heat Lamp", new Vector3(-9.1f + 2.6f * i, 1.8f, z), new Vector3(1.2f, 0.08f, 0.24f), m.DarkSteel, solid: false);
+            MapBlocks.Box(root, "Heat Lamp Glow", new Vector3(-9.1f + 2.6f * i, 1.755f, z), new Vector3(1f, 0.01f, 0.12f), m.FoodWell, solid: false);
+        }
+        MapBlocks.Box(root, "Heat Lamp Rail", new Vector3(0f, 1.86f, z), new Vector3(21.5f, 0.04f, 0.06f), m.Steel, solid: false);
+        MapBlocks.Box(root, "Till", new Vector3(10.4f, 1.1f, z + 0.1f), new Vector3(0.45f, 0.28f, 0.4f), m.DarkSteel, solid: false);
+        MapBlocks.Box(root, "Till Screen", new Vector3(10.4f, 1.32f, z + 0.25f), new Vector3(0.3f, 0.2f, 0.03f), m.MenuBoard, solid: false);
     }
 
     private static void Kitchen(SceneObject root, CafeteriaMaterials m)
@@ -117,5 +136,17 @@ internal static class CafeteriaLayout
         MapBlocks.Box(root, "Walk-in Fridge", new Vector3(15.9f, 1.2f, -12f), new Vector3(2.2f, 2.4f, 2f), m.Steel);
         MapBlocks.Box(root, "Dish Rack", new Vector3(10.5f, 0.9f, -6.5f), new Vector3(2.5f, 1.8f, 0.5f), m.Steel);
         MapBlocks.Box(root, "Blood Smear", new Vector3(4f, 0.005f, -8f), new Vector3(1.2f, 0.01f, 1.4f), m.Blood, solid: false);
+        // Pans on the stove, a rail of ladles over the prep tables, pots on the shelf above them.
+        MapBlocks.Cylinder(root, "Stock Pot", new Vector3(-2.2f, 1.1f, -9.5f), 0.45f, 0.36f, m.Steel, solid: false);
+        MapBlocks.Cylinder(root, "Frying Pan", new Vector3(2.15f, 0.96f, -9.5f), 0.4f, 0.05f, m.DarkSteel, solid: false);
+        foreach (float x in new[] { -7f, 7f })
+        {
+            MapBlocks.Box(root, "Utensil Rail", new Vector3(x, 1.9f, -12.7f), new Vector3(3.6f, 0.03f, 0.03f), m.Steel, solid: false);
+            for (int i = 0; i < 6; i++)
+                MapBlocks.Box(root, "Ladle", new Vector3(x - 1.5f + 0.6f * i, 1.72f, -12.68f), new Vector3(0.04f, 0.34f, 0.02f), m.Steel, solid: false);
+            MapBlocks.Box(root, "Wall Shelf", new Vector3(x, 2.3f, -12.6f), new Vector3(3.8f, 0.04f, 0.4f), m.Steel, solid: false);
+            for (int i = 0; i < 4; i++)
+                MapBlocks.Cylinder(root, "Pot", new Vector3(x - 1.3f + 0.85f * i, 2.47f, -12.6f), 0.32f - 0.04f * (i % 2), 0.3f, i % 2 == 0 ? m.Steel : m.DarkSteel, solid: false);
+        }
     }
 }

@@ -27,5 +27,9 @@ internal sealed class CafeteriaMaterials
     public Material Sack { get; } = Surfaces.Of("Flour sack", new Color(0.85f, 0.82f, 0.74f), ProceduralTextures.Noise(64, 337, 14f));
     public Material Tray { get; } = Surfaces.Of("Tray", new Color(0.2f, 0.35f, 0.3f));
     public Material Trim { get; } = Surfaces.Of("Dark wood trim", new Color(0.3f, 0.18f, 0.1f), ProceduralTextures.Planks(64, 341, 2));
+    public Material Ketchup { get; } = Surfaces.Of("Ketchup", new Color(0.7f, 0.08f, 0.05f));
+    public Material Mustard { get; } = Surfaces.Of("Mustard", new Color(0.85f, 0.7f, 0.1f));
+    public Material Cup { get; } = Surfaces.Of("Paper cup", new Color(0.85f, 0.82f, 0.76f));
+    public Material Crust { get; } = Surfaces.Of("Pizza", new Color(0.8f, 0.45f, 0.18f), ProceduralTextures.Noise(64, 343, 10f));
     public Material Blood { get; } = Surfaces.Of("Blood", new Color(0.5f, 0.05f, 0.05f, 0.9f), ProceduralTextures.Blood(128, 339));
 }

@@ -21,6 +21,14 @@ public static class KitTexts
     public const string SkipNoReward = "跳过 (无奖励)";
     public const string VerifyingPlayer = "正在验证玩家...";
 
+    /// <summary>What the HUD, the weapon bar and the shop call each weapon, by its number; model names stay as stamped on the guns.</summary>
+    public static IReadOnlyList<string> WeaponNames { get; } =
+    [
+        "球棒", "小刀", "M1911", "霰弹枪", "MP5", "AK47", "M4", "狙击枪", "弓", "武士刀", "手雷", "砍刀", "土炸弹", "盾牌",
+    ];
+
+    public static string WeaponName(int weapon) => (uint)weapon < (uint)WeaponNames.Count ? WeaponNames[weapon] : "";
+
     /// <summary>What the options screen and the hints call each action, in the order of the action enum.</summary>
     public static IReadOnlyList<string> ActionNames { get; } =
     [
@@ -32,6 +40,6 @@ public static class KitTexts
     public static IReadOnlyList<string> All { get; } =
     [
         Use, SponsoredTitle, SponsoredBody, TreasureTitle, TreasureBody, AdvertTitle, AdvertBody, Close,
-        RewardedVideo, RewardIn, SkipNoReward, VerifyingPlayer, .. ActionNames,
+        RewardedVideo, RewardIn, SkipNoReward, VerifyingPlayer, .. ActionNames, .. WeaponNames,
     ];
 }

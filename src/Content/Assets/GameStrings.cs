@@ -112,16 +112,6 @@ public static class GameStrings
     public const string StatsFirearm = "伤害 {0}  弹匣 {1}  弹药 {2}";
     public const string StatsGrenade = "伤害 {0}  爆炸 {1} 米  x{2}";
     public const string StatsMelee = "伤害 {0}  范围 {1} 米";
-    public const string Bat = "球棒";
-    public const string Knife = "小刀";
-    public const string Shotgun = "霰弹枪";
-    public const string Sniper = "狙击枪";
-    public const string Bow = "弓";
-    public const string Katana = "武士刀";
-    public const string Grenade = "手雷";
-    public const string Shield = "盾牌";
-    public const string Machete = "砍刀";
-    public const string PipeBomb = "土炸弹";
     public const string Throw = "投掷";
 
     // Loading
@@ -238,7 +228,7 @@ public static class GameStrings
         Tagline, Play, Options, Quit, Intro, Story, Back, ChoosePlace, NonStop, NonStopHint, EasyMode, On, Off,
         WeaponShop, MusicButton, NoMusic, Locked, LevelNumber, LevelRange, House, Office, Supermarket, Cafeteria,
         Gallery, MapMenu, ShopFirearms, ShopSecondWeapon, Choose, Buy, PlusAmmo, PlusDamage, Soldier, Hired, NotHired,
-        StatsFirearm, StatsGrenade, StatsMelee, Bat, Knife, Shotgun, Sniper, Bow, Katana, Grenade, Shield, Machete, PipeBomb, Throw,
+        StatsFirearm, StatsGrenade, StatsMelee, Throw,
         Loading, BackToMapMenu, FreeModeSuffix, Destination, HintProps, HintHeadshot, HintKeys, HintAmmo, HintPause,
         ControlsMove, ControlsFight, ControlsMore, LevelComplete, TargetReached, YouLost, DarkClaimed, Paused,
         EscapeGoesOn, Kills, Points, TimeLabel, Retry, NextLevel, MenuButton, Continue, Restart, Leave, QuitGame,

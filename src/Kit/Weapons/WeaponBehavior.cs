@@ -95,7 +95,7 @@ public sealed class WeaponBehavior : GameScript
     public void Configure(WeaponSpec spec)
     {
         weaponNumber = spec.Index;
-        weaponName = spec.Name;
+        weaponName = KitTexts.WeaponName(spec.Index) is { Length: > 0 } shown ? shown : spec.Name;
         weaponKind = spec.Kind;
         damage = spec.Damage;
         fireRate = spec.FireRate;

@@ -7,6 +7,7 @@ using Dreadhouse.Engine.Rendering;
 using Dreadhouse.Engine.Scenes;
 using Dreadhouse.Engine.UI;
 using Dreadhouse.Game.progress;
+using Dreadhouse.Kit;
 using Dreadhouse.Kit.Weapons;
 
 namespace Dreadhouse.Content.Scenes.Menus;
@@ -99,7 +100,7 @@ public static class ShopScene
             stand.Transform.Position = new Vector3(x, 2.6f, 0f);
             stand.AddComponent<Turntable>();
             WeaponModels.Build(stand, c.Weapon).Transform.LocalScale = new Vector3(1.8f);
-            Text3D(scene, spec.Name + " name", new Vector3(x, 3.3f, 0f), 0.2f, Color.White).Text = WeaponNames.Of(c.Weapon);
+            Text3D(scene, spec.Name + " name", new Vector3(x, 3.3f, 0f), 0.2f, Color.White).Text = KitTexts.WeaponName(c.Weapon);
             Text3D(scene, spec.Name + " stats", new Vector3(x, 2.05f, 0f), 0.14f, Color.Gray).Text = Stats(spec);
             if (c.AmmoUpgrade is not null)
                 SetField(script, c.AmmoUpgrade + "Text", Text3D(scene, c.AmmoUpgrade + "Text", new Vector3(x, 1.78f, 0f), 0.18f, new Color(0.7f, 0.9f, 0.7f)));

@@ -17,6 +17,9 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>Every layer.</summary>
     public const int AllLayers = -1;
 
+    /// <summary>Colliders a trigger holds inside before its list grows: two whole ragdolls.</summary>
+    private const int TriggerVisitors = 32;
+
     private static readonly Comparison<RigidBody> ByDepth = static (a, b) => a.Depth.CompareTo(b.Depth);
 
     private readonly CollisionFilter _filter = new();
@@ -503,8 +506,9 @@ public sealed partial class PhysicsWorld : IDisposable
             _byShapeId[c.Shapes[i].ShapeId] = c;
         if (c.IsTrigger)
         {
-            // Room for its first visitors now, not when the first of them walks in mid-level.
-            c.Inside.EnsureCapacity(4);
+            // Room for its visitors now, not when they walk in mid-level: a creature or the apparition brings
+            // every one of its parts (up to 16), and the list grew the first time one walked in.
+            c.Inside.EnsureCapacity(TriggerVisitors);
             _triggers.Add(c);
         }
     }

@@ -127,7 +127,11 @@ public sealed class CrowdRun : IDisposable
                 hunting++;
         }
         int reachedCount = _reached.Count(r => r);
-        return new CrowdResult(Sorted.At(times, 0.5), Sorted.At(times, 0.99), (double)_total / n, _allocatingFrames, _worst, hunting, reachedCount, npcs.Count);
+        int reduced = npcs.Count(c => !c.SceneObject.IsDestroyed && c.animationComponent?.Cadence is { Reduced: true });
+        return new CrowdResult(Sorted.At(times, 0.5), Sorted.At(times, 0.99), (double)_total / n, _allocatingFrames, _worst, hunting, reachedCount, npcs.Count)
+        {
+            ReducedRate = reduced,
+        };
     }
 
     public void Dispose()
@@ -193,4 +197,8 @@ public sealed class CrowdRun : IDisposable
 /// <param name="Reached">Creatures that came within <see cref="CrowdRun.ReachedDistance"/> of the player.</param>
 /// <param name="Spawned">Creatures that came out.</param>
 public readonly record struct CrowdResult(double Median, double P99, double BytesPerFrame, int AllocatingFrames, long WorstFrameBytes,
-    int Hunting, int Reached, int Spawned);
+    int Hunting, int Reached, int Spawned)
+{
+    /// <summary>Creatures animated at a reduced rate at the end (far from the camera and out of its view).</summary>
+    public int ReducedRate { get; init; }
+}

@@ -3,7 +3,7 @@ using Dreadhouse.Game.progress;
 namespace Dreadhouse.Bench.Level;
 
 /// <summary>
-/// Every level scene headless, with 10, 50, 100 and 300 creatures alive and hunting the player: the whole engine
+/// Every level scene headless, with 10, 50, 100, 300 and 1 000 creatures alive and hunting the player: the whole engine
 /// frame (scripts, AI, navigation, animation, physics), its median and 99th percentile, what each creature adds to
 /// it, and the bytes it allocates once warm; beside the growth, the same growth of a bare Jitter2 world holding
 /// only the crowds' hit parts.
@@ -15,7 +15,14 @@ namespace Dreadhouse.Bench.Level;
 /// </summary>
 public sealed class LevelBenchmark : IBenchmark
 {
-    private static readonly int[] DefaultCrowds = { 10, 50, 100, 300 };
+    private static readonly int[] DefaultCrowds = { 10, 50, 100, 300, 1000 };
+
+    /// <summary>The largest crowd a level must carry, and the frame it must fit in (ms).</summary>
+    public const int LargeCrowd = 1000;
+    public const double LargeCrowdFrame = 4.0;
+
+    /// <summary>Allowed excess of the per-creature cost at 1 000 over that at 100.</summary>
+    public const double LargeCrowdGrowth = 0.2;
 
     /// <summary>
     /// Allowed excess of the per-creature cost at 300 over that at 100. A hunting crowd is chaotic: one seeded crowd
@@ -26,7 +33,7 @@ public sealed class LevelBenchmark : IBenchmark
     public const double GrowthTolerance = 0.15;
 
     public string Name => "level";
-    public string Description => "every level scene with 10, 50, 100 and 300 creatures hunting: ms per frame, per creature, bytes per frame";
+    public string Description => "every level scene with 10, 50, 100, 300 and 1000 creatures hunting: ms per frame, per creature, bytes per frame";
 
     public BenchReport Run(IReadOnlyList<string> args)
     {
@@ -54,6 +61,7 @@ public sealed class LevelBenchmark : IBenchmark
 
         var report = new BenchReport("level");
         var everyRatio = new List<double>();
+        var everyLargeRatio = new List<double>();
         foreach (var (scene, map) in scenes)
         {
             var sizes = new[] { 0 }.Concat(crowds).ToArray();
@@ -72,28 +80,39 @@ public sealed class LevelBenchmark : IBenchmark
                 var result = Combine(runs[crowd]);
                 string at = $"{scene}, {crowd} creatures";
                 perCreature[crowd] = PerCreature(result, empty, crowd);
-                report.Add($"{at}: ms per frame (median)", result.Median, "ms", crowd <= 100 ? 1.0 : null);
+                report.Add($"{at}: ms per frame (median)", result.Median, "ms", crowd <= 100 ? 1.0 : crowd == LargeCrowd ? LargeCrowdFrame : null);
                 report.Add($"{at}: ms per frame (99th percentile)", result.P99, "ms");
                 report.Add($"{at}: µs per creature per frame (over the empty scene)", perCreature[crowd], "µs");
                 report.Add($"{at}: bytes allocated per frame", result.BytesPerFrame, "bytes", 0);
                 report.Add($"{at}: frames that allocated", result.AllocatingFrames, "frames");
                 report.Add($"{at}: hunting the player at the end", result.Hunting, "creatures");
                 report.Add($"{at}: came within {CrowdRun.ReachedDistance:0} m of the player", result.Reached, "creatures");
+                report.Add($"{at}: animated at a reduced rate at the end", result.ReducedRate, "creatures");
             }
             if (runs.TryGetValue(100, out var runs100) && runs.TryGetValue(300, out var runs300) && perCreature[100] > 0)
             {
                 report.Add($"{scene}: per-creature cost at 300 ÷ at 100 (of the medians)", perCreature[300] / perCreature[100], "ratio");
-                var ratios = RoundRatios(runs[0], runs100, runs300);
+                var ratios = RoundRatios(runs[0], runs100, runs300, 300);
                 everyRatio.AddRange(ratios);
                 report.Add($"{scene}: per-creature cost at 300 ÷ at 100, lower quartile of the rounds", Sorted.At(ratios, 0.25), "ratio");
                 report.Add($"{scene}: per-creature cost at 300 ÷ at 100, upper quartile of the rounds", Sorted.At(ratios, 0.75), "ratio");
                 report.Add($"{scene}: per-creature cost at 300 ÷ at 100", Sorted.At(ratios, 0.5), "ratio", 1.0 + GrowthTolerance);
             }
+            if (runs.TryGetValue(100, out var small) && runs.TryGetValue(LargeCrowd, out var large) && perCreature[100] > 0)
+            {
+                var ratios = RoundRatios(runs[0], small, large, LargeCrowd);
+                everyLargeRatio.AddRange(ratios);
+                report.Add($"{scene}: per-creature cost at {LargeCrowd} ÷ at 100, lower quartile of the rounds", Sorted.At(ratios, 0.25), "ratio");
+                report.Add($"{scene}: per-creature cost at {LargeCrowd} ÷ at 100, upper quartile of the rounds", Sorted.At(ratios, 0.75), "ratio");
+                report.Add($"{scene}: per-creature cost at {LargeCrowd} ÷ at 100", Sorted.At(ratios, 0.5), "ratio", 1.0 + LargeCrowdGrowth);
+            }
             if (args.Contains("--breakdown"))
                 Breakdown(report, scene, map, crowds, warmup, measured, repeat);
         }
         if (scenes.Count > 1 && everyRatio.Count > 0)
-            Pooled(report, everyRatio);
+            Pooled(report, everyRatio, 300, GrowthTolerance);
+        if (scenes.Count > 1 && everyLargeRatio.Count > 0)
+            Pooled(report, everyLargeRatio, LargeCrowd, LargeCrowdGrowth);
         // The growth figures beside the physics library's own, measured on the same host in the same run.
         if (crowds.Contains(100) && crowds.Contains(300))
             BareJitterCrowd.Measure(report);
@@ -156,13 +175,13 @@ public sealed class LevelBenchmark : IBenchmark
     /// sorted; the benchmark reports their median and quartiles. A crowd that happens to pack hard round the player
     /// then moves one round's ratio rather than one side of every ratio.
     /// </summary>
-    private static List<double> RoundRatios(List<CrowdResult> empty, List<CrowdResult> at100, List<CrowdResult> at300)
+    private static List<double> RoundRatios(List<CrowdResult> empty, List<CrowdResult> at100, List<CrowdResult> atLarge, int largeCrowd)
     {
         var ratios = new List<double>();
         for (int i = 0; i < empty.Count; i++)
         {
             double small = PerCreature(at100[i], empty[i], 100);
-            double large = PerCreature(at300[i], empty[i], 300);
+            double large = PerCreature(atLarge[i], empty[i], largeCrowd);
             if (small > 0)
                 ratios.Add(large / small);
         }
@@ -175,13 +194,13 @@ public sealed class LevelBenchmark : IBenchmark
     /// scene's own median rests on 15 crowds and moves by about ±0.1 between runs of one build, so five of them held
     /// one by one against the tolerance fail some scene on most runs even where the true growth sits under it.
     /// </summary>
-    private static void Pooled(BenchReport report, List<double> ratios)
+    private static void Pooled(BenchReport report, List<double> ratios, int largeCrowd, double tolerance)
     {
         ratios.Sort();
-        string all = $"every scene ({ratios.Count} rounds): per-creature cost at 300 ÷ at 100";
+        string all = $"every scene ({ratios.Count} rounds): per-creature cost at {largeCrowd} ÷ at 100";
         report.Add($"{all}, lower quartile", Sorted.At(ratios, 0.25), "ratio");
         report.Add($"{all}, upper quartile", Sorted.At(ratios, 0.75), "ratio");
-        report.Add(all, Sorted.At(ratios, 0.5), "ratio", 1.0 + GrowthTolerance);
+        report.Add(all, Sorted.At(ratios, 0.5), "ratio", 1.0 + tolerance);
     }
 
     /// <summary>What each creature adds to the empty scene's frame, µs.</summary>

@@ -19,6 +19,34 @@ public sealed class Animation : Component
 
     internal int SystemSlot { get; set; } = -1;
 
+    // Reduced-rate updates (AnimationDetail): the game time not yet played, and which of the skipped frames is ours.
+    private bool _reducedWhenFar;
+    private PoseCadence? _cadence;
+    private float _pendingTime;
+    internal int DetailPhase;
+
+    /// <summary>
+    /// Far from the camera and out of its view, update only every few frames (by the time missed, so the pose stays
+    /// true), and let the kinematic bodies below follow only those updates. A crowd's creatures set it; props do not.
+    /// </summary>
+    public bool ReducedWhenFar
+    {
+        get => _reducedWhenFar;
+        set
+        {
+            if (_reducedWhenFar == value)
+                return;
+            _reducedWhenFar = value;
+            _cadence ??= new PoseCadence();
+            _cadence.Interval = 1;
+            if (value && SystemSlot >= 0)
+                LinkBodies();
+        }
+    }
+
+    /// <summary>When the pose last moved on, for the bodies below; null unless <see cref="ReducedWhenFar"/> was set.</summary>
+    public PoseCadence? Cadence => _cadence;
+
     /// <summary>The default clip, played by <see cref="Play()"/> and on activation when <see cref="PlayAutomatically"/>.</summary>
     public AnimationClip? Clip { get; set; }
 
@@ -152,6 +180,37 @@ public sealed class Animation : Component
     }
 
     public void Stop(string name) => Find(name)?.Halt();
+
+    /// <summary>
+    /// One frame of the animation system: plays <paramref name="dt"/> now, or when <paramref name="interval"/> is
+    /// above 1, keeps it for the frame of this animation's turn and then plays all the time kept at once.
+    /// </summary>
+    internal void Update(float dt, int interval, int frame)
+    {
+        if (!_reducedWhenFar)
+        {
+            Advance(dt);
+            return;
+        }
+        var cadence = _cadence!;
+        cadence.Interval = interval;
+        _pendingTime += dt;
+        if (interval > 1 && (frame + DetailPhase) % interval != 0)
+            return;
+        float step = _pendingTime;
+        _pendingTime = 0f;
+        Advance(step);
+        cadence.PoseVersion++;
+    }
+
+    /// <summary>Points the kinematic bodies below at this animation's cadence.</summary>
+    private void LinkBodies()
+    {
+        var bodies = new List<Physics.RigidBody>();
+        Owner.GetComponentsInChildren(bodies, includeInactive: true);
+        foreach (var body in bodies)
+            body.Cadence = _cadence;
+    }
 
     /// <summary>Applies the current pose of every playing clip without advancing time.</summary>
     public void Sample() => Advance(0f);
@@ -330,6 +389,8 @@ public sealed class Animation : Component
     private protected override void OnEngineActivate()
     {
         Engine.Animation.Register(this);
+        if (_reducedWhenFar)
+            LinkBodies();
         // Bound up front, so a clip first played mid-game (an attack, a death) allocates nothing then.
         for (int i = 0; i < _states.Count; i++)
         {
@@ -340,7 +401,13 @@ public sealed class Animation : Component
             Play();
     }
 
-    private protected override void OnEngineDeactivate() => EngineOrNull?.Animation.Unregister(this);
+    private protected override void OnEngineDeactivate()
+    {
+        // Stopped, it leaves its bodies to follow their objects every step again (a ragdoll, a creature switched off).
+        if (_cadence is not null)
+            _cadence.Interval = 1;
+        EngineOrNull?.Animation.Unregister(this);
+    }
 
     /// <summary>The blended value of one local property of one transform this frame.</summary>
     private struct Channel

@@ -12,9 +12,20 @@ public sealed class AnimationSystem
 
     public GameEngine Engine { get; }
 
+    private int _frame;
+    private int _nextPhase;
+
     public int RunningCount => _running.Count;
 
-    internal void Register(Animation animation) => _running.Add(animation);
+    /// <summary>Which animations may update less often, far from the camera and out of its view.</summary>
+    public AnimationDetail Detail { get; } = new();
+
+    internal void Register(Animation animation)
+    {
+        // Spread over the skipped frames, so a far crowd's updates share them out instead of landing together.
+        animation.DetailPhase = _nextPhase++ & 0xFFFF;
+        _running.Add(animation);
+    }
 
     internal void Unregister(Animation animation) => _running.Remove(animation);
 
@@ -27,12 +38,15 @@ public sealed class AnimationSystem
         if (_batch.Length < n)
             _batch = new Animation[Math.Max(n, _batch.Length * 2)];
         _running.CopyTo(_batch);
+        var detail = Detail;
+        detail.BeginFrame(Engine.Rendering.MainCamera);
+        int frame = _frame++ & 0xFFFF;
         for (int i = 0; i < n; i++)
         {
             var a = _batch[i];
             _batch[i] = null!;
             if (a.SystemSlot >= 0 && a.IsRunning)
-                a.Advance(dt);
+                a.Update(dt, a.ReducedWhenFar ? detail.IntervalFor(a.Transform.Position) : 1, frame);
         }
     }
 }

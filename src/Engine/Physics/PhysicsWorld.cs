@@ -153,6 +153,9 @@ public sealed partial class PhysicsWorld : IDisposable
             var b = rb.Body;
             if (b is null)
                 continue;
+            float driveDt = dt;
+            if (rb.Cadence is { Reduced: true } cadence && rb.IsKinematic && GlidesBetweenPoses(rb, cadence, ref driveDt))
+                continue;
             var t = rb.Synced!;
             int version = t.Version;
             if (rb.ContinuousCollision)
@@ -162,7 +165,7 @@ public sealed partial class PhysicsWorld : IDisposable
                 if (version != rb.SyncedVersion)
                 {
                     rb.SyncedVersion = version;
-                    DriveKinematic(rb, b, t.Position, t.Rotation, dt);
+                    DriveKinematic(rb, b, t.Position, t.Rotation, driveDt);
                 }
                 else if (rb.DrivenByTransform)
                 {

@@ -38,6 +38,10 @@ public sealed class RigidBody : Component
     internal Transform? Synced;
     internal int Depth;
     internal bool DrivenByTransform;
+
+    // Set by an animation whose rate drops far from the camera: the body then follows only its updates.
+    internal Animation.PoseCadence? Cadence;
+    internal int CadenceSynced;
     internal readonly List<Collider> Colliders = new();
 
     /// <summary>The Jitter body, in the simulation or parked.</summary>

@@ -94,6 +94,9 @@ public partial class NpcController : GameScript
     {
         navAgent ??= Owner.GetComponent<NavAgent>();
         animationComponent ??= Owner.GetComponentInChildren<EngineAnimation>(includeInactive: true);
+        // A crowd far behind the player need not move its limbs every frame.
+        if (animationComponent is not null)
+            animationComponent.ReducedWhenFar = true;
         npcAttack ??= Owner.GetComponent<NpcAttack>();
         if (colliders.Count == 0)
             Owner.GetComponentsInChildren(colliders, includeInactive: true);

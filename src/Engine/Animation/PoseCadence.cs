@@ -1,0 +1,18 @@
+namespace Dreadhouse.Engine.Animation;
+
+/// <summary>
+/// Tells the bodies that follow an animated tree when its pose last moved on. While the animation runs at a reduced
+/// rate its kinematic parts are driven only on the step after each update, at the speed that takes them to the new
+/// pose by the next one, and glide on in between.
+/// </summary>
+public sealed class PoseCadence
+{
+    /// <summary>True while the animation skips frames; its parts then follow only its updates.</summary>
+    public bool Reduced => Interval > 1;
+
+    /// <summary>Frames between two updates of the pose: 1 at the full rate.</summary>
+    public int Interval { get; internal set; } = 1;
+
+    /// <summary>Moves on each time the animation updates its pose.</summary>
+    public int PoseVersion { get; internal set; }
+}

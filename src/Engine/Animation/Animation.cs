@@ -24,6 +24,8 @@ public sealed class Animation : Component
     private PoseCadence? _cadence;
     private float _pendingTime;
     internal int DetailPhase;
+    internal bool WallChecked;
+    internal bool BehindWall;
 
     /// <summary>
     /// Far from the camera and out of its view, update only every few frames (by the time missed, so the pose stays

@@ -39,14 +39,14 @@ public sealed class AnimationSystem
             _batch = new Animation[Math.Max(n, _batch.Length * 2)];
         _running.CopyTo(_batch);
         var detail = Detail;
-        detail.BeginFrame(Engine.Rendering.MainCamera);
+        detail.BeginFrame(Engine.Rendering.MainCamera, Engine.Physics);
         int frame = _frame++ & 0xFFFF;
         for (int i = 0; i < n; i++)
         {
             var a = _batch[i];
             _batch[i] = null!;
             if (a.SystemSlot >= 0 && a.IsRunning)
-                a.Update(dt, a.ReducedWhenFar ? detail.IntervalFor(a.Transform.Position) : 1, frame);
+                a.Update(dt, a.ReducedWhenFar ? detail.IntervalFor(a, frame) : 1, frame);
         }
     }
 }

@@ -34,7 +34,8 @@ public class AnimationDetailTests
     /// Two rigs at <paramref name="at"/> (on top of each other: kinematic parts never touch) with an arm that swings and
     /// slides on a looping clip, and a kinematic part on the arm.
     /// </summary>
-    private static Pair Open(Vector3 at)
+    /// <param name="wall">A wall halfway between the camera and <see cref="FarInView"/>.</param>
+    private static Pair Open(Vector3 at, bool wall = false)
     {
         Rig? reduced = null, reference = null;
         var engine = Harness.WithScene(s =>
@@ -42,6 +43,12 @@ public class AnimationDetailTests
             var eye = s.Create("Eye");
             eye.Tag = "MainCamera";
             eye.AddComponent<Camera>();
+            if (wall)
+            {
+                var block = s.Create("Wall");
+                block.Transform.Position = new Vector3(0f, 1.5f, -30f);
+                block.AddComponent(new BoxCollider { Size = new Vector3(6f, 3f, 0.3f) });
+            }
             reduced = MakeRig(s.Create("Reduced"), at, reducedWhenFar: true);
             reference = MakeRig(s.Create("Reference"), at, reducedWhenFar: false);
         });
@@ -141,6 +148,24 @@ public class AnimationDetailTests
             checkedUpdates++;
         }
         Assert.True(checkedUpdates >= 10);
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void Far_in_the_picture_it_is_reduced_only_behind_a_wall(bool wall, bool reducedAfter)
+    {
+        var (engine, reduced, reference) = Open(FarInView, wall);
+        engine.Run(2 * engine.Animation.Detail.FarInterval);
+        Assert.Equal(reducedAfter, reduced.Anim.Cadence!.Reduced);
+
+        // The wall gone, the next turn finds it seen, and from then on it keeps pace frame by frame.
+        if (wall)
+            engine.Destroy(engine.Find("Wall")!);
+        engine.Run(engine.Animation.Detail.FarInterval + 1);
+        Assert.False(reduced.Anim.Cadence.Reduced);
+        engine.Tick(Harness.Frame);
+        Assert.True(PoseGap(reduced, reference) < 1e-4f);
     }
 
     [Fact]

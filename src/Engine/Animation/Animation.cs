@@ -408,6 +408,8 @@ public sealed class Animation : Component
         // Stopped, it leaves its bodies to follow their objects every step again (a ragdoll, a creature switched off).
         if (_cadence is not null)
             _cadence.Interval = 1;
+        _pendingTime = 0f;
+        WallChecked = false;
         EngineOrNull?.Animation.Unregister(this);
     }
 

@@ -48,7 +48,7 @@ internal static class ShelfGoods
 
     private static readonly Lazy<Mesh> s_can = new(() => MeshBuilder.Cylinder(0.5f, 1f, 6));
 
-    /// <summary>Six-sided cans, two high and two deep.</summary>
+    /// <summary>Six-sided cans, two high; only the front row, as only the front row shows in the dark.</summary>
     private static Mesh Cans()
     {
         const float d = 0.1f, h = 0.13f;
@@ -61,14 +61,13 @@ internal static class ShelfGoods
             {
                 if (level == 1 && i % 7 == 3)
                     continue;
-                for (int row = 0; row < 2; row++)
-                    join.Add(s_can.Value, new Vector3(-0.06f - row * 0.12f, h * (level + 0.5f), z), new Vector3(d, h, d));
+                join.Add(s_can.Value, new Vector3(-0.06f, h * (level + 0.5f), z), new Vector3(d, h, d));
             }
         }
         return join.Build("Goods cans");
     }
 
-    /// <summary>Bottles with their necks, one deep, a few missing.</summary>
+    /// <summary>Bottles with their necks, the front row, a few missing.</summary>
     private static Mesh Bottles()
     {
         const float d = 0.09f;
@@ -79,12 +78,8 @@ internal static class ShelfGoods
             if (i % 6 == 2)
                 continue;
             float z = -RunLength / 2f + (i + 0.5f) * (RunLength / count);
-            for (int row = 0; row < 2; row++)
-            {
-                float x = -0.07f - row * 0.14f;
-                join.Add(s_can.Value, new Vector3(x, 0.11f, z), new Vector3(d, 0.22f, d));
-                join.Add(s_can.Value, new Vector3(x, 0.27f, z), new Vector3(0.035f, 0.1f, 0.035f));
-            }
+            join.Add(s_can.Value, new Vector3(-0.07f, 0.11f, z), new Vector3(d, 0.22f, d));
+            join.Add(s_can.Value, new Vector3(-0.07f, 0.27f, z), new Vector3(0.035f, 0.1f, 0.035f));
         }
         return join.Build("Goods bottles");
     }

@@ -17,6 +17,7 @@ internal sealed class SceneRenderer
     private readonly FilterShaders _filters;
     private readonly WorldOverlays _overlays;
     private readonly MeshBatches _batches = new();
+    private readonly SkinnedDraws _skins = new();
     private readonly List<FilterPass> _passes = new();
     private EngineCamera[] _order = new EngineCamera[8];
 
@@ -182,6 +183,7 @@ internal sealed class SceneRenderer
             RL.DrawMeshInstanced(_gpu.MeshFor(b.Mesh), material, b.Transforms, b.Count);
             DrawCalls++;
         }
+        DrawCalls += _skins.Draw(engine, cam, _lit, _gpu);
         if (_batches.BlendedCount > 0)
         {
             Rlgl.DisableDepthMask();

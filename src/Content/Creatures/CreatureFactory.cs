@@ -61,19 +61,16 @@ public static class CreatureFactory
         HumanoidClips.AddAll(anim, kind);
         npc.animationComponent = anim;
 
-        var skin = Paint(kind.Skin);
-        var clothes = Paint(kind.Clothes);
         foreach (var body in doll.Bodies)
         {
             var part = body.Owner;
             bool head = part.Name == RagdollBuilder.Head;
             part.AddComponent(new LocationDamage { AIComponent = npc, damageMultiplier = head ? HeadMultiplier : 1f });
-            Dress(part, head || part.Name.Contains("Lower", StringComparison.Ordinal) ? skin : clothes, head ? 1f : kind.Bulk);
         }
         npc.colliders.Clear();
         root.GetComponentsInChildren(npc.colliders, includeInactive: true);
 
-        root.AddComponent(new CharacterDamage
+        var damage = root.AddComponent(new CharacterDamage
         {
             initialHitPoints = kind.HitPoints * hitPointScale,
             dieSound = CreatureSounds.Death(kind),
@@ -82,6 +79,7 @@ public static class CreatureFactory
         });
         root.AddComponent(new RemoveBody { bodyStayTime = 6f });
         root.AddComponent<KillPopup>();
+        CreatureSkins.Dress(root, doll, kind.Name, damage);
         return root;
     }
 
@@ -174,10 +172,7 @@ public static class CreatureFactory
         var anim = root.AddComponent(new EngineAnimation());
         HumanoidClips.AddAll(anim, SoldierKind);
         npc.animationComponent = anim;
-        var uniform = Paint(new Color(0.25f, 0.32f, 0.2f));
-        var face = Paint(new Color(0.85f, 0.7f, 0.58f));
-        foreach (var body in doll.Bodies)
-            Dress(body.Owner, body.Owner.Name == RagdollBuilder.Head ? face : uniform);
+        CreatureSkins.Dress(root, doll, "Soldier");
         if (companion)
             root.AddComponent<CompanionSoldier>();
         return root.Inactive();

@@ -102,17 +102,12 @@ public static class StageCreatures
         var anim = root.AddComponent(new EngineAnimation());
         HumanoidClips.AddAll(anim, KidKind);
         npc.animationComponent = anim;
-        var skin = CreatureFactory.Paint(KidKind.Skin);
-        var clothes = CreatureFactory.Paint(KidKind.Clothes);
         foreach (var body in doll.Bodies)
-        {
             body.Owner.Tag = SpecialTargets.KidTag;
-            bool bare = body.Owner.Name == RagdollBuilder.Head || body.Owner.Name.Contains("Lower", StringComparison.Ordinal);
-            CreatureFactory.Dress(body.Owner, bare ? skin : clothes);
-        }
         npc.colliders.Clear();
         root.GetComponentsInChildren(npc.colliders, includeInactive: true);
         root.AddComponent(new CharacterDamage { initialHitPoints = 1e12f, removeBody = false, sloMoKillChance = 0f });
+        CreatureSkins.Dress(root, doll, KidKind.Name);
         return root;
     }
 
@@ -147,13 +142,9 @@ public static class StageCreatures
         var anim = root.AddComponent(new EngineAnimation());
         HumanoidClips.AddAll(anim, SlenderKind);
         npc.animationComponent = anim;
-        var suit = CreatureFactory.Paint(SlenderKind.Clothes);
-        var face = CreatureFactory.Paint(SlenderKind.Skin);
         foreach (var body in doll.Bodies)
-        {
             body.Owner.Tag = SpecialTargets.SlenderTag;
-            CreatureFactory.Dress(body.Owner, body.Owner.Name == RagdollBuilder.Head ? face : suit, SlenderKind.Bulk);
-        }
+        CreatureSkins.Dress(root, doll, SlenderKind.Name);
         root.AddComponent(new AudioSource { SpatialBlend = 1f, Clip = CreatureSounds.Groan(CreatureKind.Walker), Loop = true, PlayOnActivate = true, Volume = 0.35f, Pitch = 0.6f });
         return root;
     }

@@ -15,7 +15,7 @@ public enum FogMode
 /// (each joins on activation and leaves on deactivation, so drawing never walks the scene tree), and the
 /// scene's lighting settings.
 /// </summary>
-public sealed class RenderWorld
+public sealed partial class RenderWorld
 {
     public const int MaxLights = 8;
     private readonly Dictionary<Camera, FilterChain> _chains = new();

@@ -1,0 +1,157 @@
+using System.Numerics;
+using Dreadhouse.Engine.Rendering;
+using Raylib_cs;
+using EngineCamera = Dreadhouse.Engine.Rendering.Camera;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace Dreadhouse.Engine.Raylib;
+
+/// <summary>
+/// Draws the skinned renderers: each creature's skin is moved onto its bones on the CPU once a frame, straight into
+/// its own GPU mesh's vertex arrays, and sent up with <c>UpdateMeshBuffer</c>; the wounds' texture coordinates go
+/// up only when they change. Drawn through the lit shader as one instance at the identity, since the skin is
+/// already in world space. Nothing is allocated once every creature on screen has its mesh.
+/// </summary>
+internal sealed unsafe class SkinnedDraws
+{
+    /// <summary>Frames a creature's GPU mesh may go undrawn before it is freed (its creature gone or hidden).</summary>
+    public const int KeepIdleFrames = 120;
+
+    private sealed class GpuSkin
+    {
+        public RlMesh Mesh;
+        public SkinnedMesh Source = null!;
+        public int WoundVersion = -1;
+        public int SkinnedFrame = -1;
+        public int IdleFrames;
+        public bool Drawn;
+    }
+
+    private readonly Dictionary<SkinnedMeshRenderer, GpuSkin> _skins = new();
+    private readonly List<SkinnedMeshRenderer> _gone = new();
+    private readonly Matrix4x4[] _identity = { Matrix4x4.Identity };
+    private Matrix4x4[] _bones = new Matrix4x4[32];
+    private int _frame = -1;
+
+    public int Count => _skins.Count;
+
+    /// <summary>Inside BeginMode3D, after the lit shader has the scene's lights. Returns the draw calls made.</summary>
+    public int Draw(GameEngine engine, EngineCamera cam, LitShader lit, GpuResources gpu)
+    {
+        int frame = engine.Time.FrameCount;
+        if (frame != _frame)
+        {
+            _frame = frame;
+            Prune();
+        }
+        var list = engine.Rendering.SkinnedRenderers;
+        var material = lit.Material;
+        int draws = 0;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            var surface = r.SharedMaterial;
+            if (!r.CanSkin || surface is null || surface.IsDestroyed || !cam.DrawsLayer(r.Owner.Layer))
+                continue;
+            var skin = SkinFor(r);
+            if (skin.SkinnedFrame != frame)
+            {
+                Pose(r, skin);
+                skin.SkinnedFrame = frame;
+            }
+            skin.Drawn = true;
+            var tex = surface.MainTexture;
+            lit.SetSurface(surface, gpu.TextureFor(tex), tex is Rendering.RenderTexture);
+            RL.DrawMeshInstanced(skin.Mesh, material, _identity, 1);
+            draws++;
+        }
+        return draws;
+    }
+
+    private GpuSkin SkinFor(SkinnedMeshRenderer r)
+    {
+        var source = r.Mesh!;
+        if (_skins.TryGetValue(r, out var skin))
+        {
+            if (ReferenceEquals(skin.Source, source))
+                return skin;
+            RL.UnloadMesh(skin.Mesh);
+            _skins.Remove(r);
+        }
+        skin = new GpuSkin { Source = source, Mesh = Upload(source) };
+        _skins[r] = skin;
+        return skin;
+    }
+
+    private void Pose(SkinnedMeshRenderer r, GpuSkin skin)
+    {
+        var mesh = skin.Mesh;
+        int n = skin.Source.VertexCount;
+        if (_bones.Length < skin.Source.BoneCount)
+            _bones = new Matrix4x4[skin.Source.BoneCount * 2];
+        var positions = new Span<Vector3>(mesh.Vertices, n);
+        var normals = new Span<Vector3>(mesh.Normals, n);
+        r.Skin(positions, normals, _bones);
+        RL.UpdateMeshBuffer(mesh, 0, mesh.Vertices, n * sizeof(Vector3), 0);
+        RL.UpdateMeshBuffer(mesh, 2, mesh.Normals, n * sizeof(Vector3), 0);
+        if (skin.WoundVersion != r.WoundVersion)
+        {
+            skin.WoundVersion = r.WoundVersion;
+            WriteUvs(skin.Source, r, mesh);
+            RL.UpdateMeshBuffer(mesh, 1, mesh.TexCoords, n * sizeof(Vector2), 0);
+        }
+    }
+
+    private static void WriteUvs(SkinnedMesh source, SkinnedMeshRenderer r, RlMesh mesh)
+    {
+        var uvs = new Span<Vector2>(mesh.TexCoords, source.VertexCount);
+        var plain = source.Uvs;
+        var wound = source.WoundUvs;
+        var weights = source.Weights;
+        uint mask = r.WoundMask;
+        for (int i = 0; i < uvs.Length; i++)
+        {
+            int bone = weights[i].Bone0;
+            uvs[i] = bone < 32 && (mask & (1u << bone)) != 0 ? wound[i] : plain[i];
+        }
+    }
+
+    private static RlMesh Upload(SkinnedMesh source)
+    {
+        int n = source.VertexCount;
+        var m = new RlMesh(n, source.TriangleCount);
+        m.AllocVertices();
+        m.AllocNormals();
+        m.AllocTexCoords();
+        // The skin is unindexed: flat faces, each with its own three corners.
+        var verts = new Span<Vector3>(m.Vertices, n);
+        var norms = new Span<Vector3>(m.Normals, n);
+        var uvs = new Span<Vector2>(m.TexCoords, n);
+        for (int i = 0; i < n; i++)
+        {
+            verts[i] = source.Vertices[source.Indices[i]];
+            norms[i] = source.Normals[source.Indices[i]];
+            uvs[i] = source.Uvs[source.Indices[i]];
+        }
+        RL.UploadMesh(ref m, true);
+        return m;
+    }
+
+    // Skins nothing has drawn for a while belong to creatures that are gone: their GPU meshes go.
+    private void Prune()
+    {
+        foreach (var (r, skin) in _skins)
+        {
+            skin.IdleFrames = skin.Drawn ? 0 : skin.IdleFrames + 1;
+            skin.Drawn = false;
+            if (skin.IdleFrames > KeepIdleFrames)
+                _gone.Add(r);
+        }
+        for (int i = 0; i < _gone.Count; i++)
+        {
+            RL.UnloadMesh(_skins[_gone[i]].Mesh);
+            _skins.Remove(_gone[i]);
+        }
+        _gone.Clear();
+    }
+}

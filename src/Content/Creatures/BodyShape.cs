@@ -39,7 +39,7 @@ public sealed record BodyShape(
         Shirt: false, Sleeves: false, LongTrousers: false, Tear: 0.15f, Rough: 0.05f, Claws: 4, ClawLength: 0.08f);
 
     /// <summary>A slab of meat: deep belly, a hump of muscle over the shoulders, huge arms and hands, a small head.</summary>
-    public static BodyShape Brute { get; } = new(37, 0.2f, 0.21f, 0.26f, 0.25f, 0.26f, 0.19f, 0.085f, 0.095f, 1.6f, 0.85f, 1.35f,
+    public static BodyShape Brute { get; } = new(37, 0.2f, 0.2f, 0.23f, 0.25f, 0.26f, 0.15f, 0.085f, 0.095f, 1.6f, 0.85f, 1.35f,
         Shirt: true, Sleeves: false, LongTrousers: true, Tear: 0.35f, Rough: 0.12f, Claws: 3, ClawLength: 0.05f, Hump: true);
 
     /// <summary>A child: a big head in a yellow hood, a clean face with living eyes.</summary>
@@ -50,8 +50,11 @@ public sealed record BodyShape(
     public static BodyShape Slender { get; } = new(53, 0.12f, 0.11f, 0.11f, 0.14f, 0.17f, 0.085f, 0.033f, 0.048f, 1.5f, 1f, 1.3f,
         Shirt: true, Sleeves: true, LongTrousers: true, Tear: 0f, Rough: 0f, Claws: 4, ClawLength: 0.16f);
 
-    /// <summary>The brute's mass gone grey-blue, with bone spines down its back and horns on its brow.</summary>
-    public static BodyShape Brian { get; } = Brute with { Seed = 67, Tear = 0.5f, Horns = true, Spines = true, Jaw = 1.5f };
+    /// <summary>The brute's mass gone grey-blue and leaner in the gut: bone spines down its back and out of its shoulders, horns, huge clawed hands.</summary>
+    public static BodyShape Brian { get; } = Brute with
+    {
+        Seed = 67, Tear = 0.5f, Horns = true, Spines = true, Jaw = 1.5f, Belly = 0.21f, Arm = 0.07f, Hand = 2f, Claws = 4, ClawLength = 0.14f,
+    };
 
     /// <summary>The companion soldier: a clean uniform and a plain face.</summary>
     public static BodyShape Soldier { get; } = new(71, 0.16f, 0.15f, 0.16f, 0.19f, 0.2f, 0.12f, 0.05f, 0.066f, 1f, 1f, 0.9f,

@@ -104,11 +104,11 @@ public static class CreatureFactory
         headObj.Layer = KitLayers.NpcParts;
         headObj.AddComponent(new SphereCollider { Radius = 0.16f });
         headObj.AddComponent(new LocationDamage { AIComponent = npc, damageMultiplier = HeadMultiplier });
-        LurkerShape(root, Paint(new Color(0.25f, 0.22f, 0.28f)), Paint(new Color(0.78f, 0.76f, 0.72f)));
         npc.colliders.Clear();
         root.GetComponentsInChildren(npc.colliders, includeInactive: true);
-        root.AddComponent(new CharacterDamage { initialHitPoints = 90f * hitPointScale, deadReplacement = dead, removeBody = true, dieSound = CreatureSounds.Death(CreatureKind.Walker) });
+        var damage = root.AddComponent(new CharacterDamage { initialHitPoints = 90f * hitPointScale, deadReplacement = dead, removeBody = true, dieSound = CreatureSounds.Death(CreatureKind.Walker) });
         root.AddComponent<KillPopup>();
+        CreatureSkins.Attach(root, CreatureSkins.For("Lurker"), new[] { root.Transform, headObj.Transform }, damage);
         return root;
     }
 
@@ -125,8 +125,7 @@ public static class CreatureFactory
         head.AddComponent(new RigidBody { Mass = 5f, Friction = 0.6f });
         head.AddComponent(new SphereCollider { Radius = 0.16f });
         head.AddComponent(new BallSocketJoint { ConnectedBody = chest.GetComponent<RigidBody>(), Anchor = new Vector3(0f, -0.16f, 0f) });
-        Dress(chest, Paint(new Color(0.25f, 0.22f, 0.28f)), new Vector3(0.66f, 1.4f, 0.5f), Mesh.Capsule, 0.5f);
-        Dress(head, Paint(new Color(0.78f, 0.76f, 0.72f)), new Vector3(0.32f), Mesh.Sphere, 1f);
+        CreatureSkins.Attach(root, CreatureSkins.Corpse("LurkerDead"), new[] { chest.Transform, head.Transform });
         root.AddComponent(new RemoveBody { bodyStayTime = 6f }).Enabled = false;
         return root;
     });
@@ -211,14 +210,6 @@ public static class CreatureFactory
         headshotPopup.Transform.SetParent(root.Transform, keepWorld: false);
         headshotPopup.Transform.LocalPosition = new Vector3(0f, 2.1f, 0f);
         headshotPopup.Inactive();
-    }
-
-    private static void LurkerShape(SceneObject root, Material cloak, Material face)
-    {
-        var body = root.CreateChild("Body", new Vector3(0f, 0.8f, 0f));
-        Dress(body, cloak, new Vector3(0.7f, 1.5f, 0.55f), Mesh.Capsule, 0.5f);
-        var head = root.Transform.Find("Head")!.Owner;
-        Dress(head, face, new Vector3(0.32f, 0.36f, 0.32f), Mesh.Sphere, 1f);
     }
 
     /// <summary>A visible shape sized to the part's collider, on a child so the collider keeps its own scale.</summary>

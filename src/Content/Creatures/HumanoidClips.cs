@@ -53,11 +53,17 @@ public static class HumanoidClips
         var clip = new AnimationClip("idle", 2f, WrapMode.Loop);
         var p = Stance(kind);
         p.Key(clip, 0f);
-        var breathe = p;
-        breathe.Lean += 3f;
-        breathe.Roll = 2f;
-        breathe.Drop = 0.01f;
-        breathe.Key(clip, 1f);
+        // A slow sway from side to side, head lolling against it.
+        var left = p;
+        left.Lean += 3f;
+        left.Roll = 4f;
+        left.Neck -= 6f;
+        left.Drop = 0.01f;
+        left.Key(clip, 0.5f);
+        var right = p;
+        right.Roll = -3f;
+        right.Neck += 4f;
+        right.Key(clip, 1.5f);
         p.Key(clip, 2f);
         return clip;
     }
@@ -106,12 +112,16 @@ public static class HumanoidClips
         raise.LeftElbow = 30f;
         raise.RightElbow = 30f;
         raise.Lean = -5f;
-        raise.Key(clip, length * 0.45f);
+        raise.Key(clip, length * 0.38f);
+        // Held up a beat before it falls: the player sees the blow coming.
+        raise.Lean = -8f;
+        raise.Neck = -10f;
+        raise.Key(clip, length * 0.56f);
         var strike = rest;
         strike.LeftShoulder = 50f;
         strike.RightShoulder = 50f;
         strike.Lean = kind.Hunch + 25f;
-        strike.Key(clip, length * 0.7f);
+        strike.Key(clip, length * 0.72f);
         rest.Key(clip, length);
         return clip;
     }

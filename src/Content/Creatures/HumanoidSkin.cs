@@ -57,11 +57,14 @@ public static class HumanoidSkin
         float h = Hash(s.Seed, seg * 31 + side * 7 + salt);
         if (h < s.Tear * 0.5f)
             return SkinPalette.Skin + 1 + (int)(h * 8f) % 3;
-        return cloth + (int)(Hash(s.Seed, seg * 13 + side + salt * 3) * 3f);
+        return cloth + Shade(Hash(s.Seed, seg * 13 + side + salt * 3));
     }
 
     private static int Flesh(BodyShape s, int seg, int side, int salt) =>
-        SkinPalette.Skin + (int)(Hash(s.Seed, seg * 17 + side * 5 + salt) * 3f);
+        SkinPalette.Skin + Shade(Hash(s.Seed, seg * 17 + side * 5 + salt));
+
+    // Mostly the plain shade, now and then a darker face: a worn, blotched surface rather than a quilt.
+    private static int Shade(float h) => h < 0.6f ? 0 : h < 0.9f ? 1 : 2;
 
     private static void Torso(SkinBuilder b, BodyShape s)
     {
@@ -105,6 +108,12 @@ public static class HumanoidSkin
         }
         if (s.Spines)
         {
+            for (int side = -1; side <= 1; side += 2)
+            {
+                var shoulder = new Vector3(side * s.Shoulders * 0.8f, 1.47f, 0.02f);
+                b.Spike(shoulder, shoulder + new Vector3(side * 0.1f, 0.16f, 0.04f), 0.03f, One(C), SkinPalette.Teeth);
+                b.Spike(shoulder + new Vector3(-side * 0.08f, 0.02f, 0.02f), shoulder + new Vector3(side * 0.02f, 0.2f, 0.06f), 0.025f, One(C), SkinPalette.Teeth);
+            }
             for (int i = 0; i < 5; i++)
             {
                 float y = 1.02f + i * 0.1f;
@@ -188,10 +197,11 @@ public static class HumanoidSkin
                 return Cloth(s, SkinPalette.Trousers, seg, face, 30 + side);
             return Flesh(s, seg, face, 40 + side);
         }, capStart: false);
-        b.Box(new Vector3(x, 0.04f, -0.045f), new Vector3(0.045f, 0.04f, 0.1f), One(ll), s.Living ? SkinPalette.Hair : SkinPalette.Skin + 2);
+        b.Box(new Vector3(x, 0.045f, -0.02f), new Vector3(0.042f, 0.035f, 0.055f), One(ll), s.Living || (s.Shirt && s.LongTrousers && s.Tear <= 0f) ? SkinPalette.Hair : SkinPalette.Skin + 2);
     }
 
-    private static void Head(SkinBuilder b, BodyShape s)
+    /// <summary>The head, its neck ring hung half from the chest; another skeleton places it with the builder's shift and rebone.</summary>
+    internal static void Head(SkinBuilder b, BodyShape s)
     {
         float k = s.Head, j = s.Jaw;
         var head = One(H);
@@ -242,7 +252,7 @@ public static class HumanoidSkin
             // Ears, torn on the dead.
             b.Box(new Vector3(side * 0.093f * k, eyeY - 0.01f, 0.01f), new Vector3(0.01f, 0.025f * k * (s.Living ? 1f : 0.7f), 0.018f * k), head, SkinPalette.Skin + 2);
             if (s.Horns)
-                b.Spike(new Vector3(side * 0.06f * k, 1.66f + 0.1f * k, -0.02f), new Vector3(side * 0.13f * k, 1.66f + 0.22f * k, 0.04f), 0.022f, head, SkinPalette.Teeth);
+                b.Spike(new Vector3(side * 0.06f * k, 1.66f + 0.1f * k, -0.02f), new Vector3(side * 0.16f * k, 1.66f + 0.27f * k, 0.05f), 0.025f, head, SkinPalette.Teeth);
         }
         b.Box(new Vector3(0f, eyeY + 0.027f * k, front + 0.004f), new Vector3(0.075f * k, 0.011f * k, 0.012f), head, SkinPalette.Skin + 3);
         b.Spike(new Vector3(0f, eyeY - 0.005f, front), new Vector3(0f, eyeY - 0.035f * k, front - 0.028f * k), 0.013f * k, head, SkinPalette.Skin + 1);

@@ -31,6 +31,12 @@ public sealed class SkinBuilder
 
     public int TriangleCount => _positions.Count / 3;
 
+    /// <summary>Moves everything added from now on (a part built for one skeleton placed on another).</summary>
+    public Vector3 Shift { get; set; }
+
+    /// <summary>Hangs everything added from now on from other bones (a part built for one skeleton placed on another).</summary>
+    public Func<BoneWeights, BoneWeights>? Rebone { get; set; }
+
     /// <summary>One triangle of one palette cell, turned to face away from <paramref name="inside"/>.</summary>
     public void Triangle(Point a, Point b, Point c, int cell, Vector3 inside)
     {
@@ -48,9 +54,9 @@ public sealed class SkinBuilder
         var wound = SkinPalette.Tears(cell) ? SkinPalette.Uv(cell, wounded: true) : uv;
         foreach (var p in new[] { a, b, c })
         {
-            _positions.Add(p.Position);
+            _positions.Add(p.Position + Shift);
             _normals.Add(n);
-            _weights.Add(p.Weights);
+            _weights.Add(Rebone is { } rebone ? rebone(p.Weights) : p.Weights);
             _uvs.Add(uv);
             _woundUvs.Add(wound);
         }

@@ -218,25 +218,19 @@ public static class StageCreatures
         head.Layer = KitLayers.NpcParts;
         head.AddComponent(new SphereCollider { Radius = 0.16f });
         head.AddComponent(new LocationDamage { AIComponent = npc, damageMultiplier = CreatureFactory.HeadMultiplier });
-        var hide = CreatureFactory.Paint(new Color(0.22f, 0.16f, 0.14f));
-        var membrane = CreatureFactory.Paint(new Color(0.4f, 0.12f, 0.12f));
-        CreatureFactory.Dress(root.CreateChild("Body", new Vector3(0f, 1.2f, 0f)), hide, new Vector3(0.7f, 0.6f, 0.9f), Mesh.Sphere, 1f);
-        CreatureFactory.Dress(head, CreatureFactory.Paint(new Color(0.75f, 0.7f, 0.6f)), new Vector3(0.32f), Mesh.Sphere, 1f);
-        foreach (var side in new[] { -1f, 1f })
-        {
-            var wing = root.CreateChild(side < 0 ? "LeftWing" : "RightWing", new Vector3(side * 0.35f, 1.3f, 0f));
-            var blade = wing.CreateChild("Blade", new Vector3(side * 0.6f, 0f, 0f));
-            blade.Transform.LocalScale = new Vector3(1.2f, 0.04f, 0.7f);
-            blade.AddComponent(new MeshRenderer { Mesh = Mesh.Box, SharedMaterial = membrane });
-        }
+        root.CreateChild("Body", new Vector3(0f, 1.2f, 0f));
+        var wingBones = new Transform[2];
+        for (int side = 0; side < 2; side++)
+            wingBones[side] = root.CreateChild(side == 0 ? "LeftWing" : "RightWing", OddSkins.FlyerBind[2 + side]).Transform;
         var anim = root.AddComponent(new EngineAnimation { PlayAutomatically = true });
         anim.AddClip(wings);
         npc.animationComponent = anim;
         npc.colliders.Clear();
         root.GetComponentsInChildren(npc.colliders, includeInactive: true);
-        root.AddComponent(new CharacterDamage { initialHitPoints = 70f * hitPointScale, deadReplacement = dead, removeBody = true, dieSound = CreatureSounds.Death(CreatureKind.Runner) });
+        var damage = root.AddComponent(new CharacterDamage { initialHitPoints = 70f * hitPointScale, deadReplacement = dead, removeBody = true, dieSound = CreatureSounds.Death(CreatureKind.Runner) });
         root.AddComponent(new flydistance { minflydistance = low, maxflydistance = high });
         root.AddComponent<KillPopup>();
+        CreatureSkins.Attach(root, CreatureSkins.For("Flyer"), new[] { root.Transform, head.Transform, wingBones[0], wingBones[1] }, damage);
         return root;
     }
 
@@ -261,7 +255,8 @@ public static class StageCreatures
         chest.Layer = KitLayers.Debris;
         chest.AddComponent(new RigidBody { Mass = 20f, Friction = 0.6f });
         chest.AddComponent(new SphereCollider { Radius = 0.38f });
-        CreatureFactory.Dress(chest, CreatureFactory.Paint(new Color(0.2f, 0.14f, 0.12f)), new Vector3(0.7f, 0.5f, 1.4f), Mesh.Sphere, 1f);
+        var bone = chest.Transform;
+        CreatureSkins.Attach(root, CreatureSkins.Corpse("FlyerDead"), new[] { bone, bone, bone, bone });
         root.AddComponent(new RemoveBody { bodyStayTime = 5f }).Enabled = false;
         return root;
     });

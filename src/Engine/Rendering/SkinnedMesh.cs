@@ -69,6 +69,10 @@ public sealed class SkinnedMesh
     public int VertexCount => Vertices.Count;
     public int TriangleCount => Indices.Count / 3;
 
+    /// <summary>The same skin hung from another skeleton whose bones stand elsewhere in the rest pose (a corpse of fewer parts).</summary>
+    public SkinnedMesh WithBindPositions(string name, Vector3[] bindPositions) =>
+        new(name, bindPositions, bindPositions.Length, (Vector3[])Vertices, (Vector3[])Normals, (Vector2[])Uvs, (Vector2[])WoundUvs, (BoneWeights[])Weights, (int[])Indices);
+
     public override string ToString() => $"Skinned mesh '{Name}' ({VertexCount} vertices, {TriangleCount} triangles, {BoneCount} bones)";
 }
 

@@ -63,6 +63,8 @@ public sealed class CreatureWindow : IDisposable
         var host = Host ?? throw new InvalidOperationException(Failure);
         string scene = "Stand " + (kind ?? "empty");
         Engine.Scenes.Register(scene, s => Room(s, kind));
+        // The same picture of a kind whichever kinds were taken before it.
+        Engine.Random.Reseed(9);
         Engine.LoadSceneNow(scene);
         for (int i = 0; i < 45; i++)
             Assert.True(host.RunFrame(1f / 60f));
@@ -93,7 +95,7 @@ public sealed class CreatureWindow : IDisposable
         var cam = scene.Create("Main Camera");
         cam.Tag = "MainCamera";
         cam.AddComponent<EngineCamera>().BackgroundColor = new EngineColor(0.02f, 0.02f, 0.03f);
-        cam.Transform.LocalPosition = new Vector3(0f, 1.1f, -3.6f);
+        cam.Transform.LocalPosition = new Vector3(0f, 1.1f, -3f);
         cam.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
         var lamp = scene.Create("Lamp");
         lamp.Transform.LocalPosition = new Vector3(0.6f, 2.4f, -1.6f);

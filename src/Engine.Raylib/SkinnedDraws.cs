@@ -31,6 +31,7 @@ internal sealed unsafe class SkinnedDraws
     private readonly List<SkinnedMeshRenderer> _gone = new();
     private readonly Matrix4x4[] _identity = { Matrix4x4.Identity };
     private Matrix4x4[] _bones = new Matrix4x4[32];
+    private Vector3[] _points = new Vector3[1024];
     private int _frame = -1;
 
     public int Count => _skins.Count;
@@ -44,14 +45,22 @@ internal sealed unsafe class SkinnedDraws
             _frame = frame;
             Prune();
         }
-        var list = engine.Rendering.SkinnedRenderers;
+        var world = engine.Rendering;
+        var list = world.SkinnedRenderers;
         var material = lit.Material;
+        var eye = cam.Transform.Position;
+        var forward = cam.Transform.Forward;
+        float aspect = cam.Aspect;
+        // The view's half-angle to a corner of the picture: what is further off the axis is out of sight.
+        float halfDiagonal = MathF.Atan(MathF.Tan(cam.FieldOfView * MathF.PI / 360f) * MathF.Sqrt(1f + aspect * aspect));
         int draws = 0;
         for (int i = 0; i < list.Count; i++)
         {
             var r = list[i];
             var surface = r.SharedMaterial;
             if (!r.CanSkin || surface is null || surface.IsDestroyed || !cam.DrawsLayer(r.Owner.Layer))
+                continue;
+            if (!InView(r, eye, forward, halfDiagonal, cam.FarClip))
                 continue;
             var skin = SkinFor(r);
             if (skin.SkinnedFrame != frame)
@@ -66,6 +75,24 @@ internal sealed unsafe class SkinnedDraws
             draws++;
         }
         return draws;
+    }
+
+    /// <summary>Reach of a skin from its first bone, in metres of the unscaled creature (a flyer's wingtip).</summary>
+    public const float Reach = 2.2f;
+
+    private static bool InView(SkinnedMeshRenderer r, Vector3 eye, Vector3 forward, float halfAngle, float far)
+    {
+        var bone = r.Bones[0];
+        var scale = bone.LossyScale;
+        float radius = Reach * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
+        var d = bone.Position - eye;
+        float dist = d.Length();
+        if (dist <= radius)
+            return true;
+        if (dist - radius > far)
+            return false;
+        float off = MathF.Acos(Math.Clamp(Vector3.Dot(d, forward) / dist, -1f, 1f));
+        return off - MathF.Asin(radius / dist) < halfAngle;
     }
 
     private GpuSkin SkinFor(SkinnedMeshRenderer r)
@@ -89,9 +116,11 @@ internal sealed unsafe class SkinnedDraws
         int n = skin.Source.VertexCount;
         if (_bones.Length < skin.Source.BoneCount)
             _bones = new Matrix4x4[skin.Source.BoneCount * 2];
+        if (_points.Length < skin.Source.PointCount)
+            _points = new Vector3[skin.Source.PointCount * 2];
         var positions = new Span<Vector3>(mesh.Vertices, n);
         var normals = new Span<Vector3>(mesh.Normals, n);
-        r.Skin(positions, normals, _bones);
+        r.Skin(positions, normals, _bones, _points);
         RL.UpdateMeshBuffer(mesh, 0, mesh.Vertices, n * sizeof(Vector3), 0);
         RL.UpdateMeshBuffer(mesh, 2, mesh.Normals, n * sizeof(Vector3), 0);
         if (skin.WoundVersion != r.WoundVersion)
@@ -105,9 +134,9 @@ internal sealed unsafe class SkinnedDraws
     private static void WriteUvs(SkinnedMesh source, SkinnedMeshRenderer r, RlMesh mesh)
     {
         var uvs = new Span<Vector2>(mesh.TexCoords, source.VertexCount);
-        var plain = source.Uvs;
-        var wound = source.WoundUvs;
-        var weights = source.Weights;
+        var plain = source.PlainUvs;
+        var wound = source.WoundedUvs;
+        var weights = source.VertexWeights;
         uint mask = r.WoundMask;
         for (int i = 0; i < uvs.Length; i++)
         {
@@ -127,12 +156,9 @@ internal sealed unsafe class SkinnedDraws
         var verts = new Span<Vector3>(m.Vertices, n);
         var norms = new Span<Vector3>(m.Normals, n);
         var uvs = new Span<Vector2>(m.TexCoords, n);
-        for (int i = 0; i < n; i++)
-        {
-            verts[i] = source.Vertices[source.Indices[i]];
-            norms[i] = source.Normals[source.Indices[i]];
-            uvs[i] = source.Uvs[source.Indices[i]];
-        }
+        source.RestVertices.CopyTo(verts);
+        source.RestNormals.CopyTo(norms);
+        source.PlainUvs.CopyTo(uvs);
         RL.UploadMesh(ref m, true);
         return m;
     }

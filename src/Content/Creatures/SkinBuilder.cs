@@ -168,6 +168,5 @@ public sealed class SkinBuilder
     }
 
     public SkinnedMesh Build(string name, Vector3[] bindPositions) => new(name, bindPositions, bindPositions.Length,
-        _positions.ToArray(), _normals.ToArray(), _uvs.ToArray(), _woundUvs.ToArray(), _weights.ToArray(),
-        Enumerable.Range(0, _positions.Count).ToArray());
+        _positions.ToArray(), _normals.ToArray(), _uvs.ToArray(), _woundUvs.ToArray(), _weights.ToArray());
 }

@@ -126,7 +126,7 @@ public static class RagdollBuilder
 
     // Jitter's stock limits give a light limb 15-40 degrees past them in a hard fall; these hold it near the limit.
     private const float LimitSoftness = 0.00002f;
-    private const float LimitBias = 0.35f;
+    private const float LimitBias = 0.5f;
 
     private static void Ball(RigidBody child, RigidBody parent, Vector3 rootAnchor, Vector3 axis, float swing, float twist)
     {

@@ -72,38 +72,50 @@ public sealed class SkinnedMeshRenderer : Component, IRenderListMember
 
     /// <summary>
     /// The skin in world space for the bones' current poses. Each bone carries its vertices from the rest pose by
-    /// its world matrix (the root's scale included); a vertex between two bones blends both, so joints close.
+    /// its world matrix (the root's scale included); a corner between two bones blends both, so joints close. Each
+    /// face's normal is taken from its posed corners. <paramref name="pointScratch"/> holds the mesh's
+    /// <see cref="SkinnedMesh.PointCount"/> distinct corners, <paramref name="boneScratch"/> its bones.
     /// </summary>
-    public void Skin(Span<Vector3> positions, Span<Vector3> normals, Span<Matrix4x4> boneScratch)
+    public void Skin(Span<Vector3> positions, Span<Vector3> normals, Span<Matrix4x4> boneScratch, Span<Vector3> pointScratch)
     {
         var mesh = Mesh ?? throw new InvalidOperationException("No mesh to skin.");
         if (!CanSkin)
             throw new InvalidOperationException($"{Owner.Name}: {_bones.Length} bones for a mesh of {mesh.BoneCount}.");
         int n = mesh.VertexCount;
-        if (positions.Length < n || normals.Length < n || boneScratch.Length < mesh.BoneCount)
+        if (positions.Length < n || normals.Length < n || boneScratch.Length < mesh.BoneCount || pointScratch.Length < mesh.PointCount)
             throw new ArgumentException("The buffers are smaller than the mesh.");
         var bind = mesh.BindPositions;
         for (int b = 0; b < mesh.BoneCount; b++)
             boneScratch[b] = Matrix4x4.CreateTranslation(-bind[b]) * _bones[b].WorldMatrix;
-        var verts = mesh.Vertices;
-        var norms = mesh.Normals;
-        var weights = mesh.Weights;
-        for (int i = 0; i < n; i++)
+        var points = mesh.Points;
+        var weights = mesh.PointWeights;
+        for (int i = 0; i < points.Length; i++)
         {
             var w = weights[i];
-            var v = verts[i];
-            var nn = norms[i];
-            ref readonly var m0 = ref boneScratch[w.Bone0];
+            var v = points[i];
             if (w.Bone0 == w.Bone1 || w.Weight0 >= 1f)
             {
-                positions[i] = Vector3.Transform(v, m0);
-                normals[i] = Vector3.TransformNormal(nn, m0);
+                pointScratch[i] = Vector3.Transform(v, boneScratch[w.Bone0]);
                 continue;
             }
-            ref readonly var m1 = ref boneScratch[w.Bone1];
-            float a = w.Weight0, c = 1f - a;
-            positions[i] = Vector3.Transform(v, m0) * a + Vector3.Transform(v, m1) * c;
-            normals[i] = Vector3.TransformNormal(nn, m0) * a + Vector3.TransformNormal(nn, m1) * c;
+            float a = w.Weight0;
+            pointScratch[i] = Vector3.Transform(v, boneScratch[w.Bone0]) * a + Vector3.Transform(v, boneScratch[w.Bone1]) * (1f - a);
+        }
+        var of = mesh.PointOf;
+        for (int i = 0; i < n; i += 3)
+        {
+            var p0 = pointScratch[of[i]];
+            var p1 = pointScratch[of[i + 1]];
+            var p2 = pointScratch[of[i + 2]];
+            positions[i] = p0;
+            positions[i + 1] = p1;
+            positions[i + 2] = p2;
+            var face = Vector3.Cross(p1 - p0, p2 - p0);
+            float len = face.Length();
+            face = len > 1e-12f ? face / len : Vector3.UnitY;
+            normals[i] = face;
+            normals[i + 1] = face;
+            normals[i + 2] = face;
         }
     }
 

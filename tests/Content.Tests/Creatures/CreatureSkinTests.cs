@@ -38,7 +38,7 @@ public class CreatureSkinTests
         foreach (var (parent, child) in Joints)
         {
             int a = Index(parent), b = Index(child);
-            Assert.True(mesh.Weights.Any(w => (w.Bone0 == a && w.Bone1 == b) || (w.Bone0 == b && w.Bone1 == a)),
+            Assert.True(mesh.VertexWeights.ToArray().Any(w => (w.Bone0 == a && w.Bone1 == b) || (w.Bone0 == b && w.Bone1 == a)),
                 $"{kind}: nothing hangs from both {parent} and {child}, so the skin parts there when the joint bends");
         }
     }
@@ -54,13 +54,13 @@ public class CreatureSkinTests
         var skin = stage.All<SkinnedMeshRenderer>().Single();
         var mesh = skin.Mesh!;
         var positions = new Vector3[mesh.VertexCount];
-        skin.Skin(positions, new Vector3[mesh.VertexCount], new Matrix4x4[mesh.BoneCount]);
+        skin.Skin(positions, new Vector3[mesh.VertexCount], new Matrix4x4[mesh.BoneCount], new Vector3[mesh.PointCount]);
         // No face stretched across the room: every triangle keeps to the size of a limb.
         for (int i = 0; i < positions.Length; i += 3)
         {
             float longest = MathF.Max(Vector3.Distance(positions[i], positions[i + 1]), MathF.Max(Vector3.Distance(positions[i + 1], positions[i + 2]), Vector3.Distance(positions[i], positions[i + 2])));
             Assert.True(longest < 0.6f, $"a face {longest:F2} m across near {positions[i]}");
-            Assert.True(positions[i].Y is > -0.08f and < 1.2f, $"a face at {positions[i]} (bone {mesh.Weights[i].Bone0}/{mesh.Weights[i].Bone1}, rest {mesh.Vertices[i]}), off the floor it lies on");
+            Assert.True(positions[i].Y is > -0.08f and < 1.2f, $"a face at {positions[i]} (bone {mesh.VertexWeights[i].Bone0}/{mesh.VertexWeights[i].Bone1}, rest {mesh.RestVertices[i]}), off the floor it lies on");
         }
     }
 

@@ -14,8 +14,7 @@ public class SkinnedMeshRendererTests
         new[] { new Vector3(0f, 1.5f, 0f), new Vector3(0f, 0.5f, 0f), Vector3.Zero },
         new[] { Vector3.UnitX, Vector3.UnitX, Vector3.UnitX },
         new Vector2[3], new Vector2[3],
-        new[] { BoneWeights.One(0), new BoneWeights(0, 1, 0.5f), BoneWeights.One(1) },
-        new[] { 0, 1, 2 });
+        new[] { BoneWeights.One(0), new BoneWeights(0, 1, 0.5f), BoneWeights.One(1) });
 
     private static (SkinnedMeshRenderer Skin, SceneObject Root, Transform Upper, Transform Lower) Rig()
     {
@@ -29,7 +28,7 @@ public class SkinnedMeshRendererTests
     private static Vector3[] Skinned(SkinnedMeshRenderer skin)
     {
         var positions = new Vector3[3];
-        skin.Skin(positions, new Vector3[3], new Matrix4x4[2]);
+        skin.Skin(positions, new Vector3[3], new Matrix4x4[2], new Vector3[3]);
         return positions;
     }
 
@@ -83,7 +82,7 @@ public class SkinnedMeshRendererTests
     public void A_mesh_hung_from_a_bone_it_does_not_have_is_refused()
     {
         var error = Assert.Throws<ArgumentException>(() => new SkinnedMesh("bad", Bind, 2,
-            new[] { Vector3.Zero }, new[] { Vector3.UnitY }, new Vector2[1], new Vector2[1], new[] { BoneWeights.One(2) }, new[] { 0, 0, 0 }));
+            new Vector3[3], new Vector3[3], new Vector2[3], new Vector2[3], new[] { BoneWeights.One(0), BoneWeights.One(1), BoneWeights.One(2) }));
         Assert.Contains("bone", error.Message, StringComparison.Ordinal);
         var (skin, _, _, _) = Rig();
         skin.Bones = new[] { skin.Bones[0] };

@@ -53,7 +53,16 @@ public sealed record BodyShape(
     /// <summary>The brute's mass gone grey-blue and leaner in the gut: bone spines down its back and out of its shoulders, horns, huge clawed hands.</summary>
     public static BodyShape Brian { get; } = Brute with
     {
-        Seed = 67, Tear = 0.5f, Horns = true, Spines = true, Jaw = 1.5f, Belly = 0.21f, Arm = 0.07f, Hand = 2f, Claws = 4, ClawLength = 0.14f,
+        Seed = 67,
+        Tear = 0.5f,
+        Horns = true,
+        Spines = true,
+        Jaw = 1.5f,
+        Belly = 0.21f,
+        Arm = 0.07f,
+        Hand = 2f,
+        Claws = 4,
+        ClawLength = 0.14f,
     };
 
     /// <summary>The companion soldier: a clean uniform and a plain face.</summary>

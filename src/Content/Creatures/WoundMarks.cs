@@ -1,6 +1,7 @@
 using Dreadhouse.Engine.Core;
 using Dreadhouse.Engine.Rendering;
 using Dreadhouse.Game.enemies;
+using Dreadhouse.Kit.Npc;
 
 namespace Dreadhouse.Content.Creatures;
 
@@ -8,7 +9,7 @@ namespace Dreadhouse.Content.Creatures;
 /// Opens a wound on the skin where the creature was hit: each hit its damage takes on a body part wounds that
 /// part's bone. A creature coming back into play (a pool's reuse) starts clean.
 /// </summary>
-public sealed class WoundMarks : GameScript
+public sealed class WoundMarks : GameScript, IReusable
 {
     public CharacterDamage? damage;
     public SkinnedMeshRenderer? skin;
@@ -16,7 +17,11 @@ public sealed class WoundMarks : GameScript
     private float _lastHitPoints;
     private LocationDamage? _lastPart;
 
-    protected override void OnActivate()
+    protected override void OnActivate() => Forget();
+
+    public void ResetForReuse() => Forget();
+
+    private void Forget()
     {
         skin?.ClearWounds();
         _lastHitPoints = damage?.hitPoints ?? 0f;

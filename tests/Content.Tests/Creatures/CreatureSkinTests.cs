@@ -2,7 +2,10 @@ using System.Numerics;
 using Dreadhouse.Content.Creatures;
 using Dreadhouse.Engine.Physics;
 using Dreadhouse.Engine.Rendering;
+using Dreadhouse.Content.Scenes.Common;
+using Dreadhouse.Engine;
 using Dreadhouse.Game.enemies;
+using Dreadhouse.Kit.Npc;
 
 namespace Dreadhouse.Content.Tests.Creatures;
 
@@ -65,19 +68,27 @@ public class CreatureSkinTests
     }
 
     [Fact]
-    public void A_shot_part_shows_its_wound_until_the_creature_comes_back_into_play()
+    public void A_shot_part_shows_its_wound_and_the_same_body_taken_again_from_the_pool_shows_none()
     {
-        using var stage = new CreatureStage("Walker");
-        stage.Run(0.2f);
-        var skin = stage.All<SkinnedMeshRenderer>().Single();
-        var arm = stage.All<LocationDamage>().Single(p => p.Owner.Name == RagdollBuilder.LeftLowerArm);
-        arm.ApplyDamage(1f, Vector3.UnitZ, Vector3.Zero, null, isPlayer: true, isExplosion: false);
-        stage.Run(2f * CreatureStage.Frame);
+        using var engine = new GameEngine(new EngineOptions { LogToConsole = false, Seed = 3 });
+        engine.Scenes.Register("Pool", scene => scene.Create("Floor").AddComponent(new BoxCollider { Size = new Vector3(20f, 1f, 20f) }).Transform.Position = new Vector3(0f, -0.5f, 0f));
+        engine.LoadSceneNow("Pool");
+        var pool = CreaturePool.For(engine);
+        var template = CreatureFactory.Humanoid(CreatureKind.Walker, ScorePopups.Kill, ScorePopups.Headshot);
+        var walker = pool.Instantiate(template, Vector3.Zero, Quaternion.Identity);
+        engine.Tick(CreatureStage.Frame);
+        var skin = walker.GetComponentInChildren<SkinnedMeshRenderer>()!;
+        var parts = new List<LocationDamage>();
+        walker.GetComponentsInChildren(parts);
+        parts.Single(p => p.Owner.Name == RagdollBuilder.LeftLowerArm).ApplyDamage(1f, Vector3.UnitZ, Vector3.Zero, null, isPlayer: true, isExplosion: false);
+        engine.Tick(CreatureStage.Frame);
+        engine.Tick(CreatureStage.Frame);
         Assert.Equal(1u << Index(RagdollBuilder.LeftLowerArm), skin.WoundMask);
 
-        stage.Creature.SetActive(false);
-        stage.Creature.SetActive(true);
-        stage.Run(2f * CreatureStage.Frame);
+        Assert.True(CreaturePool.Return(walker), "the skinned walker can go back to the pool");
+        var again = pool.Instantiate(template, new Vector3(1f, 0f, 0f), Quaternion.Identity);
+        Assert.Same(walker, again);
+        engine.Tick(CreatureStage.Frame);
         Assert.Equal(0u, skin.WoundMask);
     }
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Dreadhouse.Content.Creatures;
-using Dreadhouse.Engine.Physics;
-using Dreadhouse.Engine.Rendering;
 using Dreadhouse.Content.Scenes.Common;
 using Dreadhouse.Engine;
+using Dreadhouse.Engine.Physics;
+using Dreadhouse.Engine.Rendering;
 using Dreadhouse.Game.enemies;
 using Dreadhouse.Kit.Npc;
 

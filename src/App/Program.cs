@@ -6,6 +6,7 @@ using Dreadhouse.App.Hosting;
 using Dreadhouse.App.Scripting;
 using Dreadhouse.App.Settings;
 using Dreadhouse.Content;
+using Dreadhouse.Content.Assets;
 using Dreadhouse.Engine;
 using Dreadhouse.Engine.Logging;
 using Dreadhouse.Engine.Prefs;
@@ -115,8 +116,20 @@ public static class Program
         int frames = options.Frames ?? int.MaxValue;
         for (int i = 0; i < frames && host.RunFrame(); i++)
         {
+            if (i == 0 && host.HasWindow)
+                StartContentWarmup(engine);
         }
         return ExitOk;
+    }
+
+    /// <summary>
+    /// Once the first frame is up, what the levels keep for the process is made on other threads while the
+    /// title and loading screen are shown, the player's current map first, so its first build is quick.
+    /// </summary>
+    private static void StartContentWarmup(GameEngine engine)
+    {
+        string? next = Game.progress.Loading.SceneFor(engine.Prefs.GetInt(Game.progress.ProgressKeys.Map), 0);
+        ContentWarmup.StartForProcess(next, engine.Log.Warning);
     }
 
     private static IFrameHost CreateHost(GameEngine engine, LaunchOptions options, GameSettings settings, AppPaths paths)

@@ -65,7 +65,7 @@ internal static class StartupMeasurement
         }
     }
 
-    private static double SecondsToFirstFrame(string folder, string program, params string[] args)
+    internal static double SecondsToFirstFrame(string folder, string program, params string[] args)
     {
         string stamp = Path.Combine(folder, "stamp.txt");
         File.Delete(stamp);

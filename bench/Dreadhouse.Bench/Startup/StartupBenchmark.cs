@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Dreadhouse.Bench.Render;
 using Dreadhouse.Content;
 using Dreadhouse.Engine;
@@ -9,28 +10,36 @@ using Dreadhouse.Game.progress;
 namespace Dreadhouse.Bench.Startup;
 
 /// <summary>
-/// Process start to the first presented frame of the title (the executable against a bare Raylib-cs program,
-/// medians of five runs each, measured by the render benchmark's start-up harness) and of the intro on a fresh
-/// store, and the time to build each
-/// level scene headless with <see cref="GameEngine.LoadSceneNow"/>: one cold build, then the median of several.
+/// Process start to the first presented frame of the title over <see cref="FirstFrameRuns.Runs"/> runs (19 of
+/// them within half a second), against a bare Raylib-cs program, and of the intro on a fresh store; the first
+/// build of each level scene in a fresh process after the title and the loading screen were up
+/// (<see cref="LevelColdBuild"/>); and the time of a level's later builds.
 /// </summary>
 public sealed class StartupBenchmark : IBenchmark
 {
     private const int Builds = 7;
+    private const int ColdProcesses = 3;
+    private const double FirstFrameTarget = 0.5;
+    private const double BuildTarget = 100;
 
     public string Name => "startup";
-    public string Description => "start to first frame of the title and of the first start's intro (needs a display), and the time to build each level scene";
+    public string Description => "start to first frame of the title (19 of 20 runs) and of the first start's intro (needs a display), each level scene's first build in a fresh process and its later builds";
 
     public BenchReport Run(IReadOnlyList<string> args)
     {
+        if (args.Count == 3 && args[0] == LevelColdBuild.ChildOption)
+            Environment.Exit(LevelColdBuild.RunChild(args[1], int.Parse(args[2], CultureInfo.InvariantCulture)));
         var report = new BenchReport("startup");
         if (DesktopHost.DisplayAvailable())
         {
-            var (game, bare) = StartupMeasurement.MedianSeconds();
-            report.Add("dreadhouse start to first frame", game, "s", 0.5);
-            report.Add("bare raylib start to first frame", bare, "s");
+            var (runs, bare) = FirstFrameRuns.Seconds();
+            int allowedSlow = FirstFrameRuns.Runs / 20;
+            report.Add("dreadhouse start to first frame (median)", BenchMath.Median(runs), "s");
+            report.Add($"dreadhouse start to first frame ({FirstFrameRuns.Runs - allowedSlow} of {FirstFrameRuns.Runs} within)", runs[^(1 + allowedSlow)], "s", FirstFrameTarget);
+            report.Add("dreadhouse start to first frame (slowest)", runs[^1], "s");
+            report.Add("bare raylib start to first frame (median)", BenchMath.Median(bare), "s");
             // The first thing a new player sees is the intro, not the title.
-            report.Add("dreadhouse first start to the intro's first frame", StartupMeasurement.IntroMedianSeconds(), "s", 0.5);
+            report.Add("dreadhouse first start to the intro's first frame", StartupMeasurement.IntroMedianSeconds(), "s", FirstFrameTarget);
         }
         else
         {
@@ -38,10 +47,32 @@ public sealed class StartupBenchmark : IBenchmark
             report.NotMeasured("start to first frame (no display)");
         }
         for (int map = 0; Loading.SceneFor(map, 0) is { } scene; map++)
+            MeasureColdBuild(scene, map, report);
+        for (int map = 0; Loading.SceneFor(map, 0) is { } scene; map++)
             MeasureBuild(scene, map, report);
-        // The intro is built while the window opens on a first start: its cold build is part of that wait.
+        // The intro is built while the window opens on a first start: its build is part of that wait.
         MeasureBuild(Content.Scenes.Titles.TitleIntroScene.Name, 0, report);
         return report;
+    }
+
+    private static void MeasureColdBuild(string scene, int map, BenchReport report)
+    {
+        var ms = new double[ColdProcesses];
+        int warm = 0, errors = 0;
+        double warmupMs = 0;
+        for (int i = 0; i < ColdProcesses; i++)
+        {
+            var r = LevelColdBuild.InFreshProcess(scene, map);
+            ms[i] = r.BuildMs;
+            warm += r.WarmupDone ? 1 : 0;
+            errors += r.Errors;
+            warmupMs = Math.Max(warmupMs, r.WarmupMs);
+        }
+        report.Add($"{scene} first build in a fresh process (median of {ColdProcesses})", BenchMath.Median(ms), "ms", BuildTarget);
+        report.Add($"{scene} first build, slowest", ms.Max(), "ms");
+        report.Add($"{scene} content warm-up done before the level (of {ColdProcesses})", warm, "runs");
+        report.Add($"{scene} content warm-up took (longest)", warmupMs, "ms");
+        report.Add($"{scene} errors in the cold builds", errors, "lines", 0);
     }
 
     private static void MeasureBuild(string scene, int map, BenchReport report)
@@ -60,21 +91,16 @@ public sealed class StartupBenchmark : IBenchmark
             engine.Prefs.SetInt("Map", map);
             engine.Prefs.SetInt("Level", 10 * map + 1);
             var times = new double[Builds];
-            double cold = 0;
             for (int i = -1; i < Builds; i++)
             {
                 engine.LoadSceneNow("Empty");
                 var sw = Stopwatch.StartNew();
                 engine.LoadSceneNow(scene);
-                double ms = sw.Elapsed.TotalMilliseconds;
-                if (i < 0)
-                    cold = ms;
-                else
-                    times[i] = ms;
+                if (i >= 0)
+                    times[i] = sw.Elapsed.TotalMilliseconds;
             }
             Array.Sort(times);
-            report.Add($"{scene} build (median)", times[Builds / 2], "ms", 100);
-            report.Add($"{scene} build (first, cold)", cold, "ms");
+            report.Add($"{scene} later builds (median)", times[Builds / 2], "ms", BuildTarget);
             if (engine.Log.ErrorCount > 0)
                 Console.Error.WriteLine($"startup: building '{scene}' logged {engine.Log.ErrorCount} errors");
         }

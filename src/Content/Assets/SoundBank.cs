@@ -1,17 +1,18 @@
+using System.Collections.Concurrent;
 using Dreadhouse.Engine.Audio;
 
 namespace Dreadhouse.Content.Assets;
 
 /// <summary>
 /// Makes the game's sounds by name, each once: the same seed gives the same samples on every run, and a
-/// second request returns the clip already made.
+/// second request returns the clip already made. Safe from any thread: a sound asked for while another thread
+/// is making it is waited for, never made twice, and two different sounds are made side by side.
 /// </summary>
 public sealed class SoundBank
 {
-    private readonly Dictionary<string, AudioClip> _made = new(StringComparer.Ordinal);
-    private readonly object _gate = new();
+    private readonly ConcurrentDictionary<string, Lazy<AudioClip>> _made = new(StringComparer.Ordinal);
 
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<int, SoundBank> Shared = new();
+    private static readonly ConcurrentDictionary<int, SoundBank> Shared = new();
 
     public SoundBank(int seed = 1) => Seed = seed;
 
@@ -40,18 +41,33 @@ public sealed class SoundBank
 
     public bool TryGet(string name, out AudioClip clip)
     {
-        lock (_gate)
+        ArgumentNullException.ThrowIfNull(name);
+        if (!_made.TryGetValue(name, out var made))
         {
-            if (_made.TryGetValue(name, out clip!))
-                return true;
             var recipe = Find(name);
             if (recipe is null)
+            {
+                clip = null!;
                 return false;
-            clip = new AudioClip(name, recipe.Make(new Synth(Seed ^ StableHash(name))), 1, Synth.SampleRate);
-            _made.Add(name, clip);
-            return true;
+            }
+            made = _made.GetOrAdd(name, static (n, bank) => new Lazy<AudioClip>(() => bank.Make(n), LazyThreadSafetyMode.ExecutionAndPublication), this);
         }
+        clip = made.Value;
+        return true;
     }
+
+    /// <summary>How many of its sounds the bank has made or is making.</summary>
+    internal int MadeCount => _made.Count;
+
+    /// <summary>Makes every sound of the bank that is not made yet (content warm-up; any thread).</summary>
+    public void MakeAll()
+    {
+        foreach (var r in SoundRecipes.All)
+            Get(r.Name);
+    }
+
+    private AudioClip Make(string name) =>
+        new(name, Find(name)!.Make(new Synth(Seed ^ StableHash(name))), 1, Synth.SampleRate);
 
     private static SoundRecipe? Find(string name)
     {

@@ -1,12 +1,66 @@
+using System.Collections.Concurrent;
+
 namespace Dreadhouse.Engine.Rendering;
 
 /// <summary>
 /// Surface textures made in code. Each is a pure function of its size and seed (its own hash noise, not the
 /// engine's random source), so the same call gives the same pixels on every machine.
+/// Each is made once per process and shared: a second call with the same arguments, from any thread, returns
+/// the texture the first made (or waits for it while it is being made), so content warmed up on another thread
+/// is ready when a scene asks for it. Callers treat the result as read-only.
 /// </summary>
 public static class ProceduralTextures
 {
-    public static TextureData Noise(int size, int seed, float scale = 8f)
+    private enum Kind
+    {
+        Noise,
+        Planks,
+        Tiles,
+        Wallpaper,
+        Concrete,
+        Metal,
+        Blood,
+    }
+
+    // What is made, by everything that decides its pixels.
+    private readonly record struct Recipe(Kind Kind, int Size, int Seed, float Detail);
+
+    private static readonly ConcurrentDictionary<Recipe, Lazy<TextureData>> Made = new();
+
+    /// <summary>How many different textures this process has made so far.</summary>
+    public static int MadeCount => Made.Count;
+
+    public static TextureData Noise(int size, int seed, float scale = 8f) =>
+        Once(Kind.Noise, size, seed, scale, static r => MakeNoise(r.Size, r.Seed, r.Detail));
+
+    public static TextureData Planks(int size, int seed, int boards = 6) =>
+        Once(Kind.Planks, size, seed, boards, static r => MakePlanks(r.Size, r.Seed, (int)r.Detail));
+
+    public static TextureData Tiles(int size, int seed, int tiles = 4) =>
+        Once(Kind.Tiles, size, seed, tiles, static r => MakeTiles(r.Size, r.Seed, (int)r.Detail));
+
+    public static TextureData Wallpaper(int size, int seed) =>
+        Once(Kind.Wallpaper, size, seed, 0f, static r => MakeWallpaper(r.Size, r.Seed));
+
+    public static TextureData Concrete(int size, int seed) =>
+        Once(Kind.Concrete, size, seed, 0f, static r => MakeConcrete(r.Size, r.Seed));
+
+    public static TextureData Metal(int size, int seed) =>
+        Once(Kind.Metal, size, seed, 0f, static r => MakeMetal(r.Size, r.Seed));
+
+    public static TextureData Blood(int size, int seed) =>
+        Once(Kind.Blood, size, seed, 0f, static r => MakeBlood(r.Size, r.Seed));
+
+    private static TextureData Once(Kind kind, int size, int seed, float detail, Func<Recipe, TextureData> make)
+    {
+        var recipe = new Recipe(kind, size, seed, detail);
+        if (Made.TryGetValue(recipe, out var made))
+            return made.Value;
+        // One maker per recipe: a second thread asking meanwhile waits for that texture instead of making it twice.
+        return Made.GetOrAdd(recipe, static (r, m) => new Lazy<TextureData>(() => m(r), LazyThreadSafetyMode.ExecutionAndPublication), make).Value;
+    }
+
+    private static TextureData MakeNoise(int size, int seed, float scale)
     {
         var t = new TextureData(size, size, "noise");
         for (int y = 0; y < size; y++)
@@ -22,7 +76,7 @@ public static class ProceduralTextures
     }
 
     /// <summary>Wooden floor boards running along x, each board its own shade.</summary>
-    public static TextureData Planks(int size, int seed, int boards = 6)
+    private static TextureData MakePlanks(int size, int seed, int boards)
     {
         var t = new TextureData(size, size, "planks");
         int boardHeight = Math.Max(2, size / Math.Max(1, boards));
@@ -45,7 +99,7 @@ public static class ProceduralTextures
     }
 
     /// <summary>Square tiles with dark grout; <paramref name="tiles"/> a side.</summary>
-    public static TextureData Tiles(int size, int seed, int tiles = 4)
+    private static TextureData MakeTiles(int size, int seed, int tiles)
     {
         var t = new TextureData(size, size, "tiles");
         int cell = Math.Max(2, size / Math.Max(1, tiles));
@@ -65,7 +119,7 @@ public static class ProceduralTextures
     }
 
     /// <summary>Faded vertical stripes with a diamond motif, stained with age.</summary>
-    public static TextureData Wallpaper(int size, int seed)
+    private static TextureData MakeWallpaper(int size, int seed)
     {
         var t = new TextureData(size, size, "wallpaper");
         int stripe = Math.Max(4, size / 8);
@@ -87,7 +141,7 @@ public static class ProceduralTextures
         return t;
     }
 
-    public static TextureData Concrete(int size, int seed)
+    private static TextureData MakeConcrete(int size, int seed)
     {
         var t = new TextureData(size, size, "concrete");
         for (int y = 0; y < size; y++)
@@ -105,7 +159,7 @@ public static class ProceduralTextures
     }
 
     /// <summary>Brushed metal: streaks along x with a few rust patches.</summary>
-    public static TextureData Metal(int size, int seed)
+    private static TextureData MakeMetal(int size, int seed)
     {
         var t = new TextureData(size, size, "metal");
         for (int y = 0; y < size; y++)
@@ -130,7 +184,7 @@ public static class ProceduralTextures
     }
 
     /// <summary>A blood splatter on transparency: alpha carries the shape.</summary>
-    public static TextureData Blood(int size, int seed)
+    private static TextureData MakeBlood(int size, int seed)
     {
         var t = new TextureData(size, size, "blood");
         float c = size / 2f;

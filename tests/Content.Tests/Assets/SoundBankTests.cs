@@ -1,4 +1,5 @@
 using Dreadhouse.Content.Assets;
+using Dreadhouse.Engine.Audio;
 
 namespace Dreadhouse.Content.Tests.Assets;
 
@@ -74,6 +75,43 @@ public sealed class SoundBankTests
         // Scenes share one bank per seed, so a rebuilt level makes nothing again.
         Assert.Same(SoundBank.ForSeed(7).Get("footstep"), SoundBank.ForSeed(7).Get("footstep"));
         Assert.NotSame(SoundBank.ForSeed(7), SoundBank.ForSeed(8));
+    }
+
+    [Fact]
+    public void Threads_asking_at_once_share_each_sound_and_get_the_samples_one_thread_makes()
+    {
+        var shared = new SoundBank(seed: 31);
+        string[] names = [.. SoundBank.Names];
+        const int Threads = 6;
+        var got = new AudioClip[Threads][];
+        using var start = new Barrier(Threads);
+        var threads = new Thread[Threads];
+        for (int i = 0; i < Threads; i++)
+        {
+            int mine = i;
+            threads[i] = new Thread(() =>
+            {
+                start.SignalAndWait();
+                // Half go through the names forwards, half backwards, so some meet on a sound and some do not.
+                got[mine] = new AudioClip[names.Length];
+                for (int k = 0; k < names.Length; k++)
+                {
+                    int n = mine % 2 == 0 ? k : names.Length - 1 - k;
+                    got[mine][n] = shared.Get(names[n]);
+                }
+            });
+            threads[i].Start();
+        }
+        foreach (var t in threads)
+            t.Join();
+
+        var alone = new SoundBank(seed: 31);
+        for (int n = 0; n < names.Length; n++)
+        {
+            for (int i = 1; i < Threads; i++)
+                Assert.Same(got[0][n], got[i][n]);
+            Assert.True(alone.Get(names[n]).Samples.SequenceEqual(got[0][n].Samples), names[n]);
+        }
     }
 
     [Fact]

@@ -57,7 +57,11 @@ public sealed class WindowTests
         var pl = lamp.AddComponent<Light>();
         pl.Color = new EngineColor(1, 0.6f, 0.3f);
         pl.Intensity = 2f;
-        var wood = new Material { Color = new EngineColor(0.8f, 0.7f, 0.6f), MainTexture = ProceduralTextures.Planks(64, 1) };
+        // Generated textures are kept per process; a copy of its pixels is a texture of this build alone.
+        var planks = ProceduralTextures.Planks(64, 1);
+        var own = new TextureData(planks.Width, planks.Height, "wood");
+        planks.Pixels.CopyTo(own.Pixels, 0);
+        var wood = new Material { Color = new EngineColor(0.8f, 0.7f, 0.6f), MainTexture = own };
         foreach (var (mesh, x) in new[] { (Mesh.Box, -1.5f), (Mesh.Sphere, 0f), (Mesh.Cylinder, 1.5f) })
         {
             var o = scene.Create(mesh.Name);
@@ -69,7 +73,7 @@ public sealed class WindowTests
     [Fact]
     public void The_gpu_copies_of_a_scene_left_behind_are_freed()
     {
-        // Each build of the room makes its own texture, as the levels do.
+        // Each build of the room makes its own texture.
         _fixture.Engine.Scenes.Register("Rebuilt room", s => LitRoom(s));
         _fixture.Engine.LoadSceneNow("Rebuilt room");
         Frames(2);

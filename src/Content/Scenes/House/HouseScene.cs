@@ -28,6 +28,9 @@ public static class HouseScene
     public const int HallPropsStocked = 3;
     public const float PropRestockSeconds = 3f;
 
+    // Held here, not only asked for, so the content warm-up finds the house's bank and makes its sounds early.
+    private static readonly SoundBank Sounds = SoundBank.ForSeed(7);
+
     public static void Build(Scene scene)
     {
         var engine = scene.Engine;
@@ -35,7 +38,7 @@ public static class HouseScene
         bool freeMode = engine.Prefs.GetInt(ProgressKeys.FreeMode) == 1;
         // The house holds the first ten levels; anything else plays like the nearest of them.
         var plan = LevelPlans.For(freeMode ? HouseLayout.FreeModeLevel : Math.Clamp(level, 1, HouseLayout.FreeModeLevel), freeMode);
-        var sounds = SoundBank.ForSeed(7);
+        var sounds = Sounds;
 
         SetMood(engine.Rendering);
         var house = HouseLayout.Build(scene);

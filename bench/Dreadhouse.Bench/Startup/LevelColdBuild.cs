@@ -23,7 +23,7 @@ internal static class LevelColdBuild
     /// <summary>The loading screen's own wait before it opens the level.</summary>
     public const double LoadingSeconds = 1.0;
 
-    public readonly record struct Result(double BuildMs, bool WarmupDone, double WarmupMs, int Errors);
+    public readonly record struct Result(double BuildMs, double BuildCpuMs, bool WarmupDone, double WarmupMs, int Errors, double LongestFrameMs);
 
     /// <summary>Runs the child in a new process and reads its one line of figures.</summary>
     public static Result InFreshProcess(string scene, int map)
@@ -49,13 +49,13 @@ internal static class LevelColdBuild
             if (line.StartsWith("cold-build ", StringComparison.Ordinal))
             {
                 var f = line.Split(' ');
-                return new Result(Parse(f[1]), f[2] == "1", Parse(f[3]), int.Parse(f[4], CultureInfo.InvariantCulture));
+                return new Result(Parse(f[1]), Parse(f[2]), f[3] == "1", Parse(f[4]), int.Parse(f[5], CultureInfo.InvariantCulture), Parse(f[6]));
             }
         }
         throw new InvalidOperationException($"the cold build of {scene} printed no figures (exit {process.ExitCode}): {errors.Result}");
     }
 
-    /// <summary>The child: prints "cold-build MS WARMUP-DONE WARMUP-MS ERRORS".</summary>
+    /// <summary>The child: prints "cold-build MS CPU-MS WARMUP-DONE WARMUP-MS ERRORS LONGEST-FRAME-MS".</summary>
     public static int RunChild(string scene, int map)
     {
         using var engine = new GameEngine(new EngineOptions { LogToConsole = false, Seed = 1 });
@@ -68,16 +68,18 @@ internal static class LevelColdBuild
             engine.LoadSceneNow(Content.Scenes.Menus.TitleScene.Name);
             engine.Tick(1f / 60f);
             var warmup = ContentWarmup.StartForProcess(Loading.SceneFor(map, 0));
-            RunFor(engine, TitleSeconds);
+            double longest = RunFor(engine, TitleSeconds);
             engine.LoadSceneNow(Content.Scenes.Loading.LoadingScene.Name);
             // The loading screen's script would open the level itself; the frames here stop short of that.
-            RunFor(engine, LoadingSeconds * 0.98);
+            longest = Math.Max(longest, RunFor(engine, LoadingSeconds * 0.98));
             bool done = warmup.IsDone;
+            double cpuBefore = ThreadCpu.Milliseconds();
             var sw = Stopwatch.StartNew();
             engine.LoadSceneNow(scene);
             double ms = sw.Elapsed.TotalMilliseconds;
+            double cpu = ThreadCpu.Milliseconds() - cpuBefore;
             warmup.Wait(TimeSpan.FromSeconds(60));
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"cold-build {ms:F2} {(done ? 1 : 0)} {warmup.Elapsed.TotalMilliseconds:F0} {engine.Log.ErrorCount + warmup.Failures}"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"cold-build {ms:F2} {cpu:F2} {(done ? 1 : 0)} {warmup.Elapsed.TotalMilliseconds:F0} {engine.Log.ErrorCount + warmup.Failures} {longest:F2}"));
             return 0;
         }
         finally
@@ -86,19 +88,24 @@ internal static class LevelColdBuild
         }
     }
 
-    // Frames at 60 a second of real time, as the window would run them.
-    private static void RunFor(GameEngine engine, double seconds)
+    // Frames at 60 a second of real time, as the window would run them; returns the longest frame's logic in ms
+    // (a collection forced by the warm-up's allocations would show here).
+    private static double RunFor(GameEngine engine, double seconds)
     {
         var clock = Stopwatch.StartNew();
         long frame = 0;
+        double longest = 0;
         while (clock.Elapsed.TotalSeconds < seconds)
         {
+            long before = Stopwatch.GetTimestamp();
             engine.Tick(1f / 60f);
+            longest = Math.Max(longest, Stopwatch.GetElapsedTime(before).TotalMilliseconds);
             frame++;
             double due = frame / 60.0 - clock.Elapsed.TotalSeconds;
             if (due > 0)
                 Thread.Sleep(TimeSpan.FromSeconds(due));
         }
+        return longest;
     }
 
     private static double Parse(string s) => double.Parse(s, CultureInfo.InvariantCulture);

@@ -58,20 +58,26 @@ public sealed class StartupBenchmark : IBenchmark
     private static void MeasureColdBuild(string scene, int map, BenchReport report)
     {
         var ms = new double[ColdProcesses];
+        var cpu = new double[ColdProcesses];
         int warm = 0, errors = 0;
-        double warmupMs = 0;
+        double warmupMs = 0, longestFrame = 0;
         for (int i = 0; i < ColdProcesses; i++)
         {
             var r = LevelColdBuild.InFreshProcess(scene, map);
             ms[i] = r.BuildMs;
+            cpu[i] = r.BuildCpuMs;
             warm += r.WarmupDone ? 1 : 0;
             errors += r.Errors;
             warmupMs = Math.Max(warmupMs, r.WarmupMs);
+            longestFrame = Math.Max(longestFrame, r.LongestFrameMs);
         }
         report.Add($"{scene} first build in a fresh process (median of {ColdProcesses})", BenchMath.Median(ms), "ms", BuildTarget);
         report.Add($"{scene} first build, slowest", ms.Max(), "ms");
+        // On a busy machine the wall time holds the waits for a core; the main thread's own time does not.
+        report.Add($"{scene} first build, main thread's CPU (median)", BenchMath.Median(cpu), "ms");
         report.Add($"{scene} content warm-up done before the level (of {ColdProcesses})", warm, "runs");
         report.Add($"{scene} content warm-up took (longest)", warmupMs, "ms");
+        report.Add($"{scene} longest title or loading frame while warming (logic)", longestFrame, "ms");
         report.Add($"{scene} errors in the cold builds", errors, "lines", 0);
     }
 

@@ -45,6 +45,9 @@ internal static class CodeWarmup
             if (Prepare(constructor.MethodHandle))
                 compiled++;
         }
+        // Compiled only: a type initialiser runs when the game first needs the type, never from here.
+        if (type.TypeInitializer is { } initialiser && Prepare(initialiser.MethodHandle))
+            compiled++;
         return compiled;
     }
 

@@ -63,10 +63,10 @@ internal static class ContentHolders
             case null:
                 return;
             case SoundBank bank:
-                bank.MakeAll();
+                MakeSounds(bank);
                 return;
             case LevelMap map:
-                SoundBank.ForSeed(map.SoundSeed).MakeAll();
+                MakeSounds(SoundBank.ForSeed(map.SoundSeed));
                 return;
             case Array array:
                 foreach (var item in array)
@@ -76,6 +76,13 @@ internal static class ContentHolders
         var type = value.GetType();
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(Lazy<>))
             MakeValue(type.GetProperty(nameof(Lazy<object>.Value))!.GetValue(value));
+    }
+
+    // A level's player takes its own sounds with the level's bank.
+    private static void MakeSounds(SoundBank bank)
+    {
+        bank.MakeAll();
+        Player.PlayerSounds.For(bank);
     }
 
     private static bool IsContent(Type type, int holderDepth)

@@ -131,7 +131,7 @@ public sealed class ContentWarmup
     }
 
     // A few cores: the title's frames and the system's drawing keep the rest.
-    private static int Workers() => Math.Clamp(Environment.ProcessorCount / 4, 1, 4);
+    private static int Workers() => Math.Clamp(Environment.ProcessorCount / 3, 1, 4);
 
     internal static List<(Type Type, bool Compile)> Plan(IReadOnlyList<Type> holders, IReadOnlyList<Assembly> code, string? nextScene)
     {

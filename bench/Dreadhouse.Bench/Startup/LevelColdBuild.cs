@@ -26,7 +26,7 @@ internal static class LevelColdBuild
     public readonly record struct Result(double BuildMs, double BuildCpuMs, bool WarmupDone, double WarmupMs, int Errors, double LongestFrameMs);
 
     /// <summary>Runs the child in a new process and reads its one line of figures.</summary>
-    public static Result InFreshProcess(string scene, int map)
+    public static Result InFreshProcess(string scene, int map, bool warm)
     {
         var start = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, "Dreadhouse.Bench"))
         {
@@ -36,6 +36,8 @@ internal static class LevelColdBuild
         };
         foreach (var a in new[] { "startup", ChildOption, scene, map.ToString(CultureInfo.InvariantCulture) })
             start.ArgumentList.Add(a);
+        if (!warm)
+            start.ArgumentList.Add(StartupBenchmark.NoWarmupOption);
         using var process = Process.Start(start) ?? throw new InvalidOperationException("the cold-build process did not start");
         var errors = process.StandardError.ReadToEndAsync();
         string output = process.StandardOutput.ReadToEnd();
@@ -56,7 +58,7 @@ internal static class LevelColdBuild
     }
 
     /// <summary>The child: prints "cold-build MS CPU-MS WARMUP-DONE WARMUP-MS ERRORS LONGEST-FRAME-MS".</summary>
-    public static int RunChild(string scene, int map)
+    public static int RunChild(string scene, int map, bool warm)
     {
         using var engine = new GameEngine(new EngineOptions { LogToConsole = false, Seed = 1 });
         SceneCatalog.Register(engine);
@@ -67,19 +69,19 @@ internal static class LevelColdBuild
             engine.Prefs.SetInt(ProgressKeys.Level, 10 * map + 1);
             engine.LoadSceneNow(Content.Scenes.Menus.TitleScene.Name);
             engine.Tick(1f / 60f);
-            var warmup = ContentWarmup.StartForProcess(Loading.SceneFor(map, 0));
+            var warmup = warm ? ContentWarmup.StartForProcess(Loading.SceneFor(map, 0)) : null;
             double longest = RunFor(engine, TitleSeconds);
             engine.LoadSceneNow(Content.Scenes.Loading.LoadingScene.Name);
             // The loading screen's script would open the level itself; the frames here stop short of that.
             longest = Math.Max(longest, RunFor(engine, LoadingSeconds * 0.98));
-            bool done = warmup.IsDone;
+            bool done = warmup?.IsDone ?? false;
             double cpuBefore = ThreadCpu.Milliseconds();
             var sw = Stopwatch.StartNew();
             engine.LoadSceneNow(scene);
             double ms = sw.Elapsed.TotalMilliseconds;
             double cpu = ThreadCpu.Milliseconds() - cpuBefore;
-            warmup.Wait(TimeSpan.FromSeconds(60));
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"cold-build {ms:F2} {cpu:F2} {(done ? 1 : 0)} {warmup.Elapsed.TotalMilliseconds:F0} {engine.Log.ErrorCount + warmup.Failures} {longest:F2}"));
+            warmup?.Wait(TimeSpan.FromSeconds(60));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"cold-build {ms:F2} {cpu:F2} {(done ? 1 : 0)} {warmup?.Elapsed.TotalMilliseconds ?? 0:F0} {engine.Log.ErrorCount + (warmup?.Failures ?? 0)} {longest:F2}"));
             return 0;
         }
         finally

@@ -22,14 +22,36 @@ public sealed class StartupBenchmark : IBenchmark
     private const double FirstFrameTarget = 0.5;
     private const double BuildTarget = 100;
 
+    /// <summary>The cold builds as they were before the warm-up, for comparison.</summary>
+    public const string NoWarmupOption = "--no-warmup";
+
+    /// <summary>Only the levels' cold builds.</summary>
+    public const string LevelsOption = "--levels";
+
     public string Name => "startup";
-    public string Description => "start to first frame of the title (19 of 20 runs) and of the first start's intro (needs a display), each level scene's first build in a fresh process and its later builds";
+    public string Description => "start to first frame of the title (19 of 20 runs) and of the first start's intro (needs a display), each level scene's first build in a fresh process and its later builds (--levels: the first builds only; --no-warmup: without the content warm-up)";
 
     public BenchReport Run(IReadOnlyList<string> args)
     {
-        if (args.Count == 3 && args[0] == LevelColdBuild.ChildOption)
-            Environment.Exit(LevelColdBuild.RunChild(args[1], int.Parse(args[2], CultureInfo.InvariantCulture)));
+        if (args.Count is 3 or 4 && args[0] == LevelColdBuild.ChildOption)
+            Environment.Exit(LevelColdBuild.RunChild(args[1], int.Parse(args[2], CultureInfo.InvariantCulture), warm: args.Count == 3));
+        bool warm = true, levelsOnly = false;
+        foreach (var a in args)
+        {
+            if (a == NoWarmupOption)
+                warm = false;
+            else if (a == LevelsOption)
+                levelsOnly = true;
+            else
+                throw new ArgumentException($"unknown option '{a}' (options: {NoWarmupOption}, {LevelsOption})");
+        }
         var report = new BenchReport("startup");
+        if (levelsOnly)
+        {
+            for (int map = 0; Loading.SceneFor(map, 0) is { } scene; map++)
+                MeasureColdBuild(scene, map, warm, report);
+            return report;
+        }
         if (DesktopHost.DisplayAvailable())
         {
             var (runs, bare) = FirstFrameRuns.Seconds();
@@ -47,7 +69,7 @@ public sealed class StartupBenchmark : IBenchmark
             report.NotMeasured("start to first frame (no display)");
         }
         for (int map = 0; Loading.SceneFor(map, 0) is { } scene; map++)
-            MeasureColdBuild(scene, map, report);
+            MeasureColdBuild(scene, map, warm, report);
         for (int map = 0; Loading.SceneFor(map, 0) is { } scene; map++)
             MeasureBuild(scene, map, report);
         // The intro is built while the window opens on a first start: its build is part of that wait.
@@ -55,18 +77,18 @@ public sealed class StartupBenchmark : IBenchmark
         return report;
     }
 
-    private static void MeasureColdBuild(string scene, int map, BenchReport report)
+    private static void MeasureColdBuild(string scene, int map, bool warm, BenchReport report)
     {
         var ms = new double[ColdProcesses];
         var cpu = new double[ColdProcesses];
-        int warm = 0, errors = 0;
+        int warmedUp = 0, errors = 0;
         double warmupMs = 0, longestFrame = 0;
         for (int i = 0; i < ColdProcesses; i++)
         {
-            var r = LevelColdBuild.InFreshProcess(scene, map);
+            var r = LevelColdBuild.InFreshProcess(scene, map, warm);
             ms[i] = r.BuildMs;
             cpu[i] = r.BuildCpuMs;
-            warm += r.WarmupDone ? 1 : 0;
+            warmedUp += r.WarmupDone ? 1 : 0;
             errors += r.Errors;
             warmupMs = Math.Max(warmupMs, r.WarmupMs);
             longestFrame = Math.Max(longestFrame, r.LongestFrameMs);
@@ -75,7 +97,7 @@ public sealed class StartupBenchmark : IBenchmark
         report.Add($"{scene} first build, slowest", ms.Max(), "ms");
         // On a busy machine the wall time holds the waits for a core; the main thread's own time does not.
         report.Add($"{scene} first build, main thread's CPU (median)", BenchMath.Median(cpu), "ms");
-        report.Add($"{scene} content warm-up done before the level (of {ColdProcesses})", warm, "runs");
+        report.Add($"{scene} content warm-up done before the level (of {ColdProcesses})", warmedUp, "runs");
         report.Add($"{scene} content warm-up took (longest)", warmupMs, "ms");
         report.Add($"{scene} longest title or loading frame while warming (logic)", longestFrame, "ms");
         report.Add($"{scene} errors in the cold builds", errors, "lines", 0);

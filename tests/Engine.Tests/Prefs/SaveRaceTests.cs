@@ -59,10 +59,18 @@ public sealed class SaveRaceTests : IDisposable
         const int Writes = 20_000;
         using var store = new PreferenceStore(StorePath, _log, _clock);
         using var done = new ManualResetEventSlim();
+        // Forty saves or so, each set off by the writer and racing the writes that follow it; a saver that
+        // saved without pause would fill the disk's queue and slow every other test's saves.
+        using var due = new SemaphoreSlim(0);
         var saver = new Thread(() =>
         {
-            while (!done.IsSet)
+            while (true)
+            {
+                due.Wait();
+                if (done.IsSet)
+                    return;
                 store.Save();
+            }
         });
         int unseen = 0;
         var reader = new Thread(() =>
@@ -84,8 +92,11 @@ public sealed class SaveRaceTests : IDisposable
         {
             store.SetInt($"k{i % 16}", i);
             Assert.Equal(i, store.GetInt($"k{i % 16}"));
+            if (i % 500 == 0)
+                due.Release();
         }
         done.Set();
+        due.Release();
         saver.Join();
         reader.Join();
         Assert.True(store.Save());

@@ -42,6 +42,14 @@ public class ContinuousCollisionTests
     [Fact]
     public void The_first_sweep_of_a_body_that_speeds_up_allocates_nothing()
     {
+        // The process's very first sweep fills static caches once (the test alone, or first in its run, saw
+        // 1.5 KB); what must not allocate is the first sweep of each new body.
+        using (var warm = WallAndBall(sweeps: true))
+        {
+            warm.Run(0.5f);
+            warm.Get("Ball").GetComponent<RigidBody>()!.AddImpulse(new Vector3(0f, 0f, 120f));
+            warm.Run(0.5f);
+        }
         using var s = WallAndBall(sweeps: true);
         var body = s.Get("Ball").GetComponent<RigidBody>()!;
         s.Run(0.5f);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Dreadhouse.Engine.Rendering;
 using Raylib_cs;
 
@@ -7,6 +8,8 @@ namespace Dreadhouse.Engine.Raylib;
 internal sealed unsafe partial class WorldOverlays
 {
     /// <summary>Each particle as a ribbon from its head back along its path, narrowing and fading to the tail.</summary>
+    // Optimised from its first call, as the billboards' loop is (no on-stack replacement mid-frame).
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void DrawTrails(ParticleSystem ps, Vector3 eye)
     {
         foreach (ref readonly var p in ps.Particles)

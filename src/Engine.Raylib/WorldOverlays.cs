@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Dreadhouse.Engine.Rendering;
 using Raylib_cs;
 using EngineCamera = Dreadhouse.Engine.Rendering.Camera;
@@ -37,6 +38,9 @@ internal sealed unsafe partial class WorldOverlays
         Rlgl.SetBlendMode(BlendMode.Alpha);
     }
 
+    // Optimised from its first call: a pool of a thousand particles sends its loop through on-stack replacement
+    // mid-frame otherwise, and that switch allocated on the drawing thread in an otherwise steady frame.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void DrawParticles(RenderWorld world, EngineCamera cam)
     {
         var right = cam.Transform.Right;

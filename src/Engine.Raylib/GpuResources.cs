@@ -82,6 +82,10 @@ internal sealed unsafe class GpuResources : IDisposable
         }
     }
 
+    /// <summary>Whether the render texture's GPU copy exists at its current size (so what was drawn into it still stands).</summary>
+    public bool HasCurrentTarget(EngineRenderTexture texture) =>
+        _targets.TryGet(texture, out var known) && known.Version == texture.Version;
+
     public RenderTexture2D TargetFor(EngineRenderTexture texture)
     {
         if (_targets.TryGet(texture, out var known))

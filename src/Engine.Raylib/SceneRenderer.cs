@@ -20,6 +20,7 @@ internal sealed class SceneRenderer
     private readonly SkinnedDraws _skins = new();
     private readonly List<FilterPass> _passes = new();
     private EngineCamera[] _order = new EngineCamera[8];
+    private long _frame;
 
     public SceneRenderer(GpuResources gpu, LitShader lit, FilterShaders filters, WorldOverlays overlays)
     {
@@ -42,6 +43,8 @@ internal sealed class SceneRenderer
         {
             var cam = _order[i];
             _order[i] = null!;
+            if (SkipPicture(cam, world.PictureInterval))
+                continue;
             if (!screenDrawn && cam.TargetTexture is null)
             {
                 RL.ClearBackground(Color.Black);
@@ -49,8 +52,13 @@ internal sealed class SceneRenderer
             }
             DrawCamera(engine, cam, screenWidth, screenHeight);
         }
+        _frame++;
         return screenDrawn;
     }
+
+    // A texture's picture drawn on an earlier frame stays in it; a new or resized one is drawn at once.
+    private bool SkipPicture(EngineCamera cam, int interval) =>
+        cam.TargetTexture is { } picture && interval > 1 && _frame % interval != 0 && _gpu.HasCurrentTarget(picture);
 
     private int SortCameras(RenderWorld world)
     {
@@ -88,8 +96,10 @@ internal sealed class SceneRenderer
         int width = target?.Width ?? screenWidth, height = target?.Height ?? screenHeight;
         bool filtered = RenderWorld.HasImageFilters(cam);
         bool overlay = cam.Clear == CameraClear.DepthOnly;
+        // Low quality draws the screen's picture smaller off screen and scales it up to the window.
+        bool scaled = target is null && world.RenderScale < 1f;
 
-        if (!filtered && !overlay)
+        if (!filtered && !overlay && !scaled)
         {
             if (target is not null)
                 RL.BeginTextureMode(_gpu.TargetFor(target));
@@ -106,7 +116,7 @@ internal sealed class SceneRenderer
         var sourceTarget = _gpu.TargetFor(source);
         RL.BeginTextureMode(sourceTarget);
         RL.ClearBackground(overlay ? new Color(0, 0, 0, 0) : LitShader.ToRaylib(cam.BackgroundColor));
-        DrawView(engine, cam, width, height);
+        DrawView(engine, cam, source.Width, source.Height);
         RL.EndTextureMode();
 
         if (filtered)

@@ -49,6 +49,23 @@ public sealed class Camera : Component, IRenderListMember
     public Vector2 PixelSize =>
         TargetTexture is { } t ? new Vector2(t.Width, t.Height) : EngineOrNull?.Rendering.ScreenSize ?? new Vector2(1280, 720);
 
+    /// <summary>
+    /// Pixel size the picture is drawn at: its target texture, or the screen at the quality level's render scale
+    /// (the host scales that picture up to the window). Screen points stay in <see cref="PixelSize"/>.
+    /// </summary>
+    public Vector2 RenderSize
+    {
+        get
+        {
+            if (TargetTexture is { } t)
+                return new Vector2(t.Width, t.Height);
+            var world = EngineOrNull?.Rendering;
+            var screen = world?.ScreenSize ?? new Vector2(1280, 720);
+            float scale = world?.RenderScale ?? 1f;
+            return new Vector2(MathF.Max(1f, MathF.Round(screen.X * scale)), MathF.Max(1f, MathF.Round(screen.Y * scale)));
+        }
+    }
+
     public float Aspect
     {
         get

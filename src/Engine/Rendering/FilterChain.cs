@@ -33,7 +33,7 @@ internal sealed class FilterChain
     public void Run(Camera camera, List<FilterPass> passes)
     {
         passes.Clear();
-        var size = camera.PixelSize;
+        var size = camera.RenderSize;
         var current = Source(Math.Max(1, (int)size.X), Math.Max(1, (int)size.Y));
         var comps = camera.Owner.Components;
         for (int i = 0; i < comps.Count; i++)

@@ -55,7 +55,19 @@ public sealed partial class RenderWorld
     /// <summary>Point and spot lights drawn per frame at the current quality level.</summary>
     public int LocalLightBudget => _quality switch { 0 => 4, 1 => 6, _ => MaxLights };
 
-    /// <summary>Fog, filters and particles are drawn at every level; lower levels draw fewer lights and coarser text.</summary>
+    /// <summary>
+    /// Share of the window's width and height a screen camera's picture is drawn at before it is scaled up to the
+    /// window: Low draws a quarter of the pixels, the cheapest saving a fill-bound renderer has.
+    /// </summary>
+    public float RenderScale => _quality == 0 ? 0.5f : 1f;
+
+    /// <summary>
+    /// Frames between two drawings of a camera's picture in a texture (a TV's live feed): every frame from Medium up,
+    /// every third at Low, where a second view of the level would otherwise cost as much as the first.
+    /// </summary>
+    public int PictureInterval => _quality == 0 ? 3 : 1;
+
+    /// <summary>Fog, filters and particles are drawn at every level; lower levels draw fewer lights, and Low a smaller picture and a slower TV.</summary>
     public void SetQualityLevel(int level, bool applyExpensiveChanges = true)
     {
         _ = applyExpensiveChanges;
@@ -94,7 +106,7 @@ public sealed partial class RenderWorld
     /// <summary>The texture a filtered camera draws into, sized to its picture.</summary>
     public RenderTexture FilterSource(Camera camera)
     {
-        var size = camera.PixelSize;
+        var size = camera.RenderSize;
         return ChainOf(camera).Source(Math.Max(1, (int)size.X), Math.Max(1, (int)size.Y));
     }
 

@@ -120,6 +120,39 @@ public class RenderWorldTests
         Assert.Equal(2, tints[1].Calls);
     }
 
+    [Theory]
+    [InlineData(2, 1280, 720)]
+    [InlineData(1, 1280, 720)]
+    [InlineData(0, 640, 360)]
+    public void A_screen_camera_draws_at_the_quality_levels_scale_and_a_target_camera_at_its_texture(int quality, int width, int height)
+    {
+        var engine = TestScenes.Load(s =>
+        {
+            s.Create("Cam", o =>
+            {
+                o.AddComponent<Camera>();
+                o.AddComponent<TintFilter>();
+            });
+            s.Create("Tv", o => o.AddComponent<Camera>().TargetTexture = new RenderTexture(256, 128, "tv"));
+        });
+        engine.Rendering.SetQualityLevel(quality);
+        engine.Tick(1f / 60f);
+        var screen = engine.Rendering.Cameras[0];
+        var tv = engine.Rendering.Cameras[1];
+
+        var source = engine.Rendering.FilterSource(screen);
+        Assert.Equal((width, height), (source.Width, source.Height));
+        var passes = new List<FilterPass>();
+        engine.Rendering.RunImageFilters(screen, passes);
+        Assert.Equal((width, height), (passes[0].Destination.Width, passes[0].Destination.Height));
+        Assert.Equal(new Vector2(256, 128), tv.RenderSize);
+        // Screen points stay in the window's pixels whatever size the picture is drawn at.
+        Assert.Equal(new Vector2(1280, 720), screen.PixelSize);
+        var centre = screen.WorldToScreenPoint(screen.Transform.Position + screen.Transform.Forward * 5f);
+        Assert.Equal(640f, centre.X, 1);
+        Assert.Equal(360f, centre.Y, 1);
+    }
+
     [Fact]
     public void Camera_projects_a_point_onto_the_pixel_its_ray_passes_through()
     {

@@ -138,10 +138,97 @@ public sealed class WindowTests
     }
 
     [Fact]
-    public void Image_filter_runs_as_a_full_screen_pass_through_its_material()
+    public void Low_quality_draws_the_same_picture_smaller_and_fills_the_window_with_it()
     {
-        _fixture.Engine.Scenes.Register("Filtered", s => LitRoom(s, filtered: true));
-        _fixture.Engine.LoadSceneNow("Filtered");
+        _fixture.Engine.Scenes.Register("Lit at two qualities", s => LitRoom(s));
+        _fixture.Engine.LoadSceneNow("Lit at two qualities");
+        var rendering = _fixture.Engine.Rendering;
+        // Both at four lights or fewer, so the two pictures differ only by their size.
+        var (_, high) = CaptureAt(2, "high");
+        var (_, low) = CaptureAt(0, "low");
+        try
+        {
+            // Sampled over the whole window: a picture in one corner, upside down or missing would be far off.
+            long difference = 0;
+            int samples = 0, litSamples = 0;
+            for (int y = 8; y < 720; y += 37)
+            {
+                for (int x = 8; x < 1280; x += 53)
+                {
+                    var a = RL.GetImageColor(high, x, y);
+                    var b = RL.GetImageColor(low, x, y);
+                    difference += Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B);
+                    samples++;
+                    if (a.R > 60)
+                        litSamples++;
+                }
+            }
+            Assert.True(litSamples > 10, "the room should fill part of the picture");
+            Assert.True(difference / (3.0 * samples) < 6.0, $"Low differs from High by {difference / (3.0 * samples):F1} a channel");
+            Assert.True(RL.GetImageColor(low, 640, 360).R > RL.GetImageColor(low, 5, 5).R + 40);
+        }
+        finally
+        {
+            RL.UnloadImage(high);
+            RL.UnloadImage(low);
+            rendering.SetQualityLevel(2);
+        }
+    }
+
+    [Fact]
+    public void A_cameras_picture_in_a_texture_is_redrawn_every_third_frame_at_low_and_every_frame_above()
+    {
+        _fixture.Engine.Scenes.Register("Room with a feed", s =>
+        {
+            LitRoom(s);
+            var feed = s.Create("Feed camera");
+            feed.Transform.LocalPosition = new Vector3(0, 1, 4);
+            feed.AddComponent<EngineCamera>().TargetTexture = new EngineRenderTexture(128, 64, "feed");
+        });
+        var rendering = _fixture.Engine.Rendering;
+        try
+        {
+            foreach (var (quality, drawnEvery) in new[] { (0, 3), (2, 1) })
+            {
+                rendering.SetQualityLevel(quality);
+                _fixture.Engine.LoadSceneNow("Room with a feed");
+                // The first frame of a new picture always draws it.
+                Frames(1);
+                int both = _fixture.Window.DrawCalls;
+                var calls = new List<int>();
+                for (int i = 0; i < 9; i++)
+                {
+                    Frames(1);
+                    calls.Add(_fixture.Window.DrawCalls);
+                }
+                int drawn = calls.Count(c => c == both);
+                Assert.True(calls.TrueForAll(c => c == both || c < both), string.Join(",", calls));
+                Assert.Equal(9 / drawnEvery, drawn);
+            }
+        }
+        finally
+        {
+            rendering.SetQualityLevel(2);
+        }
+    }
+
+    private (string Path, Image Image) CaptureAt(int quality, string name)
+    {
+        _fixture.Engine.Rendering.SetQualityLevel(quality);
+        Frames(3);
+        var shot = Capture(name);
+        File.Delete(shot.Path);
+        return shot;
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(0)]
+    public void Image_filter_runs_as_a_full_screen_pass_through_its_material(int quality)
+    {
+        _fixture.Engine.Scenes.Register("Filtered " + quality, s => LitRoom(s, filtered: true));
+        _fixture.Engine.LoadSceneNow("Filtered " + quality);
+        _fixture.Engine.Rendering.SetQualityLevel(quality);
         Frames(3);
         var (path, image) = Capture("filtered");
         try
@@ -158,6 +245,7 @@ public sealed class WindowTests
         }
         finally
         {
+            _fixture.Engine.Rendering.SetQualityLevel(2);
             RL.UnloadImage(image);
             File.Delete(path);
         }

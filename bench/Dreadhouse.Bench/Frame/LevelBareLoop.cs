@@ -52,6 +52,7 @@ internal sealed unsafe class LevelBareLoop : IDisposable
     private Texture2D _white;
     private int _emission, _unlit, _flipV, _viewPos, _ambient, _dirDir, _dirColor, _count, _pos, _dir, _color, _range, _cone, _fogMode, _fogColor, _fogParams;
     private float _time;
+    private float _scale = 1f;
 
     public LevelBareLoop(LevelSnapshot shot) => _shot = shot;
 
@@ -115,10 +116,16 @@ internal sealed unsafe class LevelBareLoop : IDisposable
             _filters.Add(shader);
             _filterTime.Add(RL.GetShaderLocation(shader, "time"));
         }
-        if (_filters.Count > 0)
+        // Low quality draws the picture smaller and scales it up, as the host does.
+        _scale = Target is null ? _shot.World.RenderScale : 1f;
+        if (_filters.Count > 0 || _scale < 1f)
         {
-            _a = RL.LoadRenderTexture(RL.GetScreenWidth(), RL.GetScreenHeight());
-            _b = RL.LoadRenderTexture(RL.GetScreenWidth(), RL.GetScreenHeight());
+            int w = (int)MathF.Max(1f, MathF.Round(RL.GetScreenWidth() * _scale));
+            int h = (int)MathF.Max(1f, MathF.Round(RL.GetScreenHeight() * _scale));
+            _a = RL.LoadRenderTexture(w, h);
+            _b = RL.LoadRenderTexture(w, h);
+            RL.SetTextureFilter(_a.Texture, TextureFilter.Bilinear);
+            RL.SetTextureFilter(_b.Texture, TextureFilter.Bilinear);
         }
         foreach (var (rect, color) in _shot.Panels)
             _panels.Add((new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), ToRaylib(color)));
@@ -212,9 +219,10 @@ internal sealed unsafe class LevelBareLoop : IDisposable
         Before?.Invoke();
         RL.ClearBackground(Raylib_cs.Color.Black);
         bool filtered = _filters.Count > 0;
+        bool offScreen = filtered || _scale < 1f;
         if (Passes is not null)
             RL.BeginTextureMode(Passes.Scene);
-        else if (filtered)
+        else if (offScreen)
             RL.BeginTextureMode(_a);
         RL.ClearBackground(ToRaylib(_shot.Background));
         DrawView(cam, eye);
@@ -223,6 +231,12 @@ internal sealed unsafe class LevelBareLoop : IDisposable
         {
             RL.EndTextureMode();
             Passes.Draw();
+        }
+        else if (!filtered && offScreen)
+        {
+            RL.EndTextureMode();
+            RL.DrawTexturePro(_a.Texture, new Rectangle(0, 0, _a.Texture.Width, -_a.Texture.Height),
+                new Rectangle(0, 0, RL.GetScreenWidth(), RL.GetScreenHeight()), Vector2.Zero, 0f, Raylib_cs.Color.White);
         }
         else if (filtered)
         {
@@ -237,8 +251,8 @@ internal sealed unsafe class LevelBareLoop : IDisposable
                 RL.BeginShaderMode(_filters[i]);
                 if (_filterTime[i] >= 0)
                     RL.SetShaderValue(_filters[i], _filterTime[i], _time, ShaderUniformDataType.Float);
-                RL.DrawTexturePro(source.Texture, new Rectangle(0, 0, source.Texture.Width, -source.Texture.Height),
-                    new Rectangle(0, 0, RL.GetScreenWidth(), RL.GetScreenHeight()), Vector2.Zero, 0f, Raylib_cs.Color.White);
+                var to = last ? new Rectangle(0, 0, RL.GetScreenWidth(), RL.GetScreenHeight()) : new Rectangle(0, 0, destination.Texture.Width, destination.Texture.Height);
+                RL.DrawTexturePro(source.Texture, new Rectangle(0, 0, source.Texture.Width, -source.Texture.Height), to, Vector2.Zero, 0f, Raylib_cs.Color.White);
                 RL.EndShaderMode();
                 if (!last)
                 {
@@ -318,7 +332,7 @@ internal sealed unsafe class LevelBareLoop : IDisposable
     {
         foreach (var f in _filters)
             RL.UnloadShader(f);
-        if (_filters.Count > 0)
+        if (_a.Id != 0)
         {
             RL.UnloadRenderTexture(_a);
             RL.UnloadRenderTexture(_b);

@@ -1,0 +1,63 @@
+using Dreadhouse.Engine;
+using Dreadhouse.Engine.Rendering;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Dreadhouse.Bench.Frame;
+
+/// <summary>
+/// Everything a level's frame draws, by hand: first each camera that draws into a texture (House's security camera
+/// for its TV) into a texture of its own, then the screen camera's loop with those pictures on its surfaces.
+/// </summary>
+internal sealed class LevelBareFrame : IDisposable
+{
+    private readonly List<LevelBareLoop> _pictureLoops = new();
+    private readonly List<RenderTexture2D> _targets = new();
+    private readonly LevelBareLoop _screen;
+    private readonly int _pictureInterval;
+    private long _frame;
+
+    public LevelBareFrame(GameEngine engine)
+    {
+        // Low redraws the pictures every few frames, as the host does.
+        _pictureInterval = engine.Rendering.PictureInterval;
+        var pictures = new Dictionary<RenderTexture, Texture2D>();
+        var cameras = engine.Rendering.Cameras;
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            if (cameras[i].TargetTexture is not { } picture)
+                continue;
+            var target = RL.LoadRenderTexture(picture.Width, picture.Height);
+            _targets.Add(target);
+            var loop = new LevelBareLoop(LevelSnapshot.Take(engine, cameras[i])) { Target = target };
+            loop.Load();
+            _pictureLoops.Add(loop);
+            pictures[picture] = target.Texture;
+        }
+        Snapshot = LevelSnapshot.Take(engine);
+        _screen = new LevelBareLoop(Snapshot) { Pictures = pictures, Before = DrawPictures };
+        _screen.Load();
+    }
+
+    /// <summary>The screen camera's part of the frame.</summary>
+    public LevelSnapshot Snapshot { get; }
+
+    public void Frame() => _screen.Frame();
+
+    private void DrawPictures()
+    {
+        if (_frame++ % _pictureInterval != 0)
+            return;
+        for (int i = 0; i < _pictureLoops.Count; i++)
+            _pictureLoops[i].Frame();
+    }
+
+    public void Dispose()
+    {
+        _screen.Dispose();
+        foreach (var loop in _pictureLoops)
+            loop.Dispose();
+        foreach (var target in _targets)
+            RL.UnloadRenderTexture(target);
+    }
+}

@@ -79,12 +79,13 @@ public sealed class PlayerKiller : GameScript
         if (dir.LengthSquared() < 1e-6f)
             return;
         dir = Vector3.Normalize(dir);
-        // From just short of the part, so walls and other creatures between do not turn the kill rate into chance.
+        // A perfect shot: where the ray from just short of the part meets the victim, else the part itself. The crowd
+        // packs over its dead round the player, and a ray stopped by a corpse would make the kill rate chance.
         var start = target - (dir * 1.5f);
         Collider struck = part;
         var point = target;
         var normal = -dir;
-        if (Physics.Raycast(start, dir, 3f, KitLayers.PlayerShotMask, out var hit))
+        if (Physics.Raycast(start, dir, 3f, KitLayers.PlayerShotMask, out var hit) && hit.Collider.Transform.IsChildOf(victim.Transform))
             (struck, point, normal) = (hit.Collider, hit.Point, hit.Normal);
         var kind = ImpactRoutine.Apply(struck, new WeaponHit(damage, dir, origin, eye, IsPlayer: true));
         effects?.Impact(point, normal, kind, struck.Owner.Tag);

@@ -1,5 +1,6 @@
 using Dreadhouse.Engine.Core;
 using Dreadhouse.Engine.Navigation;
+using Dreadhouse.Kit.Npc;
 
 namespace Dreadhouse.Game.enemies;
 
@@ -9,7 +10,7 @@ namespace Dreadhouse.Game.enemies;
 /// Keeps a flying creature bobbing: its navigation agent's height above the floor follows smooth noise over time,
 /// between <see cref="minflydistance"/> and <see cref="maxflydistance"/>, on a row of the noise of its own.
 /// </summary>
-public sealed class flydistance : GameScript
+public sealed class flydistance : GameScript, IReusable
 {
     public const float NoiseRows = 65535f;
 
@@ -24,6 +25,9 @@ public sealed class flydistance : GameScript
         random = Random.Range(0f, NoiseRows);
         _agent = Owner.GetComponent<NavAgent>();
     }
+
+    /// <summary>A reused flyer bobs on a row of its own again, as a new one would.</summary>
+    public void ResetForReuse() => random = Random.Range(0f, NoiseRows);
 
     protected override void OnFrame()
     {

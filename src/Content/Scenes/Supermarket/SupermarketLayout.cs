@@ -81,8 +81,14 @@ internal static class SupermarketLayout
         MapBlocks.Box(unit, "Plinth", new Vector3(x, 0.06f, cz), new Vector3(ShelfDepth, 0.12f, length), m.ShelfDark, solid: false);
         MapBlocks.Box(unit, "Back Panel", new Vector3(x, ShelfHeight / 2f, cz), new Vector3(0.06f, ShelfHeight, length), m.Shelf, solid: false);
         MapBlocks.Box(unit, "Top", new Vector3(x, ShelfHeight - 0.02f, cz), new Vector3(ShelfDepth, 0.04f, length), m.ShelfDark, solid: false);
-        for (int i = 0; i <= 3; i++)
+        for (int i = 1; i < 3; i++)
             MapBlocks.Box(unit, "Upright", new Vector3(x, ShelfHeight / 2f, ShelfFrom + length / 3f * i), new Vector3(ShelfDepth, ShelfHeight, 0.05f), m.Shelf, solid: false);
+        // The ends face the aisles across: dark panels under a band in the colour of the unit's own goods.
+        foreach (float end in new[] { ShelfFrom, ShelfTo })
+        {
+            MapBlocks.Box(unit, "End Panel", new Vector3(x, ShelfHeight / 2f, end), new Vector3(ShelfDepth, ShelfHeight, 0.05f), m.ShelfDark, solid: false);
+            MapBlocks.Box(unit, "End Band", new Vector3(x, ShelfHeight - 0.25f, end + MathF.Sign(end - cz) * 0.03f), new Vector3(ShelfDepth - 0.1f, 0.3f, 0.02f), m.Goods[index % m.Goods.Length], solid: false);
+        }
         for (int level = 0; level < BoardHeights.Length; level++)
         {
             float y = BoardHeights[level];

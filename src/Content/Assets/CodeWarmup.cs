@@ -58,7 +58,7 @@ internal static class CodeWarmup
             RuntimeHelpers.PrepareMethod(method);
             return true;
         }
-        catch (Exception ex) when (ex is ArgumentException or InvalidOperationException or NotSupportedException or BadImageFormatException or TypeLoadException or MissingMethodException or FileNotFoundException)
+        catch (Exception ex) when (ex is not OutOfMemoryException)
         {
             // Runtime-provided bodies and methods over types this run never loads: left to compile on first call.
             return false;

@@ -99,7 +99,7 @@ public sealed class ContentWarmup
             {
                 var (type, compile) = _plan[item];
                 if (compile)
-                    Interlocked.Add(ref _methodsCompiled, CodeWarmup.Compile(type));
+                    CompileQuietly(type);
                 else
                     MakeHolder(type);
             }
@@ -111,6 +111,20 @@ public sealed class ContentWarmup
                 Interlocked.Exchange(ref _finishedTicks, _clock.Elapsed.Ticks);
                 _done.SetResult();
             }
+        }
+    }
+
+    // Code that will not compile ahead is compiled on its first call, as without a warm-up; a fault here
+    // must never end the game from a background thread.
+    private void CompileQuietly(Type type)
+    {
+        try
+        {
+            Interlocked.Add(ref _methodsCompiled, CodeWarmup.Compile(type));
+        }
+        catch (Exception ex)
+        {
+            _warn?.Invoke($"Content warm-up: cannot compile {type.FullName} ahead: {ex.GetType().Name}: {ex.Message}");
         }
     }
 

@@ -41,6 +41,7 @@ public sealed class Animation : Component
             _reducedWhenFar = value;
             _cadence ??= new PoseCadence();
             _cadence.Interval = 1;
+            _cadence.Phase = DetailPhase;
             if (value && SystemSlot >= 0)
                 LinkBodies();
         }

@@ -24,6 +24,8 @@ public sealed class AnimationSystem
     {
         // Spread over the skipped frames, so a far crowd's updates share them out instead of landing together.
         animation.DetailPhase = _nextPhase++ & 0xFFFF;
+        if (animation.Cadence is { } cadence)
+            cadence.Phase = animation.DetailPhase;
         _running.Add(animation);
     }
 

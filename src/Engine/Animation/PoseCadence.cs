@@ -13,6 +13,9 @@ public sealed class PoseCadence
     /// <summary>Frames between two updates of the pose: 1 at the full rate.</summary>
     public int Interval { get; internal set; } = 1;
 
+    /// <summary>Which of the skipped frames is this animation's turn: spreads a far crowd's work over them.</summary>
+    public int Phase { get; internal set; }
+
     /// <summary>Moves on each time the animation updates its pose.</summary>
     public int PoseVersion { get; internal set; }
 }

@@ -20,7 +20,10 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>Colliders a trigger holds inside before its list grows: two whole ragdolls.</summary>
     private const int TriggerVisitors = 32;
 
-    private static readonly Comparison<RigidBody> ByDepth = static (a, b) => a.Depth.CompareTo(b.Depth);
+    // Parents before children; within a depth in the order the bodies came, so a crowd's parts stay together creature
+    // by creature, as they lie in memory: the step walks every part of every creature each frame.
+    private static readonly Comparison<RigidBody> ByDepth = static (a, b) =>
+        a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : a.AddedOrder.CompareTo(b.AddedOrder);
 
     private readonly CollisionFilter _filter = new();
     private readonly List<RigidBody> _bodies = new();
@@ -40,6 +43,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly Dictionary<ulong, Collider> _byShapeId = new();
     private World _world;
     private bool _orderDirty;
+    private long _nextAddedOrder;
     private bool _jointsDirty;
     private bool _disposed;
     private bool _deterministic;
@@ -245,6 +249,7 @@ public sealed partial class PhysicsWorld : IDisposable
         if (rb.World is not null)
             return;
         rb.World = this;
+        rb.AddedOrder = _nextAddedOrder++;
         rb.Synced = rb.Transform;
         _bodies.Add(rb);
         _toPull.EnsureCapacity(_bodies.Count);

@@ -42,6 +42,7 @@ public sealed class RigidBody : Component
     // Set by an animation whose rate drops far from the camera: the body then follows only its updates.
     internal Animation.PoseCadence? Cadence;
     internal int CadenceSynced;
+    internal long AddedOrder;
     internal readonly List<Collider> Colliders = new();
 
     /// <summary>The Jitter body, in the simulation or parked.</summary>

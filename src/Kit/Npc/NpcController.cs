@@ -85,6 +85,9 @@ public partial class NpcController : GameScript
     private float _searchTimer;
     private string _playingClip = "";
     private float _onceUntil;
+    private int _thinkFrames;
+    private float _unthought;
+    private float _thinkTime;
 
     public NpcState State { get; private set; }
 
@@ -120,8 +123,10 @@ public partial class NpcController : GameScript
 
     protected override void OnFrame()
     {
+        if (ThinksLater())
+            return;
         UpdatePlayerIsBehind();
-        _searchTimer -= Time.DeltaTime;
+        _searchTimer -= _thinkTime;
         if (_searchTimer <= 0f)
         {
             _searchTimer += searchInterval;
@@ -131,6 +136,21 @@ public partial class NpcController : GameScript
             ChooseTarget();
         }
         Act();
+    }
+
+    /// <summary>
+    /// Far from the camera and out of its view (its animation at the reduced rate) a creature thinks on its animation's
+    /// turns only, by all the time it missed; its agent walks the path it has meanwhile. Near or seen it thinks every frame.
+    /// </summary>
+    private bool ThinksLater()
+    {
+        _unthought += Time.DeltaTime;
+        int frame = _thinkFrames++;
+        if (animationComponent?.Cadence is { Reduced: true } cadence && (frame + cadence.Phase) % cadence.Interval != 0)
+            return true;
+        _thinkTime = _unthought;
+        _unthought = 0f;
+        return false;
     }
 
     /// <summary>True for a living NPC of another faction; two NPCs on the player's side never fight.</summary>

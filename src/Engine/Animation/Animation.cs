@@ -207,12 +207,19 @@ public sealed class Animation : Component
     }
 
     /// <summary>Points the kinematic bodies below at this animation's cadence.</summary>
+    // One list for every rig on a thread: a rig shown again (the apparition, every few seconds) must not make
+    // a new one each time.
+    [ThreadStatic]
+    private static List<Physics.RigidBody>? t_bodies;
+
     private void LinkBodies()
     {
-        var bodies = new List<Physics.RigidBody>();
+        var bodies = t_bodies ??= new List<Physics.RigidBody>();
+        bodies.Clear();
         Owner.GetComponentsInChildren(bodies, includeInactive: true);
         foreach (var body in bodies)
             body.Cadence = _cadence;
+        bodies.Clear();
     }
 
     /// <summary>Applies the current pose of every playing clip without advancing time.</summary>

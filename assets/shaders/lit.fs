@@ -1,6 +1,9 @@
 #version 330
-// Ambient, one directional light, up to 8 point/spot lights, fog, emission, texture, alpha.
+// Ambient, one directional light, up to 8 point/spot lights, fog, emission, texture, alpha; then the film dither.
 #define MAX_LIGHTS 8
+// Steps per channel of the world's palette. Counted on the square root of the colour, so the dark end, where
+// this game lives, keeps fine steps and the bright end takes the coarse ones.
+#define PALETTE_STEPS 23.0
 
 in vec3 fragPosition;
 in vec2 fragTexCoord;
@@ -30,6 +33,18 @@ uniform vec3 fogColor;
 uniform vec3 fogParams; // density, start, end
 
 out vec4 finalColor;
+
+// 4x4 ordered dither thresholds, a fixed pattern on the screen like film grain that does not crawl.
+const float bayer[16] = float[16](0.0, 8.0, 2.0, 10.0, 12.0, 4.0, 14.0, 6.0, 3.0, 11.0, 1.0, 9.0, 15.0, 7.0, 13.0, 5.0);
+
+vec3 quantise(vec3 color)
+{
+    ivec2 p = ivec2(gl_FragCoord.xy) & 3;
+    float threshold = bayer[p.y * 4 + p.x] / 16.0 + 1.0 / 32.0;
+    vec3 q = sqrt(clamp(color, 0.0, 1.0)) * PALETTE_STEPS;
+    q = floor(q + threshold) / PALETTE_STEPS;
+    return q * q;
+}
 
 void main()
 {
@@ -77,5 +92,5 @@ void main()
         else f = exp(-pow(fogParams.x * dist, 2.0));
         color = mix(fogColor, color, f);
     }
-    finalColor = vec4(color, albedo.a);
+    finalColor = vec4(quantise(color), albedo.a);
 }

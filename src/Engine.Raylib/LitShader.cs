@@ -20,7 +20,7 @@ internal sealed unsafe class LitShader : IDisposable
     private float[] _scores = new float[32];
     private RlMaterial _material;
     private int _emission, _unlit, _flipV, _viewPos, _ambient, _dirDirection, _dirColor, _lightCount;
-    private int _lightPosition, _lightDirection, _lightColor, _lightRange, _lightCosCone, _fogMode, _fogColor, _fogParams;
+    private int _lightPosition, _lightDirection, _lightColor, _lightRange, _lightCosCone, _fogMode, _fogColor, _fogParams, _snapGrid;
 
     public RlShader Shader { get; private set; }
     public RlMaterial Material => _material;
@@ -48,6 +48,7 @@ internal sealed unsafe class LitShader : IDisposable
         _fogMode = RL.GetShaderLocation(s, "fogMode");
         _fogColor = RL.GetShaderLocation(s, "fogColor");
         _fogParams = RL.GetShaderLocation(s, "fogParams");
+        _snapGrid = RL.GetShaderLocation(s, "snapGrid");
         _material = RL.LoadMaterialDefault();
         _material.Shader = s;
     }
@@ -62,6 +63,7 @@ internal sealed unsafe class LitShader : IDisposable
         RL.SetShaderValue(s, _fogMode, fog, ShaderUniformDataType.Int);
         RL.SetShaderValue(s, _fogColor, Rgb(world.FogColor, 1f), ShaderUniformDataType.Vec3);
         RL.SetShaderValue(s, _fogParams, new Vector3(world.FogDensity, world.FogStart, world.FogEnd), ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(s, _snapGrid, SnapGrid(world), ShaderUniformDataType.Vec2);
 
         Light? sun = null;
         int candidates = 0;
@@ -132,6 +134,13 @@ internal sealed unsafe class LitShader : IDisposable
         RL.SetShaderValue(Shader, _unlit, unlit, ShaderUniformDataType.Int);
         RL.SetShaderValue(Shader, _flipV, flipV ? 1 : 0, ShaderUniformDataType.Int);
     }
+
+    /// <summary>Half the snap grid in cells of <see cref="SnapCellPixels"/> on the window; zero when snapping is off.</summary>
+    public static Vector2 SnapGrid(RenderWorld world) =>
+        world.VertexSnap ? Vector2.Max(Vector2.One, world.ScreenSize / (2f * SnapCellPixels)) : Vector2.Zero;
+
+    /// <summary>Window pixels a side of one snap cell: a 1280 x 720 window snaps like a 320 x 180 picture.</summary>
+    public const float SnapCellPixels = 4f;
 
     private static Vector3 Rgb(EngineColor c, float k) => new(c.R * k, c.G * k, c.B * k);
 

@@ -61,6 +61,7 @@ internal static class SettingKeys
             Flag("frame_counter", s => s.Player.Video.ShowFrameCounter, (s, v) => Video(s, x => x with { ShowFrameCounter = v })),
             Number("brightness", VideoOptions.BrightnessRange, s => s.Player.Video.Brightness, (s, v) => Video(s, x => x with { Brightness = v })),
             Int("quality", 0, 2, s => s.Player.Video.Quality, (s, v) => Video(s, x => x with { Quality = v }), "(0 Low, 1 Medium, 2 High)"),
+            Flag("vertex_snap", s => s.Player.Video.VertexSnap, (s, v) => Video(s, x => x with { VertexSnap = v })),
 
             Number("music_volume", AudioOptions.VolumeRange, s => s.Player.Audio.Music, (s, v) => Audio(s, a => a with { Music = v })),
             Number("effects_volume", AudioOptions.VolumeRange, s => s.Player.Audio.Effects, (s, v) => Audio(s, a => a with { Effects = v })),

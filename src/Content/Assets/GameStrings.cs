@@ -186,6 +186,9 @@ public static class GameStrings
     public const string FrameCounter = "帧率显示";
     public const string Brightness = "亮度";
     public const string Quality = "画质";
+
+    /// <summary>The vertex-snapping switch: the wobbling picture of an old games console.</summary>
+    public const string VertexSnap = "游戏机画面";
     public const string MasterVolume = "主音量";
     public const string Music = "音乐";
     public const string Effects = "音效";
@@ -235,7 +238,7 @@ public static class GameStrings
         Graphics, Low, Medium, High, Privacy, Rate, MoreGames, LeaveQuestion, Yes, No, TabControls, TabKeys,
         TabGamepad, TabVideo, TabAudio, TabComfort, ResetKeys, PadSticks, BindPrompt, SharedKeys, MouseSensitivity,
         ZoomSensitivity, InvertMouseY, FieldOfView, Zoom, Crouch, Hold, Toggle, StickSensitivity, InvertStickY,
-        Display, Fullscreen, Windowed, Resolution, FrameRateCap, NoCap, FrameCounter, Brightness, Quality,
+        Display, Fullscreen, Windowed, Resolution, FrameRateCap, NoCap, FrameCounter, Brightness, Quality, VertexSnap,
         MasterVolume, Music, Effects, Interface, HeadBob, CameraShake, GlitchEffect, VhsEffect, NightVisionGrain,
         ScreenFlashes, HudTextSize, Crosshair, CrosshairDot, CrosshairCross, CrosshairBoth, Adverts, FlashingWarning,
         Ok, ProgressFile, SettingsFile, FileBackupUsed, FileStartedNew, FileCopyKept, FileNotRegular,

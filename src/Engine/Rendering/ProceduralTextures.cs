@@ -4,7 +4,8 @@ namespace Dreadhouse.Engine.Rendering;
 
 /// <summary>
 /// Surface textures made in code. Each is a pure function of its size and seed (its own hash noise, not the
-/// engine's random source), so the same call gives the same pixels on every machine.
+/// engine's random source), so the same call gives the same pixels on every machine. They are drawn with nearest
+/// sampling and at most <see cref="MaxSize"/> texels a side: big, sharp texels are the game's look.
 /// Each is made once per process and shared: a second call with the same arguments, from any thread, returns
 /// the texture the first made (or waits for it while it is being made), so content warmed up on another thread
 /// is ready when a scene asks for it. Callers treat the result as read-only.
@@ -51,9 +52,11 @@ public static class ProceduralTextures
     public static TextureData Blood(int size, int seed) =>
         Once(Kind.Blood, size, seed, 0f, static r => MakeBlood(r.Size, r.Seed));
 
+    public const int MaxSize = 128;
+
     private static TextureData Once(Kind kind, int size, int seed, float detail, Func<Recipe, TextureData> make)
     {
-        var recipe = new Recipe(kind, size, seed, detail);
+        var recipe = new Recipe(kind, Math.Min(size, MaxSize), seed, detail);
         if (Made.TryGetValue(recipe, out var made))
             return made.Value;
         // One maker per recipe: a second thread asking meanwhile waits for that texture instead of making it twice.
@@ -62,7 +65,7 @@ public static class ProceduralTextures
 
     private static TextureData MakeNoise(int size, int seed, float scale)
     {
-        var t = new TextureData(size, size, "noise");
+        var t = new TextureData(size, size, "noise") { PointFilter = true };
         for (int y = 0; y < size; y++)
         {
             for (int x = 0; x < size; x++)
@@ -78,7 +81,7 @@ public static class ProceduralTextures
     /// <summary>Wooden floor boards running along x, each board its own shade.</summary>
     private static TextureData MakePlanks(int size, int seed, int boards)
     {
-        var t = new TextureData(size, size, "planks");
+        var t = new TextureData(size, size, "planks") { PointFilter = true };
         int boardHeight = Math.Max(2, size / Math.Max(1, boards));
         for (int y = 0; y < size; y++)
         {
@@ -101,7 +104,7 @@ public static class ProceduralTextures
     /// <summary>Square tiles with dark grout; <paramref name="tiles"/> a side.</summary>
     private static TextureData MakeTiles(int size, int seed, int tiles)
     {
-        var t = new TextureData(size, size, "tiles");
+        var t = new TextureData(size, size, "tiles") { PointFilter = true };
         int cell = Math.Max(2, size / Math.Max(1, tiles));
         int grout = Math.Max(1, cell / 16);
         for (int y = 0; y < size; y++)
@@ -121,7 +124,7 @@ public static class ProceduralTextures
     /// <summary>Faded vertical stripes with a diamond motif, stained with age.</summary>
     private static TextureData MakeWallpaper(int size, int seed)
     {
-        var t = new TextureData(size, size, "wallpaper");
+        var t = new TextureData(size, size, "wallpaper") { PointFilter = true };
         int stripe = Math.Max(4, size / 8);
         for (int y = 0; y < size; y++)
         {
@@ -143,7 +146,7 @@ public static class ProceduralTextures
 
     private static TextureData MakeConcrete(int size, int seed)
     {
-        var t = new TextureData(size, size, "concrete");
+        var t = new TextureData(size, size, "concrete") { PointFilter = true };
         for (int y = 0; y < size; y++)
         {
             for (int x = 0; x < size; x++)
@@ -161,7 +164,7 @@ public static class ProceduralTextures
     /// <summary>Brushed metal: streaks along x with a few rust patches.</summary>
     private static TextureData MakeMetal(int size, int seed)
     {
-        var t = new TextureData(size, size, "metal");
+        var t = new TextureData(size, size, "metal") { PointFilter = true };
         for (int y = 0; y < size; y++)
         {
             float streak = Hash01(0, y, seed);
@@ -186,7 +189,7 @@ public static class ProceduralTextures
     /// <summary>A blood splatter on transparency: alpha carries the shape.</summary>
     private static TextureData MakeBlood(int size, int seed)
     {
-        var t = new TextureData(size, size, "blood");
+        var t = new TextureData(size, size, "blood") { PointFilter = true };
         float c = size / 2f;
         for (int y = 0; y < size; y++)
         {

@@ -41,6 +41,9 @@ public sealed partial class RenderWorld
     public float FogStart { get; set; } = 10f;
     public float FogEnd { get; set; } = 60f;
 
+    /// <summary>The world's corners snap to a coarse grid of the screen (a player's option, kept across scenes).</summary>
+    public bool VertexSnap { get; set; }
+
     /// <summary>Window size in pixels; the host keeps it current (1280 x 720 headless).</summary>
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
 

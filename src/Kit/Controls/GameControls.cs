@@ -100,6 +100,7 @@ public sealed class GameControls
         int quality = Math.Clamp(_options.Video.Quality, 0, 2);
         if (_engine.Rendering.QualityLevel != quality)
             _engine.Rendering.SetQualityLevel(quality, applyExpensiveChanges: true);
+        _engine.Rendering.VertexSnap = _options.Video.VertexSnap;
     }
 
     // ---------- reading actions ----------

@@ -55,6 +55,9 @@ public sealed record VideoOptions
 
     /// <summary>The engine's quality level: 0 Low, 1 Medium, 2 High.</summary>
     public int Quality { get; init; } = 2;
+
+    /// <summary>The world's corners snap to a coarse screen grid, the wobble of old consoles; off unless asked for.</summary>
+    public bool VertexSnap { get; init; }
 }
 
 /// <summary>Volumes, 0..1: over everything, then by group.</summary>

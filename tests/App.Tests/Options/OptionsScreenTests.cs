@@ -89,6 +89,10 @@ public sealed class OptionsScreenTests : IDisposable
         Click("Quality.Down");
         Assert.Equal(1, _engine.Rendering.QualityLevel);
         Assert.Equal("中", Text("Quality.Value"));
+        Assert.False(_engine.Rendering.VertexSnap);
+        Click("VertexSnap.Up");
+        Assert.True(_engine.Rendering.VertexSnap);
+        Assert.True(Saved().Player.Video.VertexSnap);
 
         Press(Key.Escape);
         Assert.Equal("Blank", _engine.ActiveSceneName);

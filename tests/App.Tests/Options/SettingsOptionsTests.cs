@@ -17,7 +17,7 @@ public sealed class SettingsOptionsTests : IDisposable
         Player = new PlayerOptions
         {
             Controls = new ControlOptions { MouseSensitivity = 0.37f, ZoomSensitivity = 0.55f, InvertY = true, FieldOfView = 103f, ZoomHold = false, CrouchHold = true, PadLookSpeed = 250f, PadInvertY = true },
-            Video = new VideoOptions { Width = 1600, Height = 900, Fullscreen = true, FrameRateCap = 0, ShowFrameCounter = true, Brightness = 1.25f, Quality = 0 },
+            Video = new VideoOptions { Width = 1600, Height = 900, Fullscreen = true, FrameRateCap = 0, ShowFrameCounter = true, Brightness = 1.25f, Quality = 0, VertexSnap = true },
             Audio = new AudioOptions { Master = 0.8f, Music = 0.25f, Effects = 0.6f, Interface = 0f },
             Comfort = new ComfortSettings { HeadBob = 0f, CameraShake = 0.35f, Glitch = false, Vhs = false, NightVisionGrain = false, ScreenFlashes = false, HudTextScale = 1.3f, Crosshair = CrosshairStyle.Both, FlashNoticeShown = true },
             Bindings = KeyBindings.Defaults.With(GameAction.Reload, InputBinding.Of(Key.F)).With(GameAction.Fire, InputBinding.Of(MouseButton.Middle))

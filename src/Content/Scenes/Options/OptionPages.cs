@@ -58,6 +58,7 @@ internal static class OptionPages
             (c, d) => Screen(c, v => v with { Brightness = VideoOptions.BrightnessRange.Stepped(v.Brightness, d) })),
         new("Quality", GameStrings.Quality, c => GameStrings.QualityNames[Math.Clamp(c.Options.Video.Quality, 0, 2)],
             (c, d) => Screen(c, v => v with { Quality = Math.Clamp(v.Quality + d, 0, 2) })),
+        new("VertexSnap", GameStrings.VertexSnap, c => OnOff(c.Options.Video.VertexSnap), (c, _) => Screen(c, v => v with { VertexSnap = !v.VertexSnap })),
     ];
 
     private static readonly OptionRow[] AudioRows =

@@ -7,6 +7,15 @@ namespace Dreadhouse.Content.Player;
 /// <summary>Small helpers for building looks from simple meshes.</summary>
 internal static class Parts
 {
+    /// <summary>Eight-sided tube along Y, diameter 1 and length 1: barrels, handles and limbs stay low-poly.</summary>
+    public static Mesh Tube => s_tube.Value;
+
+    /// <summary>Low-poly ball of diameter 1.</summary>
+    public static Mesh Ball => s_ball.Value;
+
+    private static readonly Lazy<Mesh> s_tube = new(() => MeshBuilder.Cylinder(0.5f, 1f, 8));
+    private static readonly Lazy<Mesh> s_ball = new(() => MeshBuilder.Sphere(0.5f, 8, 6));
+
     public static SceneObject Mesh(SceneObject parent, string name, Mesh mesh, Material material, Vector3 position, Vector3 scale,
         Vector3? euler = null)
     {

@@ -82,8 +82,9 @@ public static class PlayerFactory
 
     private static void Equip(WeaponBehavior w, WeaponSpec spec, SoundBank sounds, PlayerSounds own, Template arrow)
     {
-        w.muzzle = ViewModels.Build(w.SceneObject, spec, out var flash);
+        w.muzzle = ViewModels.Build(w.SceneObject, spec, out var flash, out var rig);
         w.muzzleFlash = flash;
+        w.rig = rig;
         w.fireSnd = PlayerEffects.Shot(sounds, spec);
         w.reloadSnd = spec.Kind == WeaponKind.Firearm ? sounds.Get(SoundNames.Reload) : null;
         w.emptySnd = own.Empty;

@@ -70,6 +70,9 @@ public sealed class WeaponBehavior : GameScript
     /// <summary>The arrow or grenade that leaves the weapon.</summary>
     public Template? projectileTemplate;
 
+    /// <summary>The moving parts of the look in view (slide, magazine, pump, bow string); may be absent.</summary>
+    public WeaponRig? rig;
+
     // ---- state ----
     public bool reloading;
 
@@ -82,6 +85,9 @@ public sealed class WeaponBehavior : GameScript
     private float _flashUntil;
     private float _kick;
     private float _swingStart = float.NegativeInfinity;
+    private float _shotTime = float.NegativeInfinity;
+    private float _reloadStart;
+    private float _raiseStart = float.NegativeInfinity;
     private Vector3 _restPosition;
     private Quaternion _restRotation = Quaternion.Identity;
     private PlayerWeapons? _owner;
@@ -164,6 +170,7 @@ public sealed class WeaponBehavior : GameScript
             return false;
         }
         _nextFireTime = now + fireRate;
+        _shotTime = now;
         if (UsesAmmunition)
             bulletsLeft--;
         WeaponActions.Perform(this, _owner);
@@ -184,6 +191,7 @@ public sealed class WeaponBehavior : GameScript
     private IEnumerator<Wait> Reload()
     {
         reloading = true;
+        _reloadStart = Time.Time;
         zoomed = false;
         if (reloadSnd is not null)
             PlaySound(reloadSnd);
@@ -220,6 +228,7 @@ public sealed class WeaponBehavior : GameScript
 
     protected override void OnActivate()
     {
+        _raiseStart = Time.Time;
         muzzleFlash?.SetActive(false);
         if (drawSnd is not null && _owner is not null)
             PlaySound(drawSnd, 0.6f);
@@ -232,23 +241,51 @@ public sealed class WeaponBehavior : GameScript
         PoseInView();
     }
 
-    // The model in view: kicked back by shots, swung across the view by melee blows, lowered while reloading.
+    /// <summary>Where the look in view is in its motions now.</summary>
+    public WeaponMotion Motion
+    {
+        get
+        {
+            float now = Time.Time;
+            float swing = meleeActive && fireRate > 0f ? WeaponMotion.Bump(Math.Clamp((now - _swingStart) / fireRate, 0f, 1f), 0f, 1f) : 0f;
+            float reload = reloading && reloadTime > 0f ? Math.Clamp((now - _reloadStart) / reloadTime, 0f, 1f) : 0f;
+            float raiseTime = _owner?.switchTime ?? 0f;
+            float raise = raiseTime > 0f ? Math.Clamp((now - _raiseStart) / raiseTime, 0f, 1f) : 1f;
+            float cycle = fireRate > 0f ? Math.Clamp((now - _shotTime) / fireRate, 0f, 1f) : 1f;
+            float draw = BowDraw(reload);
+            // Only a gun is reloaded by hand: the bow draws its next arrow, a thrower's next grenade comes up into view.
+            if (weaponKind == WeaponKind.Grenade && reloading)
+                raise = MathF.Min(raise, reload);
+            if (weaponKind != WeaponKind.Firearm)
+                reload = 0f;
+            return new WeaponMotion(_kick, swing, reload, raise, draw, cycle);
+        }
+    }
+
+    // The bow stands drawn with an arrow on the string; after a shot the next arrow is drawn over the reload.
+    private float BowDraw(float reload)
+    {
+        if (weaponKind != WeaponKind.Bow || !haveWeapon)
+            return 0f;
+        if (reloading)
+            return reload * reload;
+        return bulletsLeft > 0 ? 1f : 0f;
+    }
+
+    // The model in view: kicked back by shots, swung by melee blows, dipped and tilted for a reload, raised after a
+    // switch; its rig works the slide, magazine, pump and string.
     private void PoseInView()
     {
         _kick = MathF.Max(0f, _kick - Time.DeltaTime * 8f);
-        float swing = 0f;
-        if (meleeActive && fireRate > 0f)
-        {
-            float t = Math.Clamp((Time.Time - _swingStart) / fireRate, 0f, 1f);
-            swing = MathF.Sin(t * MathF.PI);
-        }
-        float lower = reloading ? 1f : 0f;
-        var position = _restPosition + new Vector3(-0.12f * swing, -0.08f * lower, 0.06f * _kick);
-        var rotation = _restRotation * EulerMath.FromEuler(8f * _kick - 20f * lower - 50f * swing, 35f * swing, 0f);
+        var motion = Motion;
+        var position = _restPosition + motion.Offset;
+        var rotation = _restRotation * EulerMath.FromEuler(motion.Euler);
         if (position != Transform.LocalPosition)
             Transform.LocalPosition = position;
         if (rotation != Transform.LocalRotation)
             Transform.LocalRotation = rotation;
+        bool arrow = weaponKind == WeaponKind.Bow && (bulletsLeft > 0 && !reloading || reloading && motion.Draw > 0.1f);
+        rig?.Apply(motion, slideLocked: UsesAmmunition && bulletsLeft <= 0 && !reloading, arrowShown: arrow);
     }
 
     protected override void OnDeactivate()
@@ -258,8 +295,10 @@ public sealed class WeaponBehavior : GameScript
         meleeActive = false;
         zoomed = false;
         _kick = 0f;
+        _shotTime = float.NegativeInfinity;
         Transform.LocalPosition = _restPosition;
         Transform.LocalRotation = _restRotation;
+        rig?.Apply(WeaponMotion.Rest, arrowShown: weaponKind == WeaponKind.Bow && bulletsLeft > 0);
     }
 
     /// <summary>Runs a swing's timing on this weapon.</summary>

@@ -6,12 +6,18 @@ using Dreadhouse.Kit.Weapons;
 namespace Dreadhouse.Content.Scenes.Menus;
 
 /// <summary>
-/// Shop models of the weapons: the same looks as in hand, without the hands, laid along +X, centred, and no longer
-/// than <see cref="Longest"/>.
+/// Shop models of the weapons: the same looks as in hand, without the hands, laid along +X and centred; the long
+/// ones shortened and the small ones grown so that each fills its column without reaching the texts.
 /// </summary>
 public static class WeaponModels
 {
     public const float Longest = 0.75f;
+    public const float Shortest = 0.3f;
+
+    // The shield stands upright, so its height is what must stay clear of the name above and the stats below.
+    private static float LongestOf(WeaponKind kind) => kind switch { WeaponKind.Shield => 0.4f, _ => Longest };
+
+    private static float ShortestOf(WeaponKind kind) => kind switch { WeaponKind.Grenade => 0.2f, _ => Shortest };
 
     public static SceneObject Build(SceneObject parent, int weapon)
     {
@@ -27,7 +33,8 @@ public static class WeaponModels
         };
         var (min, max) = look.Bounds();
         var size = max - min;
-        float fit = MathF.Min(1f, Longest / MathF.Max(1e-3f, MathF.Max(size.X, MathF.Max(size.Y, size.Z))));
+        float length = MathF.Max(1e-3f, MathF.Max(size.X, MathF.Max(size.Y, size.Z)));
+        float fit = Math.Clamp(length, ShortestOf(spec.Kind), LongestOf(spec.Kind)) / length;
         var model = root.CreateChild("Look");
         model.Transform.LocalRotation = lay;
         model.Transform.LocalScale = new Vector3(fit);

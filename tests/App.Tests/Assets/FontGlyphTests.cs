@@ -1,4 +1,5 @@
 using Dreadhouse.Content.Assets;
+using Dreadhouse.Tests.Shared;
 using Raylib_cs;
 
 namespace Dreadhouse.App.Tests.Assets;
@@ -59,7 +60,7 @@ public sealed class FontGlyphTests
         // A text written straight into a scene or a kit class, past the strings lists, would draw blank.
         var missing = new SortedSet<string>();
         var codepoints = new HashSet<int>(GameFont.Codepoints);
-        string src = Path.Combine(RepositoryRoot(), "src");
+        string src = Path.Combine(RepositoryRoot.Path, "src");
         foreach (string file in Directory.EnumerateFiles(src, "*.cs", SourceFiles))
         {
             foreach (string literal in SourceLiterals.Of(File.ReadAllText(file)))
@@ -76,16 +77,6 @@ public sealed class FontGlyphTests
     }
 
     private static readonly EnumerationOptions SourceFiles = new() { RecurseSubdirectories = true };
-
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Dreadhouse.sln")))
-                return dir.FullName;
-        }
-        throw new DirectoryNotFoundException("no Dreadhouse.sln above " + AppContext.BaseDirectory);
-    }
 
     private static unsafe List<int> BlankGlyphs(string path, int[] codepoints)
     {

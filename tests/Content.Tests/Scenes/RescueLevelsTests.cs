@@ -11,6 +11,7 @@ using Dreadhouse.Game.progress;
 using Dreadhouse.Kit.Npc;
 using Dreadhouse.Kit.Player;
 using Dreadhouse.Kit.Weapons;
+using Dreadhouse.Tests.Shared;
 
 namespace Dreadhouse.Content.Tests.Scenes;
 
@@ -62,11 +63,7 @@ public class RescueLevelsTests
         var expected = LevelSetPieces.Table.Select(r =>
             $"| {r.Level} | {MapOfLevel(r.Level)} | {string.Join(", ", words.Where(w => r.Pieces.HasFlag(w.Piece)).Select(w => w.Words))} |").ToList();
 
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Dreadhouse.sln")))
-            dir = dir.Parent;
-        Assert.NotNull(dir);
-        var readme = File.ReadAllLines(Path.Combine(dir!.FullName, "README.md"));
+        var readme = File.ReadAllLines(Path.Combine(RepositoryRoot.Path, "README.md"));
         int header = Array.IndexOf(readme, "| Level | Map | Objective and set pieces |");
         Assert.True(header >= 0, "the README has no table of levels");
         var rows = readme.Skip(header + 2).TakeWhile(l => l.StartsWith('|')).ToList();

@@ -39,6 +39,15 @@ public sealed class MouseLook : GameScript, IAimable
 
     public bool padInvertY;
 
+    /// <summary>How fast the view settles back after a weapon's kick: the share of what is left that returns per second, as a rate.</summary>
+    public float recoilReturnRate = 9f;
+
+    // Degrees of kick not yet returned; a shot should jolt the aim, not leave it on the ceiling.
+    private float _pendingRecoil;
+
+    /// <summary>Degrees of recent kick the view is still settling back from.</summary>
+    public float PendingRecoil => _pendingRecoil;
+
     protected override void OnCreate()
     {
         var e = Transform.EulerAngles;
@@ -66,6 +75,20 @@ public sealed class MouseLook : GameScript, IAimable
         var stick = controls.PadLook;
         if (stick != Vector2.Zero)
             TurnByStick(stick, Time.UnscaledDeltaTime);
+        ReturnFromRecoil(Time.DeltaTime);
+    }
+
+    /// <summary>Lets the view settle back from recent kicks over <paramref name="seconds"/>.</summary>
+    public void ReturnFromRecoil(float seconds)
+    {
+        if (_pendingRecoil <= 0f || seconds <= 0f)
+            return;
+        float back = _pendingRecoil * (1f - MathF.Exp(-recoilReturnRate * seconds));
+        if (_pendingRecoil - back < 0.01f)
+            back = _pendingRecoil;
+        _pendingRecoil -= back;
+        pitch = Math.Clamp(pitch - back, minimumPitch, maximumPitch);
+        Apply();
     }
 
     /// <summary>Turns by a stick held at <paramref name="stick"/> (x right, y up) for <paramref name="seconds"/>.</summary>
@@ -73,7 +96,7 @@ public sealed class MouseLook : GameScript, IAimable
     {
         float k = padLookSpeed * sensitivityScale * seconds;
         yaw = EulerMath.Wrap(yaw - stick.X * k);
-        pitch = Math.Clamp(pitch + (padInvertY ? -stick.Y : stick.Y) * k, minimumPitch, maximumPitch);
+        PitchBy((padInvertY ? -stick.Y : stick.Y) * k);
         Apply();
     }
 
@@ -82,7 +105,7 @@ public sealed class MouseLook : GameScript, IAimable
     {
         float k = sensitivity * sensitivityScale;
         yaw = EulerMath.Wrap(yaw - pixels.X * k);
-        pitch = Math.Clamp(pitch + (invertY ? pixels.Y : -pixels.Y) * k, minimumPitch, maximumPitch);
+        PitchBy((invertY ? pixels.Y : -pixels.Y) * k);
         Apply();
     }
 
@@ -91,8 +114,18 @@ public sealed class MouseLook : GameScript, IAimable
     {
         if (degrees == 0f)
             return;
+        float before = pitch;
         pitch = Math.Clamp(pitch + degrees, minimumPitch, maximumPitch);
+        _pendingRecoil += Math.Max(0f, pitch - before);
         Apply();
+    }
+
+    // A player pulling down against the kick has already brought some of it back: return only the rest.
+    private void PitchBy(float degrees)
+    {
+        pitch = Math.Clamp(pitch + degrees, minimumPitch, maximumPitch);
+        if (degrees < 0f)
+            _pendingRecoil = Math.Max(0f, _pendingRecoil + degrees);
     }
 
     /// <summary>Faces the view toward a world point (scripted play and tools).</summary>
@@ -105,6 +138,7 @@ public sealed class MouseLook : GameScript, IAimable
             return;
         yaw = EulerMath.Wrap(MathF.Atan2(-d.X, -d.Z) * 180f / MathF.PI);
         pitch = Math.Clamp(MathF.Atan2(d.Y, flat) * 180f / MathF.PI, minimumPitch, maximumPitch);
+        _pendingRecoil = 0f;
         Apply();
     }
 

@@ -61,4 +61,31 @@ public sealed class MouseLookTests
         parts.Look.Turn(new Vector2(0f, -100000f));
         Assert.Equal(parts.Look.maximumPitch, parts.Look.pitch);
     }
+
+    [Theory]
+    // kicks, the player's own pull down in pixels right after, where the view settles
+    [InlineData(8, 0f, 0f)]
+    [InlineData(2, 10f, 0f)]
+    [InlineData(2, 50f, -3f)]
+    public void AKickJoltsTheViewAndSettlesBackUnlessThePlayerPulledItDown(int kicks, float pullDownPixels, float settledPitch)
+    {
+        PlayerParts? parts = null;
+        using var engine = KitScene.With(s =>
+        {
+            KitScene.AddFloor(s);
+            parts = KitScene.AddPlayer(s, Vector3.Zero);
+        });
+        engine.Run(2);
+        var look = parts!.Look;
+        for (int i = 0; i < kicks; i++)
+            look.AddRecoil(1.5f);
+        Assert.Equal(kicks * 1.5f, look.pitch, 3);
+        Assert.True(parts.Camera.Transform.Forward.Y > 0f, "the kick shows at once");
+
+        look.Turn(new Vector2(0f, pullDownPixels));
+        engine.Run(60);
+
+        Assert.Equal(settledPitch, look.pitch, 2);
+        Assert.Equal(0f, look.PendingRecoil);
+    }
 }

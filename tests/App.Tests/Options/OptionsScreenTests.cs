@@ -145,9 +145,11 @@ public sealed class OptionsScreenTests : IDisposable
         _engine.LoadSceneNow("Blank");
         Run();
         Assert.NotNull(_engine.Find(FlashingNotice.ObjectName));
+        Assert.True(Controls.ModalOpen, "the notice holds the player's keys while it is up");
         Click(FlashingNotice.OkName);
         Run();
         Assert.Null(_engine.Find(FlashingNotice.ObjectName));
+        Assert.False(Controls.ModalOpen);
         Assert.True(Saved().Player.Comfort.FlashNoticeShown);
 
         var overlay = _engine.Find(ScreenOptionsOverlay.ObjectName)!;

@@ -23,6 +23,7 @@ public sealed class FlashingNotice : GameScript
 
     private float _shown;
     private bool _done;
+    private bool _modal;
 
     public static SceneObject Create()
     {
@@ -44,8 +45,27 @@ public sealed class FlashingNotice : GameScript
         return root;
     }
 
+    // Over a level (a first start straight into one) the notice holds the player's keys and frees the cursor, so the
+    // click meant for OK does not fire a weapon behind it.
+    protected override void OnActivate()
+    {
+        if (_modal)
+            return;
+        GameControls.Of(Engine).OpenModal();
+        _modal = true;
+    }
+
+    protected override void OnDeactivate()
+    {
+        if (!_modal || EngineOrNull is null)
+            return;
+        GameControls.Of(Engine).CloseModal();
+        _modal = false;
+    }
+
     protected override void OnFrame()
     {
+        Input.WantsCursorCaptured = false;
         _shown += Time.UnscaledDeltaTime;
         if (_shown >= seconds)
             Dismiss();

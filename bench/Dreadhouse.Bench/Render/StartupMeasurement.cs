@@ -69,7 +69,7 @@ internal static class StartupMeasurement
     {
         string stamp = Path.Combine(folder, "stamp.txt");
         File.Delete(stamp);
-        var start = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, program))
+        var start = new ProcessStartInfo(ProgramPath(program))
         {
             UseShellExecute = false,
             RedirectStandardOutput = true,
@@ -94,5 +94,13 @@ internal static class StartupMeasurement
         long presented = long.Parse(File.ReadAllText(stamp), CultureInfo.InvariantCulture);
         return (presented - started) / 1000.0;
     }
+
+    /// <summary>The folder the bench build lays a whole copy of the game's own build in (see the project file).</summary>
+    public const string GameFolder = "game";
+
+    // The game runs from its own build's copy, laid out as that build made it; the bare program from here.
+    internal static string ProgramPath(string program) => program == "dreadhouse"
+        ? Path.Combine(AppContext.BaseDirectory, GameFolder, program)
+        : Path.Combine(AppContext.BaseDirectory, program);
 
 }

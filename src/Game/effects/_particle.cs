@@ -2,14 +2,15 @@ using System.Numerics;
 using Dreadhouse.Engine.Core;
 using Dreadhouse.Engine.Rendering;
 using Dreadhouse.Engine.UI;
+using Dreadhouse.Kit.Npc;
 
 namespace Dreadhouse.Game.effects;
 
 /// <summary>
 /// A glowing sprite: fades in over 3 s facing the camera, then blinks out, faster each time, and is gone after its
-/// third switch-off (about 3.5 s in all).
+/// third switch-off (about 3.5 s in all). It then goes back to its pool when it came from one.
 /// </summary>
-public sealed class _particle : GameScript
+public sealed class _particle : GameScript, IReusable
 {
     public const string TintProperty = "_TintColor";
 
@@ -20,15 +21,29 @@ public sealed class _particle : GameScript
 
     private Material? _material;
     private Light? _glow;
+    private float _glowIntensity;
 
     protected override void OnStart()
     {
         _camera = Engine.Find("Main Camera")?.Transform;
         _glow = Transform.Find("Point light")?.Owner.GetComponent<Light>();
+        _glowIntensity = _glow?.Intensity ?? 0f;
         if (Owner.GetComponent<MeshRenderer>() is not { } renderer)
             return;
         _material = renderer.Material;
         SetTint(_material.GetColor(TintProperty).WithAlpha(0f));
+    }
+
+    /// <summary>A reused sprite fades in again from nothing, its light as it was built (its first frame ran long ago).</summary>
+    public void ResetForReuse()
+    {
+        t = 0f;
+        t_blink = 0f;
+        blink = 1;
+        if (_glow is not null)
+            _glow.Intensity = _glowIntensity;
+        if (_material is not null)
+            SetTint(_material.GetColor(TintProperty).WithAlpha(0f));
     }
 
     protected override void OnFrame()
@@ -66,7 +81,7 @@ public sealed class _particle : GameScript
                 t_blink = 0f;
             }
         }
-        if (blink > 3)
+        if (blink > 3 && !CreaturePool.Return(Owner))
             Destroy(Owner);
     }
 

@@ -1,12 +1,14 @@
 using System.Numerics;
 using Dreadhouse.Engine.Core;
 using Dreadhouse.Engine.Scenes;
+using Dreadhouse.Kit.Npc;
 
 namespace Dreadhouse.Game.effects;
 
 /// <summary>
 /// An emitter of three kinds of effect objects around itself, each on its own period; what it makes is left to
-/// look after itself.
+/// look after itself. They come from the scene's pool, so a sprite that has blinked out is made again from its
+/// own parts instead of built anew several times a second.
 /// </summary>
 public sealed class particles_inst : GameScript
 {
@@ -20,6 +22,8 @@ public sealed class particles_inst : GameScript
     public Template? particle1;
     public Template? particle2;
     public Template? particle3;
+
+    private CreaturePool? _pool;
 
     protected override void OnFrame()
     {
@@ -48,6 +52,6 @@ public sealed class particles_inst : GameScript
     {
         if (template is null)
             return;
-        Engine.Instantiate(template, Transform.Position + new Vector3(x, y, z), Transform.Rotation);
+        (_pool ??= CreaturePool.For(Engine)).Instantiate(template, Transform.Position + new Vector3(x, y, z), Transform.Rotation);
     }
 }

@@ -172,6 +172,39 @@ public class AmbientEffectTests
         Assert.Equal(0f, sprite.t_blink);
     }
 
+    [Fact]
+    public void An_emitters_sprites_come_back_from_its_pool_starting_over_and_steady_emitting_allocates_nothing()
+    {
+        int built = 0;
+        var sprite = new Template("Glow", () =>
+        {
+            built++;
+            var obj = new SceneObject("Glow");
+            var material = new Material(Shader.Particles);
+            material.SetColor(_particle.TintProperty, new Color(0.2f, 0.9f, 0.4f, 1f));
+            obj.AddComponent(new MeshRenderer { Mesh = Mesh.Plane, SharedMaterial = material });
+            obj.CreateChild("Point light").AddComponent(new Light { Intensity = 0.3f });
+            obj.AddComponent<_particle>();
+            return obj;
+        });
+        var engine = EffectRig.Scene((s, _) => s.Create("Emitter").AddComponent(new particles_inst { particle1 = sprite, particle2 = sprite, particle3 = sprite }));
+        // A sprite lives about 3.5 s and the three timers make about 7.6 a second: some 27 live at once.
+        engine.RunSeconds(8f);
+        int warm = built;
+        Assert.InRange(warm, 20, 40);
+
+        long bytes = Dreadhouse.Engine.Tests.Navigation.SteadyAllocation.Bytes(() => engine.RunSeconds(4f));
+        Assert.Equal(0, bytes);
+        Assert.InRange(built, warm, warm + 2);
+
+        // A reused sprite is as a new one: fading in from nothing, its light lit, its blinks counted afresh.
+        var reused = engine.AllObjects().Select(o => o.GetComponent<_particle>()).OfType<_particle>()
+            .Where(p => p.Owner.ActiveSelf && p.t < 0.05f && p.Owner.GetComponent<Dreadhouse.Kit.Npc.ReusableTree>()!.Reuses > 0).First();
+        var renderer = reused.Owner.GetComponent<MeshRenderer>()!;
+        Assert.True(renderer.DrawMaterial!.GetColor(_particle.TintProperty).A < 0.2f);
+        Assert.Equal((1, 0.3f), (reused.blink, reused.Owner.Transform.Find("Point light")!.Owner.GetComponent<Light>()!.Intensity));
+    }
+
     private static (Dreadhouse.Engine.GameEngine Engine, particles_inst Emitter, List<string> Made) Emitter()
     {
         var made = new List<string>();

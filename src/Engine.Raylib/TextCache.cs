@@ -18,7 +18,7 @@ internal sealed class TextCache
 
     private readonly ConditionalWeakTable<object, Entry> _entries = new();
 
-    public byte[] Get(object owner, int version, string text)
+    public byte[] Get(object owner, int version, ReadOnlySpan<char> text)
     {
         var e = _entries.GetValue(owner, static _ => new Entry());
         if (e.Version != version)

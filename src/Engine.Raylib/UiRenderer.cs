@@ -104,7 +104,7 @@ internal sealed unsafe class UiRenderer
             AddHit(rect, null, scroll);
         }
         var text = obj.GetComponent<UiText>();
-        if (text is { Enabled: true } && text.Text.Length > 0)
+        if (text is { Enabled: true } && text.Length > 0)
             DrawText(text, rect);
         if (button is not null && ReferenceEquals(button, Focused))
             DrawFocusRing(rect);
@@ -195,7 +195,7 @@ internal sealed unsafe class UiRenderer
         var color = text.EffectiveColor;
         if (color.A <= 0.002f)
             return;
-        var bytes = _texts.Get(text, text.Version, text.Text);
+        var bytes = _texts.Get(text, text.Version, text.Chars);
         float size = text.FontSize * _scale;
         fixed (byte* p = bytes)
         {

@@ -31,11 +31,14 @@ public sealed class TargetRiseNote : GameScript
         // The first frame sees the level's own target being set; only later rises are kills.
         if (_target >= 0 && target > _target && playing)
         {
-            text.Text = string.Format(CultureInfo.InvariantCulture, Rose, target - _target);
+            // Written into the text's own buffer: a kill a second builds no string.
+            Span<char> buffer = stackalloc char[96];
+            if (buffer.TryWrite(CultureInfo.InvariantCulture, Rose, out int written, target - _target))
+                text.SetText(buffer[..written]);
             _hideAt = Time.Time + ShowSeconds;
         }
         _target = target;
-        if (text.Text.Length > 0 && (Time.Time >= _hideAt || !playing))
+        if (text.Length > 0 && (Time.Time >= _hideAt || !playing))
             text.Text = "";
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Dreadhouse.Engine.Core;
 
@@ -101,22 +102,81 @@ public sealed class UiMaterial
     public Color Color { get; set; } = Color.White;
 }
 
-/// <summary>A text on the canvas.</summary>
+/// <summary>
+/// A text on the canvas. A text that changes often (a score, a counter) is set from characters with
+/// <see cref="SetText(ReadOnlySpan{char})"/> or <see cref="SetText(string, int)"/>: they land in a buffer of the
+/// element's own, the drawing reads them from there, and no string is made unless someone asks for <see cref="Text"/>.
+/// </summary>
 public sealed class UiText : Component
 {
     private string _text = "";
+    private char[] _chars = [];
+    private int _charCount;
+
+    // The text lives in _chars, and _text is stale until asked for.
+    private bool _inChars;
 
     public string Text
     {
-        get => _text;
+        get
+        {
+            if (_inChars)
+            {
+                _text = new string(_chars, 0, _charCount);
+                _inChars = false;
+            }
+            return _text;
+        }
         set
         {
             value ??= "";
-            if (_text == value)
+            if (_inChars ? Chars.SequenceEqual(value) : _text == value)
                 return;
             _text = value;
+            _inChars = false;
             Version++;
         }
+    }
+
+    /// <summary>The text as it is drawn, without making a string of it.</summary>
+    public ReadOnlySpan<char> Chars => _inChars ? _chars.AsSpan(0, _charCount) : _text.AsSpan();
+
+    public int Length => _inChars ? _charCount : _text.Length;
+
+    /// <summary>Sets the text from characters; allocates nothing once the buffer has grown to the longest text set.</summary>
+    public void SetText(ReadOnlySpan<char> text)
+    {
+        if (Chars.SequenceEqual(text))
+            return;
+        if (_chars.Length < text.Length)
+        {
+            var grown = new char[Math.Max(text.Length, Math.Max(16, _chars.Length * 2))];
+            text.CopyTo(grown);
+            _chars = grown;
+        }
+        else
+        {
+            text.CopyTo(_chars);
+        }
+        _charCount = text.Length;
+        _inChars = true;
+        _text = "";
+        Version++;
+    }
+
+    /// <summary>A label followed by a whole number ("分数: 120"), written without making a string.</summary>
+    public void SetText(string label, int value)
+    {
+        const int longestInt = 11;
+        if (label.Length > 256)
+        {
+            Text = label + value.ToString(CultureInfo.InvariantCulture);
+            return;
+        }
+        Span<char> buffer = stackalloc char[label.Length + longestInt];
+        label.CopyTo(buffer);
+        value.TryFormat(buffer[label.Length..], out int written, default, CultureInfo.InvariantCulture);
+        SetText(buffer[..(label.Length + written)]);
     }
 
     public int FontSize { get; set; } = 24;

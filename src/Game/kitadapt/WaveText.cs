@@ -1,4 +1,3 @@
-using System.Globalization;
 using Dreadhouse.Engine.Core;
 using Dreadhouse.Engine.UI;
 
@@ -12,16 +11,16 @@ public sealed class WaveText : GameScript
     public int killCount = -1;
     public UiText? text;
 
-    /// <summary>Shows <paramref name="count"/>; the text is rebuilt only when the count changes.</summary>
+    /// <summary>Shows <paramref name="count"/>; the text is rewritten (in place, no string made) only when the count changes.</summary>
     public void Show(int count)
     {
         text ??= Owner.GetComponent<UiText>();
-        if (text is null || (count == killCount && text.Text.Length > 0))
+        if (text is null || (count == killCount && text.Length > 0))
         {
             killCount = count;
             return;
         }
         killCount = count;
-        text.Text = KillLabel + count.ToString(CultureInfo.InvariantCulture);
+        text.SetText(KillLabel, count);
     }
 }

@@ -151,7 +151,7 @@ public sealed class DinosaurCount : GameScript
     {
         int minutes = (int)MathF.Floor(remaining / 60f);
         int seconds = (int)MathF.Floor(remaining - minutes * 60f);
-        if (minutes == _shownMinutes && seconds == _shownSeconds && guiTextComponent!.Text.Length > 0)
+        if (minutes == _shownMinutes && seconds == _shownSeconds && guiTextComponent!.Length > 0)
             return;
         _shownMinutes = minutes;
         _shownSeconds = seconds;

@@ -30,10 +30,10 @@ public abstract class ScoreDisplayText : GameScript
     protected void Show(UiText text)
     {
         int value = Prefs.GetInt(Key);
-        // Rebuilt only when the value changes: the per-frame path builds no strings.
-        if (!_hasShown || value != _shownValue || text.Text.Length == 0)
+        // Rewritten only when the value changes, into the text's own buffer: a kill builds no string.
+        if (!_hasShown || value != _shownValue || text.Length == 0)
         {
-            text.Text = Label + value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            text.SetText(Label, value);
             _shownValue = value;
             _hasShown = true;
         }

@@ -9,8 +9,8 @@ namespace Dreadhouse.Kit.Player;
 
 /// <summary>
 /// The player's heads-up display: health, hunger and thirst, ammunition (magazine / reserve), the crosshair with
-/// its hit marker, the red flash of being hurt and the marker of where the hit came from. Texts are rebuilt only
-/// when their value changes.
+/// its hit marker, the red flash of being hurt and the marker of where the hit came from. Texts are rewritten only
+/// when their value changes, and the numbers into the texts' own buffers: a kill's ammunition builds no string.
 /// </summary>
 public sealed class PlayerHud : GameScript
 {
@@ -116,7 +116,7 @@ public sealed class PlayerHud : GameScript
         if (health != _shownHealth && healthText is not null)
         {
             _shownHealth = health;
-            healthText.Text = HealthString(p.hitPoints, p.showNegativeHealth);
+            healthText.SetText(HealthLabel, health);
         }
         SetNumber(hungerText, HungerLabel, (int)p.hungerPoints, ref _shownHunger);
         SetNumber(thirstText, ThirstLabel, (int)p.thirstPoints, ref _shownThirst);
@@ -166,7 +166,20 @@ public sealed class PlayerHud : GameScript
         if (text is null || value == shown)
             return;
         shown = value;
-        text.Text = label + value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        text.SetText(label, value);
+    }
+
+    /// <summary>"magazine / reserve", or nothing for a weapon without ammunition.</summary>
+    private static void ShowAmmunition(UiText text, int magazine, int reserve)
+    {
+        if (magazine < 0)
+        {
+            text.Text = "";
+            return;
+        }
+        Span<char> buffer = stackalloc char[32];
+        if (buffer.TryWrite(System.Globalization.CultureInfo.InvariantCulture, $"{magazine} / {reserve}", out int written))
+            text.SetText(buffer[..written]);
     }
 
     private void UpdateWeapon(PlayerWeapons? weapons)
@@ -179,8 +192,7 @@ public sealed class PlayerHud : GameScript
         {
             _shownMagazine = magazine;
             _shownReserve = reserve;
-            ammoText.Text = magazine < 0 ? "" : string.Concat(magazine.ToString(System.Globalization.CultureInfo.InvariantCulture), " / ",
-                reserve.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            ShowAmmunition(ammoText, magazine, reserve);
         }
         if (index != _shownWeapon)
         {

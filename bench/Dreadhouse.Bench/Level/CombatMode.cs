@@ -1,3 +1,4 @@
+using Dreadhouse.Content.Creatures;
 using Dreadhouse.Content.Scenes.Common;
 using Dreadhouse.Engine.Core;
 using Dreadhouse.Game.kitadapt;
@@ -147,6 +148,12 @@ public static class CombatMode
             spawner.npcTemplates.AddRange(director.npcTypeTemplates);
             spawner.pauseSpawning = false;
         }
+        // As a level made for this crowd would while it loads: of every kind, a tree for each body that can lie at
+        // once at this rate of kills (and its dead body), so the steady killing builds nothing.
+        int lying = (int)MathF.Ceiling(CreatureFactory.CorpseSeconds / KillInterval) + 2;
+        var pool = CreaturePool.For(engine);
+        foreach (var kind in director.npcTypeTemplates)
+            pool.Reserve(kind, lying);
         var eye = engine.Find("Main Camera")?.Transform ?? opened.Player.Transform;
         var host = new SceneObject("PlayerKiller");
         host.AddComponent(new PlayerKiller

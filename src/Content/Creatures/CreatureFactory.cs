@@ -25,6 +25,12 @@ public static class CreatureFactory
 
     public const int HostileFaction = 2;
 
+    /// <summary>Seconds a dead creature lies before it sinks away.</summary>
+    public const float CorpseStaySeconds = 6f;
+
+    /// <summary>Seconds from a death until the body is gone and its tree back in the pool: the stay, then the sinking.</summary>
+    public static float CorpseSeconds => new RemoveBody { bodyStayTime = CorpseStaySeconds }.LyingSeconds;
+
     /// <summary>A humanoid of the given kind with <paramref name="hitPointScale"/> applied to its hit points.</summary>
     public static Template Humanoid(CreatureKind kind, Func<SceneObject> killPopup, Func<SceneObject> headshotPopup,
         float hitPointScale = 1f, float speedScale = 1f) =>
@@ -77,7 +83,7 @@ public static class CreatureFactory
             removeBody = true,
             sloMoKillChance = 0.1f,
         });
-        root.AddComponent(new RemoveBody { bodyStayTime = 6f });
+        root.AddComponent(new RemoveBody { bodyStayTime = CorpseStaySeconds });
         root.AddComponent<KillPopup>();
         CreatureSkins.Dress(root, doll, kind.Name, damage);
         return root;
@@ -126,7 +132,7 @@ public static class CreatureFactory
         head.AddComponent(new SphereCollider { Radius = 0.16f });
         head.AddComponent(new BallSocketJoint { ConnectedBody = chest.GetComponent<RigidBody>(), Anchor = new Vector3(0f, -0.16f, 0f) });
         CreatureSkins.Attach(root, CreatureSkins.Corpse("LurkerDead"), new[] { chest.Transform, head.Transform });
-        root.AddComponent(new RemoveBody { bodyStayTime = 6f }).Enabled = false;
+        root.AddComponent(new RemoveBody { bodyStayTime = CorpseStaySeconds }).Enabled = false;
         return root;
     });
 

@@ -1,3 +1,4 @@
+using Dreadhouse.Engine.Scenes;
 using Dreadhouse.Kit.Npc;
 
 namespace Dreadhouse.Game.enemies;
@@ -5,6 +6,9 @@ namespace Dreadhouse.Game.enemies;
 public partial class CharacterDamage
 {
     private CreaturePool? _pool;
+
+    /// <summary>The dead body a death swaps in: only a creature of one body is swapped, a jointed one goes limp itself.</summary>
+    public Template? PooledOnDeath => bodies.Count <= 1 ? deadReplacement : null;
 
     /// <summary>
     /// Alive again as built: standing, animated, touching the player, with nothing of its last death pending. The

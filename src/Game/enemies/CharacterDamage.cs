@@ -15,7 +15,7 @@ namespace Dreadhouse.Game.enemies;
 /// posed dead body.
 /// </summary>
 [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1708", Justification = "The design names both the die flag and the Die swap.")]
-public partial class CharacterDamage : GameScript, ICharacterDamageReceiver, IReusable
+public partial class CharacterDamage : GameScript, ICharacterDamageReceiver, IReusable, IPooledOnDeath
 {
     public NpcController? AIComponent;
     public RemoveBody? RemoveBodyComponent;

@@ -37,10 +37,22 @@ public sealed class WaveManager : GameScript, IWaveDirector
     /// <summary>The creature kinds the waves' <c>NpcTypes</c> index into.</summary>
     public List<Template> npcTypeTemplates = new();
 
+    /// <summary>Per kind, the creatures built into the pool as the level loads, so its spawns build none.</summary>
+    public int[] reservePerKind = [];
+
     private AudioSource? _audio;
     private bool _started;
 
     public void NpcKilled() => killedNpcs++;
+
+    protected override void OnCreate()
+    {
+        if (reservePerKind.Length == 0)
+            return;
+        var pool = CreaturePool.For(Engine);
+        for (int i = 0; i < reservePerKind.Length && i < npcTypeTemplates.Count; i++)
+            pool.Reserve(npcTypeTemplates[i], reservePerKind[i]);
+    }
 
     protected override void OnStart()
     {

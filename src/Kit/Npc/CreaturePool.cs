@@ -8,7 +8,8 @@ namespace Dreadhouse.Kit.Npc;
 /// <summary>
 /// Trees made from templates (creatures, their corpses) kept for the next use: a removed creature waits here,
 /// inactive, and the next spawn of its template takes it back reset, instead of building a new one. A kill then
-/// builds nothing.
+/// builds nothing. A level reserves what its fights will need while it loads (<see cref="Reserve"/>), so the first
+/// minute builds nothing either.
 /// </summary>
 public sealed class CreaturePool : GameScript
 {
@@ -31,6 +32,9 @@ public sealed class CreaturePool : GameScript
 
     /// <summary>Trees built because none was waiting.</summary>
     public int Built { get; private set; }
+
+    /// <summary>Trees built ahead by <see cref="Reserve"/> (not counted in <see cref="Built"/>).</summary>
+    public int Reserved { get; private set; }
 
     /// <summary>Trees taken back from the pool.</summary>
     public int Reused { get; private set; }
@@ -61,6 +65,47 @@ public sealed class CreaturePool : GameScript
         Built++;
         ReusableTree.Capture(made, template, this);
         return made;
+    }
+
+    /// <summary>
+    /// Builds trees of <paramref name="template"/> until <paramref name="count"/> wait in the pool, and as many of
+    /// each tree its scripts take from the pool at its death (<see cref="IPooledOnDeath"/>: the dead body of a
+    /// creature that is swapped for one). Each comes alive once, as a spawned one would, and goes straight back
+    /// inactive. Meant for a level's loading: a build costs a tenth of a millisecond and up and some 100 KB.
+    /// Returns how many were built; a template whose tree cannot be reused is built once, destroyed, and left out.
+    /// </summary>
+    public int Reserve(Template template, int count)
+    {
+        int built = 0;
+        var deaths = new List<Template>();
+        for (int waiting = WaitingFor(template); waiting < count; waiting++)
+        {
+            var made = Engine.Instantiate(template, Transform.Position, Quaternion.Identity);
+            built++;
+            Reserved++;
+            if (ReusableTree.Capture(made, template, this) is null)
+            {
+                Engine.Destroy(made);
+                return built;
+            }
+            if (deaths.Count == 0)
+                NoteDeathTemplates(made, deaths);
+            Return(made);
+        }
+        foreach (var death in deaths)
+            built += Reserve(death, count);
+        return built;
+    }
+
+    private static void NoteDeathTemplates(SceneObject tree, List<Template> into)
+    {
+        var scripts = new List<IPooledOnDeath>();
+        tree.GetComponentsInChildren(scripts, includeInactive: true);
+        foreach (var s in scripts)
+        {
+            if (s.PooledOnDeath is { } t && !into.Contains(t))
+                into.Add(t);
+        }
     }
 
     /// <summary>

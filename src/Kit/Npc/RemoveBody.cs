@@ -40,6 +40,9 @@ public sealed class RemoveBody : GameScript, IReusable
 
     public bool IsSinking => _sinking;
 
+    /// <summary>Seconds from its enabling to its removal: the stay, then the sinking.</summary>
+    public float LyingSeconds => bodyStayTime + sinkDepth / sinkSpeed;
+
     /// <summary>Settled and taken out of the simulation until it sinks or a blast thaws it.</summary>
     public bool IsFrozen => _frozen;
 

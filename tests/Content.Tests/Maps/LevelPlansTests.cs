@@ -66,6 +66,41 @@ public class LevelPlansTests
         Assert.Throws<ArgumentException>(() => LevelPlans.ParseKinds("WX"));
 
     /// <summary>
+    /// A level keeps its creatures ready from its loading on: of each kind its share of the crowd alive at once and
+    /// of the bodies still lying, and the dead bodies of the kind that is swapped for one; spawning those builds none.
+    /// </summary>
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(1, 11)]
+    [InlineData(3, 37)]
+    public void A_level_reserves_its_creatures_and_their_dead_bodies_as_it_loads(int mapNumber, int level)
+    {
+        using var engine = MapHarness.Engine(("Level", level), ("Map", mapNumber));
+        engine.LoadSceneNow(mapNumber == 0 ? "House" : MapScenesTests.MapOf(mapNumber).SceneName);
+        var plan = LevelPlans.For(level, false);
+        var director = engine.FindComponent<WaveManager>()!;
+        var pool = CreaturePool.For(engine);
+        int reserved = 0;
+        foreach (var kind in Enum.GetValues<MapCreature>())
+        {
+            var template = director.npcTypeTemplates[(int)kind];
+            int expected = plan.ReserveOf(kind, Dreadhouse.Content.Creatures.CreatureFactory.CorpseSeconds);
+            Assert.Equal(plan.ShareOf(kind) > 0f, expected > plan.ShareOf(kind) * plan.AtOnce);
+            Assert.Equal(expected, pool.WaitingFor(template));
+            reserved += expected;
+            for (int i = 0; i < expected; i++)
+            {
+                var tree = pool.Instantiate(template, default, System.Numerics.Quaternion.Identity);
+                Assert.Equal(1, tree.GetComponent<ReusableTree>()!.Reuses);
+                if (tree.GetComponent<CharacterDamage>()!.PooledOnDeath is { } body)
+                    Assert.Equal(expected, pool.WaitingFor(body));
+            }
+        }
+        Assert.Equal(0, pool.Built);
+        Assert.True(reserved >= plan.AtOnce, $"{reserved} reserved for {plan.AtOnce} at once");
+    }
+
+    /// <summary>
     /// A level played by a stand-in player who cannot be hurt: he lets the first creature walk up to him, then kills
     /// each a few seconds after it comes. Nothing before 15 s, the first through a way in ahead of the player and
     /// reaching him from in front, then creatures all through the 300 s in surges that grow, with breathers between.

@@ -6,6 +6,7 @@ using Dreadhouse.Engine.Animation;
 using Dreadhouse.Engine.Core;
 using Dreadhouse.Engine.Physics;
 using Dreadhouse.Engine.Rendering;
+using Dreadhouse.Engine.Scenes;
 using Dreadhouse.Game.enemies;
 using Dreadhouse.Game.kitadapt;
 using Dreadhouse.Game.progress;
@@ -32,13 +33,21 @@ public class CreatureReuseTests
     public void A_creature_spawned_again_from_the_pool_is_as_new(int kind)
     {
         using var level = new Level(kind);
+        // The level reserved its creatures as it loaded: one of those against the first built after them.
+        Assert.True(level.Waiting > 0, "the level should have reserved creatures of this kind");
+        var reserved = level.Spawn();
+        var reservedState = StateOf(reserved, level);
+        while (level.Waiting > 0)
+            level.Spawn();
         var first = level.Spawn();
         var fresh = StateOf(first, level);
+        Assert.Equal(fresh, reservedState);
         level.Engine.Run(1);
         var freshRunning = RunningStateOf(first, level);
+        Assert.Equal(freshRunning, RunningStateOf(reserved, level));
 
         level.Shoot(first, head: true);
-        level.WaitUntilPooled();
+        level.WaitUntilPooled(first);
         var again = level.Spawn();
 
         Assert.Same(first, again);
@@ -56,7 +65,7 @@ public class CreatureReuseTests
         var npc = level.Spawn();
         level.Engine.Run(1);
         level.Shoot(npc, head: true);
-        level.WaitUntilPooled();
+        level.WaitUntilPooled(npc);
         var again = level.Spawn();
         level.Engine.Run(1);
         int kills = level.Director.killedNpcs, gold = level.Engine.Key(ProgressKeys.GoldLevel), blood = level.BloodShowing();
@@ -87,6 +96,43 @@ public class CreatureReuseTests
         }
         level.Engine.RunSeconds(2f);
         Assert.False(character.Score.ActiveInHierarchy);
+    }
+
+    [Theory]
+    [InlineData(Walker)]
+    [InlineData(Lurker)]
+    public void A_kill_of_a_pooled_creature_with_its_points_and_count_on_the_hud_builds_and_allocates_nothing(int kind)
+    {
+        using var level = new Level(kind);
+        var trees = new HashSet<SceneObject>();
+
+        // Each round kills one and waits until its body is gone (a ragdoll lies in its own tree, a swapped creature
+        // in a dead body's), so the next takes the same trees back. Measured: the shot and the frames that show its
+        // points, the kill count and the risen target.
+        long least = long.MaxValue;
+        for (int round = 0; round < 5 && least > 0; round++)
+        {
+            var npc = level.Spawn();
+            trees.Add(npc.Owner);
+            level.Engine.Run(1);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            level.Shoot(npc, head: false);
+            level.Engine.Run(2);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+            level.WaitUntilPooled(npc);
+            if (npc.Owner.GetComponent<CharacterDamage>()!.dead is { } body)
+            {
+                trees.Add(body.Owner);
+                level.WaitUntilPooled(body.Owner);
+            }
+        }
+
+        Assert.Equal(0, least);
+        // The same creature (and dead body) every round: nothing was built.
+        Assert.Equal(kind == Lurker ? 2 : 1, trees.Count);
+        string gold = level.Engine.Key(ProgressKeys.GoldLevel).ToString(CultureInfo.InvariantCulture);
+        Assert.Equal(GoldText.ScoreLabel + gold, level.Engine.FindComponent<GoldText>()!.guiTextComponent!.Text);
+        Assert.Equal(WaveText.KillLabel + level.Director.killedNpcs.ToString(CultureInfo.InvariantCulture), level.Director.WaveText!.text!.Text);
     }
 
     /// <summary>What a creature is right after it comes out, before its first frame: one row a fact.</summary>
@@ -157,6 +203,8 @@ public class CreatureReuseTests
     {
         private readonly NpcSpawner _spawner;
         private readonly CreaturePool _pool;
+        private readonly Transform _eye;
+        private readonly Dreadhouse.Kit.Fx.ImpactEffects _effects;
 
         public Level(int kind)
         {
@@ -178,6 +226,8 @@ public class CreatureReuseTests
             Player = player.Owner;
             Registry = NpcRegistry.For(Engine);
             _pool = CreaturePool.For(Engine);
+            _eye = Engine.Find(ScorePopup.MainCameraName)!.Transform;
+            _effects = Engine.FindComponent<PlayerWeapons>()!.effects!;
         }
 
         public GameEngine Engine { get; }
@@ -190,19 +240,35 @@ public class CreatureReuseTests
         /// <summary>A bullet from the player's eye onto the head or the chest.</summary>
         public void Shoot(NpcController npc, bool head)
         {
-            var part = npc.colliders.Find(c => (c.Owner.GetComponent<LocationDamage>() is { damageMultiplier: > 1f }) == head)!;
-            var eye = Engine.Find(ScorePopup.MainCameraName)!.Transform;
-            var dir = Vector3.Normalize(part.Transform.Position - eye.Position);
-            var kind = ImpactRoutine.Apply(part, new WeaponHit(60f, dir, eye.Position, Player.Transform, IsPlayer: true));
-            Engine.FindComponent<PlayerWeapons>()!.effects!.Impact(part.Transform.Position, -dir, kind, part.Owner.Tag);
+            // A loop, not a search with a lambda, and the eye and effects found once: the kill test counts these bytes too.
+            Collider? part = null;
+            foreach (var c in npc.colliders)
+            {
+                if (part is null && (c.Owner.GetComponent<LocationDamage>() is { damageMultiplier: > 1f }) == head)
+                    part = c;
+            }
+            ArgumentNullException.ThrowIfNull(part);
+            var dir = Vector3.Normalize(part.Transform.Position - _eye.Position);
+            var kind = ImpactRoutine.Apply(part, new WeaponHit(60f, dir, _eye.Position, Player.Transform, IsPlayer: true));
+            _effects.Impact(part.Transform.Position, -dir, kind, part.Owner.Tag);
         }
 
-        public void WaitUntilPooled()
+        /// <summary>Creatures of the level's one kind waiting in the pool.</summary>
+        public int Waiting => _pool.WaitingFor(_spawner.npcTemplates[0]);
+
+        public CreaturePool Pool => _pool;
+
+        public Template Template => _spawner.npcTemplates[0];
+
+        /// <summary>Until the creature's tree is back in the pool, on top of whatever else waits there.</summary>
+        public void WaitUntilPooled(NpcController npc) => WaitUntilPooled(npc.Owner);
+
+        public void WaitUntilPooled(SceneObject obj)
         {
-            var template = _spawner.npcTemplates[0];
-            for (int i = 0; i < 60 * 20 && _pool.WaitingFor(template) == 0; i++)
+            var tree = obj.GetComponent<ReusableTree>()!;
+            for (int i = 0; i < 60 * 20 && !tree.InPool; i++)
                 Engine.Run(1);
-            Assert.Equal(1, _pool.WaitingFor(template));
+            Assert.True(tree.InPool);
         }
 
         public int BloodShowing()

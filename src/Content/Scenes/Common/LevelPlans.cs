@@ -89,6 +89,14 @@ public sealed record LevelPlan(
         return Kinds.Length == 0 ? 0f : (float)n / Kinds.Length;
     }
 
+    /// <summary>
+    /// Trees of <paramref name="kind"/> the level keeps ready from its loading on: its share of the crowd alive at
+    /// once and of the bodies still lying from those killed before, at a kill every gap for
+    /// <paramref name="corpseSeconds"/>. Spawning them then builds nothing.
+    /// </summary>
+    public int ReserveOf(MapCreature kind, float corpseSeconds) =>
+        (int)MathF.Ceiling((AtOnce + MathF.Ceiling(corpseSeconds / Gap)) * ShareOf(kind));
+
     /// <summary>The first surge as the wave director's one wave: its creatures shared over the first <paramref name="open"/> spawners.</summary>
     public WaveRecord FirstWave(int spawnerCount, int open)
     {

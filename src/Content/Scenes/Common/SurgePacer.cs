@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dreadhouse.Content.Creatures;
 using Dreadhouse.Engine.Core;
 using Dreadhouse.Game.kitadapt;
 using Dreadhouse.Game.progress;
@@ -124,6 +125,10 @@ public static class LevelWaves
         open = Math.Clamp(open, 1, Math.Max(1, spawners.Count));
         director.waves = new[] { plan.FirstWave(spawners.Count, open) };
         director.warmupTime = plan.WarmupTime;
+        var kinds = Enum.GetValues<MapCreature>();
+        director.reservePerKind = new int[kinds.Length];
+        foreach (var kind in kinds)
+            director.reservePerKind[(int)kind] = plan.ReserveOf(kind, CreatureFactory.CorpseSeconds);
         return director.Owner.AddComponent(new SurgePacer { director = director, plan = plan, firstOpen = open });
     }
 

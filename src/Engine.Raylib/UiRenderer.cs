@@ -58,9 +58,9 @@ internal sealed unsafe class UiRenderer
         {
             var canvas = _order[i];
             _order[i] = null!;
-            var reference = canvas.ReferenceSize;
-            _scale = MathF.Min(screenWidth / MathF.Max(1f, reference.X), screenHeight / MathF.Max(1f, reference.Y));
-            _offset = new Vector2((screenWidth - reference.X * _scale) / 2f, (screenHeight - reference.Y * _scale) / 2f);
+            var fit = CanvasFit.Of(canvas.ReferenceSize, canvas.LayoutSize, new Vector2(screenWidth, screenHeight));
+            _scale = fit.Scale;
+            _offset = fit.Offset;
             DrawTree(world, canvas.Owner);
         }
     }

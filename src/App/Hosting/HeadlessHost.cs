@@ -41,8 +41,9 @@ public sealed class HeadlessHost : IFrameHost
 
     public Vector2 WindowPointOf(RectLayout layout)
     {
-        var reference = layout.Owner.GetComponentInParent<Canvas>()?.ReferenceSize ?? ScreenSize;
-        return CanvasMapping.ToWindow(layout.ComputeRect().Center, reference, ScreenSize);
+        var canvas = layout.Owner.GetComponentInParent<Canvas>();
+        var fit = canvas is null ? CanvasFit.Of(ScreenSize, ScreenSize) : CanvasFit.Of(canvas.ReferenceSize, canvas.LayoutSize, ScreenSize);
+        return fit.ToWindow(layout.ComputeRect().Center);
     }
 
     public void MovePointer(Vector2 windowPoint) => Engine.Input.PointerPosition = windowPoint;

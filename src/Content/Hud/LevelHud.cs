@@ -81,7 +81,7 @@ public sealed class LevelHud
             GameStrings.TargetReached, new Color(0.3f, 0.9f, 0.3f));
         hud.Lose = HudBuilder.Panel(hud.PanelCanvas, "lose", new Color(0.15f, 0f, 0f, 0.92f), GameStrings.YouLost,
             GameStrings.DarkClaimed, new Color(0.9f, 0.15f, 0.1f));
-        hud.PauseMenu = HudBuilder.Panel(hud.PanelCanvas, "pausemenu", new Color(0f, 0f, 0f, 0.85f), GameStrings.Paused,
+        hud.PauseMenu = HudBuilder.Panel(hud.PanelCanvas, "pausemenu", new Color(0f, 0f, 0f, 0.94f), GameStrings.Paused,
             GameStrings.EscapeGoesOn, Color.White);
         // The end screen and the pause menu on every level's panels; the wave director is found when a panel opens.
         EndScreenPanel.Attach(hud.Win, won: true, hud.PauseMenu, waves: null, timer);

@@ -55,10 +55,8 @@ public sealed class ReachableButtons
         {
             var canvas = _order[i];
             _order[i] = null!;
-            var reference = canvas.ReferenceSize;
-            float scale = MathF.Min(screen.X / MathF.Max(1f, reference.X), screen.Y / MathF.Max(1f, reference.Y));
-            var offset = new Vector2((screen.X - reference.X * scale) / 2f, (screen.Y - reference.Y * scale) / 2f);
-            AddTree(canvas.Owner, scale, offset);
+            var fit = CanvasFit.Of(canvas.ReferenceSize, canvas.LayoutSize, screen);
+            AddTree(canvas.Owner, fit.Scale, fit.Offset);
         }
         var onScreen = new UiRect(0, 0, screen.X, screen.Y);
         for (int i = 0; i < _hitCount; i++)

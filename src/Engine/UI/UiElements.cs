@@ -26,11 +26,17 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
 
 /// <summary>
 /// The root of a UI tree. Layout is in reference pixels of <see cref="ReferenceSize"/>; the host scales
-/// the canvas to the window, keeping the aspect (match by height).
+/// the canvas to the window, keeping the aspect, and the root rectangle takes the window's shape (see <see cref="CanvasFit"/>).
 /// </summary>
 public sealed class Canvas : Component, Rendering.IRenderListMember
 {
     public Vector2 ReferenceSize { get; set; } = new(1280, 720);
+
+    /// <summary>The root rectangle's size in reference pixels: the reference size grown to the window's shape.</summary>
+    public Vector2 LayoutSize => Fit(EngineOrNull?.Rendering.ScreenSize ?? ReferenceSize).LayoutSize;
+
+    /// <summary>How this canvas meets a window of <paramref name="windowSize"/> pixels.</summary>
+    public CanvasFit Fit(Vector2 windowSize) => CanvasFit.Of(ReferenceSize, windowSize);
 
     /// <summary>Higher draws on top.</summary>
     public int SortOrder { get; set; }
@@ -70,7 +76,7 @@ public sealed class RectLayout : Component
         else
         {
             var canvas = Owner.GetComponentInParent<Canvas>();
-            var size = canvas?.ReferenceSize ?? new Vector2(1280, 720);
+            var size = canvas?.LayoutSize ?? new Vector2(1280, 720);
             p = new UiRect(0, 0, size.X, size.Y);
         }
         if (Stretch)

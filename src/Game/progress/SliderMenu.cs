@@ -169,21 +169,12 @@ public sealed class SliderMenu : GameScript
             bar.Value -= Input.PointerDelta.X / CanvasScale() / (n * Pitch);
     }
 
-    private float CanvasScale()
-    {
-        var reference = YourCanvas?.ReferenceSize ?? new Vector2(1280, 720);
-        var screen = Engine.Rendering.ScreenSize;
-        return MathF.Max(1e-3f, MathF.Min(screen.X / reference.X, screen.Y / reference.Y));
-    }
+    private CanvasFit Fit() =>
+        YourCanvas?.Fit(Engine.Rendering.ScreenSize) ?? CanvasFit.Of(new Vector2(1280, 720), Engine.Rendering.ScreenSize);
 
-    private Vector2 PointerOnCanvas(Vector2 pointer)
-    {
-        var reference = YourCanvas?.ReferenceSize ?? new Vector2(1280, 720);
-        var screen = Engine.Rendering.ScreenSize;
-        float scale = CanvasScale();
-        var offset = new Vector2((screen.X - reference.X * scale) / 2f, (screen.Y - reference.Y * scale) / 2f);
-        return (pointer - offset) / scale;
-    }
+    private float CanvasScale() => MathF.Max(1e-3f, Fit().Scale);
+
+    private Vector2 PointerOnCanvas(Vector2 pointer) => Fit().ToCanvas(pointer);
 
     public void NextButton()
     {

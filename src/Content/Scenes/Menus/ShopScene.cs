@@ -72,12 +72,14 @@ public static class ShopScene
         cameraObj.Transform.Position = new Vector3(0f, 1.5f, 7f);
         cameraObj.Transform.LookAt(new Vector3(0f, 1.5f, 0f));
         cameraObj.AddComponent(new Camera { FieldOfView = 50f, BackgroundColor = new Color(0.04f, 0.035f, 0.04f) });
+        cameraObj.AddComponent(new WidthKeepingLens { fieldOfView = 50f });
         var key = scene.Create("Shop light");
         key.Transform.Position = new Vector3(0f, 4f, 5f);
         key.AddComponent(new Light { Type = LightType.Point, Intensity = 1.5f, Range = 14f, Color = new Color(1f, 0.92f, 0.8f) });
         var back = scene.Create("Back wall");
         back.Transform.Position = new Vector3(0f, 1.5f, -1.5f);
-        back.Transform.LocalScale = new Vector3(16f, 6f, 0.1f);
+        // Tall enough to fill a 4:3 window too, where the lens opens up.
+        back.Transform.LocalScale = new Vector3(16f, 12f, 0.1f);
         back.AddComponent(new MeshRenderer { Mesh = Mesh.Box, SharedMaterial = new Material { Name = "Pegboard", Color = new Color(0.22f, 0.18f, 0.15f) } });
 
         canvas = MenuUi.Canvas(scene);

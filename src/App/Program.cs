@@ -195,7 +195,7 @@ public static class Program
     /// </summary>
     private static (GameEngine? Engine, GameSettings Settings, string? Error) BuildWhileTheWindowOpens(GameBuild build, LaunchOptions options)
     {
-        var building = Task.Factory.StartNew(build.Run, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        var building = Task.Factory.StartNew(BakeTheFontAndBuild, build, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         ExceptionDispatchInfo? windowFailed = null;
         try
         {
@@ -223,6 +223,13 @@ public static class Program
             windowFailed.Throw();
         }
         return built;
+    }
+
+    // The font's glyphs are baked beside the build (the host only uploads them), started before the host asks.
+    private static (GameEngine? Engine, GameSettings Settings, string? Error) BakeTheFontAndBuild(object? build)
+    {
+        Engine.Raylib.GameFont.BakeAhead(Content.Assets.GameFont.Locate(), Content.Assets.GameFont.Codepoints);
+        return ((GameBuild)build!).Run();
     }
 
     private static string VersionText()

@@ -42,6 +42,59 @@ public sealed class GameFont : IDisposable
         return result;
     }
 
+    private static readonly object AheadGate = new();
+    private static Task<FontBake?>? _ahead;
+
+    /// <summary>
+    /// Starts baking the font on another thread, so the window's host finds it made when it loads that same font
+    /// (path and codepoints); anything else it asks for is loaded as before. Call once, before opening the window.
+    /// </summary>
+    public static void BakeAhead(string? path, IReadOnlyCollection<int> codepoints)
+    {
+        if (string.IsNullOrEmpty(path) || Path.GetExtension(path).ToLowerInvariant() is not (".ttf" or ".otf") || codepoints.Count == 0)
+            return;
+        // raylib's messages from the baking thread go to the game's log, never to stdout.
+        NativeLog.Install();
+        var cps = new int[codepoints.Count];
+        int i = 0;
+        foreach (var c in codepoints)
+            cps[i++] = c;
+        lock (AheadGate)
+        {
+            if (_ahead is not null)
+                return;
+            _ahead = Task.Run(() => FontBake.Make(path, cps, BakeSize));
+        }
+    }
+
+    // The bake started ahead when it is for this font; a bake for another font is let go.
+    private static FontBake? TakeAhead(string path, IReadOnlyCollection<int> codepoints)
+    {
+        Task<FontBake?>? ahead;
+        lock (AheadGate)
+        {
+            ahead = _ahead;
+            _ahead = null;
+        }
+        if (ahead is null)
+            return null;
+        FontBake? bake;
+        try
+        {
+            bake = ahead.GetAwaiter().GetResult();
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            return null;
+        }
+        if (bake is not null && !bake.Matches(path, codepoints))
+        {
+            bake.Dispose();
+            return null;
+        }
+        return bake;
+    }
+
     /// <summary>Needs an open window. <paramref name="path"/> must be a .ttf or .otf (a .ttc silently loads nothing).</summary>
     public static GameFont Load(string? path, IReadOnlyCollection<int> codepoints, Log log)
     {
@@ -56,11 +109,19 @@ public sealed class GameFont : IDisposable
             log.Warning($"Font '{path}' is not a .ttf or .otf file; texts use the default font.");
             return new GameFont(RL.GetFontDefault(), true);
         }
-        var cps = new int[codepoints.Count];
-        int i = 0;
-        foreach (var c in codepoints)
-            cps[i++] = c;
-        var font = RL.LoadFontEx(path, BakeSize, cps, cps.Length);
+        Font font;
+        if (TakeAhead(path, codepoints) is { } bake)
+        {
+            font = bake.ToFont(BakeSize);
+        }
+        else
+        {
+            var cps = new int[codepoints.Count];
+            int i = 0;
+            foreach (var c in codepoints)
+                cps[i++] = c;
+            font = RL.LoadFontEx(path, BakeSize, cps, cps.Length);
+        }
         if (font.Texture.Id == 0 || font.GlyphCount == 0 || font.Texture.Id == RL.GetFontDefault().Texture.Id)
         {
             log.Warning($"Font '{path}' could not be read; texts use the default font.");

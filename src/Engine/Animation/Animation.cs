@@ -214,6 +214,7 @@ public sealed class Animation : Component
 
     private void LinkBodies()
     {
+        _cadence!.Root = Transform;
         var bodies = t_bodies ??= new List<Physics.RigidBody>();
         bodies.Clear();
         Owner.GetComponentsInChildren(bodies, includeInactive: true);

@@ -18,4 +18,10 @@ public sealed class PoseCadence
 
     /// <summary>Moves on each time the animation updates its pose.</summary>
     public int PoseVersion { get; internal set; }
+
+    /// <summary>The animated tree's root: a stowed rig's stand-in follows it.</summary>
+    internal Core.Transform? Root;
+
+    /// <summary>The physics side of the bodies below: whether their shapes are stowed behind one stand-in.</summary>
+    internal Physics.RigStandIn? Rig;
 }

@@ -68,7 +68,9 @@ internal sealed class CollisionFilter : IBroadPhaseFilter
         if (proxyA is not IColliderShape ca || proxyB is not IColliderShape cb)
             return true;
         // The shapes carry their body's motion; reading it from the body went through to Jitter's data for each side.
-        return (ca.OnDynamicBody || cb.OnDynamicBody) && ((RigidBodyShape)proxyA).RigidBody != ((RigidBodyShape)proxyB).RigidBody;
+        // A stand-in for a far rig's parts is for queries only.
+        return (ca.OnDynamicBody || cb.OnDynamicBody) && ((RigidBodyShape)proxyA).RigidBody != ((RigidBodyShape)proxyB).RigidBody
+            && ca is not StandInShape && cb is not StandInShape;
     }
 
     /// <summary>Whether two solid colliders may touch (also the rule for a trigger seeing a collider).</summary>

@@ -257,7 +257,12 @@ public sealed partial class PhysicsWorld
             if (tb is null)
                 continue;
             for (int s = 0; s < trigger.Shapes.Count; s++)
-                CollectOverlaps(trigger, tb, trigger.Shapes[s], stamp);
+            {
+                // Stand-ins inside have their parts put back, and the trigger looks again.
+                while (CollectOverlaps(trigger, tb, trigger.Shapes[s], stamp) && PutBackMet())
+                {
+                }
+            }
 
             for (int i = 0; i < _foundScratch.Count; i++)
             {
@@ -276,8 +281,10 @@ public sealed partial class PhysicsWorld
         _foundScratch.Clear();
     }
 
-    private void CollectOverlaps(Collider trigger, JBody tb, RigidBodyShape shape, int stamp)
+    /// <returns>True when a stand-in the trigger may see was met (noted for <see cref="PutBackMet"/>).</returns>
+    private bool CollectOverlaps(Collider trigger, JBody tb, RigidBodyShape shape, int stamp)
     {
+        bool metStandIn = false;
         _proxyScratch.Clear();
         var box = shape.WorldBoundingBox;
         _world.DynamicTree.Query(_proxyScratch, box);
@@ -303,10 +310,16 @@ public sealed partial class PhysicsWorld
             var oriB = ob.Orientation;
             if (!NarrowPhase.Overlap(shape, otherShape, oriA, oriB, posA, posB))
                 continue;
+            if (MetStandIn(otherShape))
+            {
+                metStandIn = true;
+                continue;
+            }
             other.TriggerStamp = stamp;
             _foundScratch.Add(other);
         }
         _proxyScratch.Clear();
+        return metStandIn;
     }
 
     /// <summary>A trigger leaves the world: whoever was inside is told it has gone.</summary>

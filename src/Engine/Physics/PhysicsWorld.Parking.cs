@@ -19,6 +19,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Takes a deactivated body out of the simulation, keeping its Jitter body for when it comes back.</summary>
     private void ParkBody(RigidBody rb)
     {
+        LeaveRig(rb, free: false);
         var b = rb.Body!;
         rb.CaptureState();
         for (int i = 0; i < _joints.Count; i++)
@@ -104,6 +105,7 @@ public sealed partial class PhysicsWorld
         }
         else if (c.AttachedRigidBody is { } rb)
         {
+            PutBack(rb);
             var b = rb.Body!;
             WakeTouching(b);
             ParkShapes(c, b, rb);

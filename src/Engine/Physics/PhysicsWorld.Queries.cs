@@ -37,8 +37,16 @@ public sealed partial class PhysicsWorld
             return false;
         var o = PhysicsMath.ToJ(origin);
         var d = PhysicsMath.ToJ(direction);
-        if (!_world.DynamicTree.RayCast(o, d, Limit(maxDistance), _rayPre, null, out var proxy, out var normal, out float lambda))
-            return false;
+        IDynamicTreeProxy? proxy;
+        JVector normal;
+        float lambda;
+        int tries = 0;
+        do
+        {
+            if (!_world.DynamicTree.RayCast(o, d, Limit(maxDistance), _rayPre, null, out proxy, out normal, out lambda))
+                return false;
+        }
+        while (AskAgain(proxy, ref tries));
         hit = new RaycastHit(((IColliderShape)proxy!).Collider, origin + direction * lambda, PhysicsMath.ToV(normal), lambda);
         return true;
     }
@@ -53,7 +61,12 @@ public sealed partial class PhysicsWorld
         _rayAllHits = results;
         _rayOrigin = origin;
         _rayDirection = direction;
-        _world.DynamicTree.RayCast(PhysicsMath.ToJ(origin), PhysicsMath.ToJ(direction), Limit(maxDistance), _rayPre, _rayAllPost, out _, out _, out _);
+        do
+        {
+            results.Clear();
+            _world.DynamicTree.RayCast(PhysicsMath.ToJ(origin), PhysicsMath.ToJ(direction), Limit(maxDistance), _rayPre, _rayAllPost, out _, out _, out _);
+        }
+        while (PutBackMet());
         _rayAllHits = null;
         results.Sort(ByDistance);
         return results.Count;
@@ -61,6 +74,8 @@ public sealed partial class PhysicsWorld
 
     private bool RayAllPost(DynamicTree.RayCastResult result)
     {
+        if (MetStandIn(result.Entity))
+            return false;
         var list = _rayAllHits!;
         var collider = ((IColliderShape)result.Entity!).Collider;
         var hit = new RaycastHit(collider, _rayOrigin + _rayDirection * result.Lambda, PhysicsMath.ToV(result.Normal), result.Lambda);
@@ -88,9 +103,17 @@ public sealed partial class PhysicsWorld
             return false;
         var p = PhysicsMath.ToJ(origin);
         var d = PhysicsMath.ToJ(direction);
-        if (!_world.DynamicTree.SweepCastSphere(radius, p, d, Limit(maxDistance), _sweepPre, null,
-                out var proxy, out _, out var pointB, out var normal, out float lambda))
-            return false;
+        IDynamicTreeProxy? proxy;
+        JVector pointB, normal;
+        float lambda;
+        int tries = 0;
+        do
+        {
+            if (!_world.DynamicTree.SweepCastSphere(radius, p, d, Limit(maxDistance), _sweepPre, null,
+                    out proxy, out _, out pointB, out normal, out lambda))
+                return false;
+        }
+        while (AskAgain(proxy, ref tries));
         hit = SweepHit(proxy!, pointB, normal, lambda, direction);
         return true;
     }
@@ -108,9 +131,17 @@ public sealed partial class PhysicsWorld
         var d = PhysicsMath.ToJ(direction);
         var q = PhysicsMath.ToJ(rotation);
         float half = MathF.Max(0f, height * 0.5f - radius);
-        if (!_world.DynamicTree.SweepCastCapsule(radius, half, q, p, d, Limit(maxDistance), _sweepPre, null,
-                out var proxy, out _, out var pointB, out var normal, out float lambda))
-            return false;
+        IDynamicTreeProxy? proxy;
+        JVector pointB, normal;
+        float lambda;
+        int tries = 0;
+        do
+        {
+            if (!_world.DynamicTree.SweepCastCapsule(radius, half, q, p, d, Limit(maxDistance), _sweepPre, null,
+                    out proxy, out _, out pointB, out normal, out lambda))
+                return false;
+        }
+        while (AskAgain(proxy, ref tries));
         hit = SweepHit(proxy!, pointB, normal, lambda, direction);
         return true;
     }
@@ -132,15 +163,24 @@ public sealed partial class PhysicsWorld
         if (!PrepareQuery(ref dummy, layerMask, hitTriggers) || !(radius >= 0f))
             return 0;
         var box = new JBoundingBox(PhysicsMath.ToJ(center - new Vector3(radius)), PhysicsMath.ToJ(center + new Vector3(radius)));
-        _proxyScratch.Clear();
-        _world.DynamicTree.Query(_proxyScratch, box);
+        do
+        {
+            _proxyScratch.Clear();
+            _world.DynamicTree.Query(_proxyScratch, box);
+            for (int i = 0; i < _proxyScratch.Count; i++)
+            {
+                if (Accepts(_proxyScratch[i]))
+                    MetStandIn(_proxyScratch[i]);
+            }
+        }
+        while (PutBackMet());
         var sphere = SupportPrimitives.CreateSphere(MathF.Max(radius, 1e-4f));
         var c = PhysicsMath.ToJ(center);
         int stamp = ++_queryStamp;
         for (int i = 0; i < _proxyScratch.Count; i++)
         {
             var proxy = _proxyScratch[i];
-            if (!Accepts(proxy) || proxy is not RigidBodyShape shape)
+            if (!Accepts(proxy) || proxy is not RigidBodyShape shape || proxy is StandInShape)
                 continue;
             var collider = ((IColliderShape)proxy).Collider;
             if (collider.QueryStamp == stamp)

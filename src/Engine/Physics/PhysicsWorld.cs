@@ -97,7 +97,7 @@ public sealed partial class PhysicsWorld : IDisposable
     public long StepCount { get; private set; }
 
     /// <summary>Bodies in the simulation, static geometry included.</summary>
-    public int BodyCount => _world.RigidBodies.Count - 1 - _parkedNative;
+    public int BodyCount => _world.RigidBodies.Count - 1 - _parkedNative - _standInBodies;
 
     public int RigidBodyCount => _bodies.Count - _dormantBodies;
     public int ColliderCount => _colliders.Count - _dormantColliders;
@@ -149,6 +149,8 @@ public sealed partial class PhysicsWorld : IDisposable
             b.Orientation = PhysicsMath.ToJ(t.Rotation);
         }
 
+        if (_rigs.Count > 0)
+            UpdateRigs(dt);
         float gravity = _gravity.Length();
         _toPull.Clear();
         for (int i = 0; i < _bodies.Count; i++)
@@ -157,6 +159,15 @@ public sealed partial class PhysicsWorld : IDisposable
             var b = rb.Body;
             if (b is null)
                 continue;
+            if (rb.Cadence is { } following && rb.Rig?.Cadence != following)
+            {
+                LeaveRig(rb, free: false);
+                JoinRig(rb, following);
+            }
+            else if (rb.Rig is { Stowed: true })
+            {
+                continue;
+            }
             float driveDt = dt;
             if (rb.Cadence is { Reduced: true } cadence && rb.IsKinematic && GlidesBetweenPoses(rb, cadence, ref driveDt))
                 continue;
@@ -307,6 +318,7 @@ public sealed partial class PhysicsWorld : IDisposable
         var b = rb.NativeBody;
         if (b is null)
             return;
+        LeaveRig(rb, free: true);
         if (rb.Body is not null)
             rb.CaptureState();
         for (int i = 0; i < _joints.Count; i++)
@@ -459,6 +471,7 @@ public sealed partial class PhysicsWorld : IDisposable
         var relRot = Quaternion.Identity;
         if (rb is not null)
         {
+            PutBack(rb);
             var inv = Quaternion.Conjugate(rb.Transform.Rotation);
             relRot = Quaternion.Normalize(inv * t.Rotation);
             relPos = Vector3.Transform(t.Position - rb.Transform.Position, inv);
@@ -537,6 +550,7 @@ public sealed partial class PhysicsWorld : IDisposable
         }
         else if (c.AttachedRigidBody is { } rb)
         {
+            PutBack(rb);
             var b = rb.Body;
             if (b is not null)
             {
@@ -646,6 +660,7 @@ public sealed partial class PhysicsWorld : IDisposable
             return;
         _events.Clear();
         _contactCounts.Clear();
+        ForgetRigs();
         foreach (var j in _joints)
         {
             j.Tear();

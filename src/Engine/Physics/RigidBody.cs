@@ -42,6 +42,9 @@ public sealed class RigidBody : Component
     // Set by an animation whose rate drops far from the camera: the body then follows only its updates.
     internal Animation.PoseCadence? Cadence;
     internal int CadenceSynced;
+
+    // The rig of that animation, which may hold this body's shapes stowed behind a stand-in.
+    internal RigStandIn? Rig;
     internal long AddedOrder;
     internal readonly List<Collider> Colliders = new();
 
@@ -69,6 +72,7 @@ public sealed class RigidBody : Component
         {
             if (_isKinematic == value)
                 return;
+            World?.PutBack(this);
             _isKinematic = value;
             if (Body is null)
                 return;
@@ -178,10 +182,10 @@ public sealed class RigidBody : Component
         }
     }
 
-    /// <summary>The simulated position; the object's transform while the body is not in the world.</summary>
-    public Vector3 Position => Body is null ? Transform.Position : PhysicsMath.ToV(Body.Position);
+    /// <summary>The simulated position; the object's transform while the body is not in the world or stowed.</summary>
+    public Vector3 Position => Body is null || Rig is { Stowed: true } ? Transform.Position : PhysicsMath.ToV(Body.Position);
 
-    public Quaternion Rotation => Body is null ? Transform.Rotation : PhysicsMath.ToQ(Body.Orientation);
+    public Quaternion Rotation => Body is null || Rig is { Stowed: true } ? Transform.Rotation : PhysicsMath.ToQ(Body.Orientation);
 
     public bool IsSleeping => Body is not null && !Body.IsActive;
 

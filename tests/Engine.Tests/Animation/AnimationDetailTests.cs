@@ -130,6 +130,8 @@ public class AnimationDetailTests
     public void Far_out_of_view_its_parts_reach_each_updated_pose_by_the_next_update()
     {
         var (engine, reduced, _) = Open(FarBehind);
+        // Kept in the simulation, as a far rig is while a query has just put its parts back.
+        engine.Physics.StowFarRigs = false;
         var cadence = reduced.Anim.Cadence!;
         engine.Run(8);
         int version = cadence.PoseVersion;

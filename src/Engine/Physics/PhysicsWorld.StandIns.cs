@@ -1,0 +1,312 @@
+using System.Numerics;
+using Dreadhouse.Engine.Animation;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Dreadhouse.Engine.Physics;
+
+/// <summary>
+/// Far rigs stowed behind a stand-in. A crowd's parts far from the camera and out of its view are still a dozen
+/// kinematic bodies each that Jitter integrates, re-boxes and walks every step, and that every cast wades through.
+/// While a rig's animation runs at a reduced rate its parts' shapes leave the simulation and one capsule follows the
+/// rig's root instead. Nothing pairs with the capsule; a cast, overlap or trigger that meets it puts the parts back
+/// where their objects are and asks again, so what a query hits is what it would have hit with the parts in.
+/// </summary>
+public sealed partial class PhysicsWorld
+{
+    /// <summary>Steps a rig put back by a query stays out before it may be stowed again.</summary>
+    private const int QueryKeepSteps = 30;
+
+    /// <summary>Room round the parts' boxes at the first stow: a swinging limb reaches past the pose it was measured in.</summary>
+    private const float StandInMargin = 0.35f;
+
+    /// <summary>Rigs one query may put back before it answers with what it met.</summary>
+    private const int MaxStandInsPerQuery = 64;
+
+    private readonly List<RigStandIn> _rigs = new();
+    private readonly List<RigStandIn> _rigsMet = new();
+    private int _standInBodies;
+
+    /// <summary>Off: every part stays in the simulation whatever its animation's rate (for comparisons).</summary>
+    public bool StowFarRigs { get; set; } = true;
+
+    /// <summary>Rigs whose parts are stowed behind a stand-in now.</summary>
+    public int StowedRigCount
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < _rigs.Count; i++)
+                n += _rigs[i].Stowed ? 1 : 0;
+            return n;
+        }
+    }
+
+    /// <summary>A body following an animated tree joins that tree's rig the first step it runs.</summary>
+    private void JoinRig(RigidBody rb, PoseCadence cadence)
+    {
+        var rig = cadence.Rig;
+        if (rig is null)
+        {
+            rig = new RigStandIn(cadence);
+            cadence.Rig = rig;
+            _rigs.Add(rig);
+        }
+        else if (rig.Stowed)
+        {
+            Unstow(rig, 0);
+        }
+        rig.Members.Add(rb);
+        rb.Rig = rig;
+    }
+
+    /// <summary>
+    /// A body that stops or follows another animation leaves its rig, the rest put back first. A rig left empty by
+    /// destruction goes with its stand-in; one left by deactivation waits for its pooled creature to come back.
+    /// </summary>
+    private void LeaveRig(RigidBody rb, bool free)
+    {
+        if (rb.Rig is not { } rig)
+            return;
+        if (rig.Stowed)
+            Unstow(rig, 0);
+        rig.Members.Remove(rb);
+        rb.Rig = null;
+        if (!free || rig.Members.Count > 0)
+            return;
+        _rigs.Remove(rig);
+        rig.Cadence.Rig = null;
+        if (rig.Body is { } body)
+        {
+            _world.Remove(body);
+            rig.Body = null;
+            rig.Shape = null;
+            _standInBodies--;
+        }
+    }
+
+    /// <summary>The parts of a stowed body go back in before anything reads or changes its shapes.</summary>
+    internal void PutBack(RigidBody rb)
+    {
+        if (rb.Rig is { Stowed: true } rig)
+            Unstow(rig, 0);
+    }
+
+    /// <summary>Before the step: stows the rigs that turned far, puts back the ones that came near, moves the stand-ins.</summary>
+    private void UpdateRigs(float dt)
+    {
+        for (int i = 0; i < _rigs.Count; i++)
+        {
+            var rig = _rigs[i];
+            bool stow = StowFarRigs && rig.Cadence.Reduced && StepCount >= rig.KeepUntilStep && CanStow(rig);
+            if (stow && !rig.Stowed)
+                Stow(rig);
+            else if (!stow && rig.Stowed)
+                Unstow(rig, 0);
+            if (rig.Stowed)
+                DriveStandIn(rig, dt);
+        }
+    }
+
+    /// <summary>Only a whole rig of running kinematic parts with solid shapes: a limp or half-built one stays in.</summary>
+    private static bool CanStow(RigStandIn rig)
+    {
+        if (rig.Members.Count == 0 || rig.Cadence.Root is null)
+            return false;
+        for (int i = 0; i < rig.Members.Count; i++)
+        {
+            var rb = rig.Members[i];
+            if (rb.Body is null || !rb.IsKinematic || rb.Cadence != rig.Cadence)
+                return false;
+            var colliders = rb.Colliders;
+            for (int c = 0; c < colliders.Count; c++)
+            {
+                if (colliders[c].IsTrigger || colliders[c].Pending)
+                    return false;
+            }
+        }
+        return true;
+    }
+
+    private void Stow(RigStandIn rig)
+    {
+        var root = rig.Cadence.Root!.Position;
+        if (rig.Body is null && !MakeStandIn(rig, root))
+            return;
+        for (int i = 0; i < rig.Members.Count; i++)
+        {
+            var rb = rig.Members[i];
+            var b = rb.Body!;
+            bool touching = b.Contacts.Count > 0;
+            var colliders = rb.Colliders;
+            for (int c = 0; c < colliders.Count; c++)
+            {
+                RemoveShapes(b, colliders[c]);
+                if (touching)
+                    ForgetContacts(colliders[c]);
+            }
+            b.Velocity = default;
+            b.AngularVelocity = default;
+            rb.DrivenByTransform = false;
+            b.SetActivationState(false);
+        }
+        var body = rig.Body!;
+        body.Position = PhysicsMath.ToJ(root + rig.Lift);
+        body.Velocity = default;
+        body.AddShape(rig.Shape!, MassInertiaUpdateMode.Preserve);
+        body.SetActivationState(true);
+        rig.Stowed = true;
+    }
+
+    /// <summary>
+    /// Puts the parts back where their objects stand now, still, as a step that found them moved would (the next pose
+    /// update drives them on), and keeps them in for <paramref name="keepSteps"/>.
+    /// </summary>
+    private void Unstow(RigStandIn rig, int keepSteps)
+    {
+        rig.Stowed = false;
+        rig.KeepUntilStep = StepCount + keepSteps;
+        var body = rig.Body!;
+        body.RemoveShape(rig.Shape!, MassInertiaUpdateMode.Preserve);
+        body.Velocity = default;
+        body.SetActivationState(false);
+        for (int i = 0; i < rig.Members.Count; i++)
+        {
+            var rb = rig.Members[i];
+            var b = rb.Body!;
+            var t = rb.Synced!;
+            b.Position = PhysicsMath.ToJ(t.Position);
+            b.Orientation = PhysicsMath.ToJ(t.Rotation);
+            b.Velocity = default;
+            b.AngularVelocity = default;
+            rb.SyncedVersion = t.Version;
+            rb.CadenceSynced = rig.Cadence.PoseVersion;
+            rb.DrivenByTransform = false;
+            var colliders = rb.Colliders;
+            for (int c = 0; c < colliders.Count; c++)
+            {
+                var shapes = colliders[c].Shapes;
+                for (int s = 0; s < shapes.Count; s++)
+                    b.AddShape(shapes[s], MassInertiaUpdateMode.Preserve);
+            }
+            RigidBody.TellShapesMotion(b);
+            b.SetActivationState(true);
+        }
+    }
+
+    /// <summary>
+    /// The stand-in, sized once from the parts' boxes round the root (upright, so any turn of the rig fits) and kept
+    /// for every later stow: made anew each time it would allocate in play.
+    /// </summary>
+    private bool MakeStandIn(RigStandIn rig, Vector3 root)
+    {
+        float reach = 0f, low = float.MaxValue, high = float.MinValue;
+        Collider? first = null;
+        for (int i = 0; i < rig.Members.Count; i++)
+        {
+            var colliders = rig.Members[i].Colliders;
+            for (int c = 0; c < colliders.Count; c++)
+            {
+                first ??= colliders[c];
+                var shapes = colliders[c].Shapes;
+                for (int s = 0; s < shapes.Count; s++)
+                {
+                    var box = shapes[s].WorldBoundingBox;
+                    var min = PhysicsMath.ToV(box.Min) - root;
+                    var max = PhysicsMath.ToV(box.Max) - root;
+                    reach = MathF.Max(reach, MathF.Max(MathF.Max(MathF.Abs(min.X), MathF.Abs(max.X)), MathF.Max(MathF.Abs(min.Z), MathF.Abs(max.Z))));
+                    low = MathF.Min(low, min.Y);
+                    high = MathF.Max(high, max.Y);
+                }
+            }
+        }
+        if (first is null)
+            return false;
+        // The box corners round the root: their farthest reach along either axis, times √2 for the diagonal.
+        float radius = (reach * 1.4143f) + StandInMargin;
+        low -= StandInMargin;
+        high += StandInMargin;
+        float length = MathF.Max(0f, high - low - (2f * radius));
+        rig.Lift = new Vector3(0f, (low + high) * 0.5f, 0f);
+        rig.Shape = new StandInShape(rig, first, radius, length);
+        var body = _world.CreateRigidBody();
+        JitterReserve.Reserve(body, dynamic: false);
+        RigidBody.SetMotion(body, MotionType.Kinematic);
+        body.AffectedByGravity = false;
+        body.DeactivationTime = TimeSpan.MaxValue;
+        JitterReserve.ReserveIsland(body);
+        rig.Body = body;
+        _standInBodies++;
+        return true;
+    }
+
+    /// <summary>Follows the rig's root by velocity, as a part follows its object: its box then moves as the parts' did.</summary>
+    private void DriveStandIn(RigStandIn rig, float dt)
+    {
+        var body = rig.Body!;
+        var target = rig.Cadence.Root!.Position + rig.Lift;
+        var delta = target - PhysicsMath.ToV(body.Position);
+        if (delta.LengthSquared() > TeleportDistance * TeleportDistance)
+        {
+            body.Position = PhysicsMath.ToJ(target);
+            body.Velocity = default;
+            return;
+        }
+        body.Velocity = PhysicsMath.ToJ(delta / dt);
+    }
+
+    /// <summary>A query met stand-ins: their parts go back in and stay for a while, and the query asks again.</summary>
+    private bool PutBackMet()
+    {
+        if (_rigsMet.Count == 0)
+            return false;
+        for (int i = 0; i < _rigsMet.Count; i++)
+        {
+            if (_rigsMet[i].Stowed)
+                Unstow(_rigsMet[i], QueryKeepSteps);
+        }
+        _rigsMet.Clear();
+        return true;
+    }
+
+    /// <summary>A cast that met a stand-in puts its parts back and casts again, up to a limit (then it answers with the stand-in).</summary>
+    private bool AskAgain(object? proxy, ref int tries)
+    {
+        if (tries++ >= MaxStandInsPerQuery || !MetStandIn(proxy))
+        {
+            _rigsMet.Clear();
+            return false;
+        }
+        return PutBackMet();
+    }
+
+    /// <summary>Whether a proxy a query found is a stand-in; if so it is noted to be put back.</summary>
+    private bool MetStandIn(object? proxy)
+    {
+        if (proxy is not StandInShape standIn)
+            return false;
+        if (_rigsMet.Count < MaxStandInsPerQuery && !_rigsMet.Contains(standIn.Rig))
+            _rigsMet.Add(standIn.Rig);
+        return true;
+    }
+
+    /// <summary>A new world holds no stand-ins: every rig starts again with its parts in.</summary>
+    private void ForgetRigs()
+    {
+        for (int i = 0; i < _rigs.Count; i++)
+        {
+            var rig = _rigs[i];
+            for (int m = 0; m < rig.Members.Count; m++)
+                rig.Members[m].Rig = null;
+            rig.Members.Clear();
+            rig.Stowed = false;
+            rig.Body = null;
+            rig.Shape = null;
+            rig.Cadence.Rig = null;
+        }
+        _rigs.Clear();
+        _rigsMet.Clear();
+        _standInBodies = 0;
+    }
+}

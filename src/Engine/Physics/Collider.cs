@@ -76,7 +76,7 @@ public abstract class Collider : Component, INavigationObstacle
     /// <summary>World-space bounds of the shape.</summary>
     public void GetWorldBounds(out Vector3 min, out Vector3 max)
     {
-        if (Shapes.Count > 0 && World is not null && ParkedOn is null && AttachedRigidBody?.Rig is not { Stowed: true })
+        if (Shapes.Count > 0 && World is not null && ParkedOn is null && AttachedRigidBody is not { Stowed: true })
         {
             var box = Shapes[0].WorldBoundingBox;
             for (int i = 1; i < Shapes.Count; i++)

@@ -99,7 +99,11 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _rigs.Count; i++)
         {
             var rig = _rigs[i];
-            bool stow = StowFarRigs && rig.Cadence.Reduced && StepCount >= rig.KeepUntilStep && CanStow(rig);
+            // Made as soon as the rig is whole (the step after its creature came out), not mid-play at its first stow.
+            if (rig.Body is null && CanStow(rig))
+                MakeStandIn(rig, rig.Cadence.Root!.Position);
+            // A stowed rig stays stowable: whatever would stop it (going limp, leaving, a shape changing) puts it back first.
+            bool stow = StowFarRigs && rig.Cadence.Reduced && StepCount >= rig.KeepUntilStep && (rig.Stowed || CanStow(rig));
             if (stow && !rig.Stowed)
                 Stow(rig);
             else if (!stow && rig.Stowed)
@@ -149,6 +153,7 @@ public sealed partial class PhysicsWorld
             b.Velocity = default;
             b.AngularVelocity = default;
             rb.DrivenByTransform = false;
+            rb.Stowed = true;
             b.SetActivationState(false);
         }
         var body = rig.Body!;
@@ -174,6 +179,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < rig.Members.Count; i++)
         {
             var rb = rig.Members[i];
+            rb.Stowed = false;
             var b = rb.Body!;
             var t = rb.Synced!;
             b.Position = PhysicsMath.ToJ(t.Position);
@@ -197,7 +203,7 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// The stand-in, sized once from the parts' boxes round the root (upright, so any turn of the rig fits) and kept
-    /// for every later stow: made anew each time it would allocate in play.
+    /// for every later stow: made anew each time it would allocate in play. Its body has room for its one shape.
     /// </summary>
     private bool MakeStandIn(RigStandIn rig, Vector3 root)
     {
@@ -298,7 +304,10 @@ public sealed partial class PhysicsWorld
         {
             var rig = _rigs[i];
             for (int m = 0; m < rig.Members.Count; m++)
+            {
                 rig.Members[m].Rig = null;
+                rig.Members[m].Stowed = false;
+            }
             rig.Members.Clear();
             rig.Stowed = false;
             rig.Body = null;

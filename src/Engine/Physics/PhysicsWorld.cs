@@ -157,16 +157,12 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             var rb = _bodies[i];
             var b = rb.Body;
-            if (b is null)
+            if (b is null || rb.Stowed)
                 continue;
             if (rb.Cadence is { } following && rb.Rig?.Cadence != following)
             {
                 LeaveRig(rb, free: false);
                 JoinRig(rb, following);
-            }
-            else if (rb.Rig is { Stowed: true })
-            {
-                continue;
             }
             float driveDt = dt;
             if (rb.Cadence is { Reduced: true } cadence && rb.IsKinematic && GlidesBetweenPoses(rb, cadence, ref driveDt))

@@ -43,8 +43,10 @@ public sealed class RigidBody : Component
     internal Animation.PoseCadence? Cadence;
     internal int CadenceSynced;
 
-    // The rig of that animation, which may hold this body's shapes stowed behind a stand-in.
+    // The rig of that animation, which may hold this body's shapes stowed behind a stand-in (then Stowed is set:
+    // the step skips the body on that alone).
     internal RigStandIn? Rig;
+    internal bool Stowed;
     internal long AddedOrder;
     internal readonly List<Collider> Colliders = new();
 
@@ -183,9 +185,9 @@ public sealed class RigidBody : Component
     }
 
     /// <summary>The simulated position; the object's transform while the body is not in the world or stowed.</summary>
-    public Vector3 Position => Body is null || Rig is { Stowed: true } ? Transform.Position : PhysicsMath.ToV(Body.Position);
+    public Vector3 Position => Body is null || Stowed ? Transform.Position : PhysicsMath.ToV(Body.Position);
 
-    public Quaternion Rotation => Body is null || Rig is { Stowed: true } ? Transform.Rotation : PhysicsMath.ToQ(Body.Orientation);
+    public Quaternion Rotation => Body is null || Stowed ? Transform.Rotation : PhysicsMath.ToQ(Body.Orientation);
 
     public bool IsSleeping => Body is not null && !Body.IsActive;
 

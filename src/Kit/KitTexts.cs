@@ -37,9 +37,34 @@ public static class KitTexts
         "武器 6", "武器 7", "武器 8", "武器 9", "手雷", "下一把武器", "上一把武器", "暂停", "截图",
     ];
 
+    // What hints and the options screen call keys and buttons whose name is not printed on them as a letter.
+    public const string MouseLeft = "鼠标左键";
+    public const string MouseRight = "鼠标右键";
+    public const string MouseMiddle = "鼠标中键";
+    public const string WheelUp = "滚轮上";
+    public const string WheelDown = "滚轮下";
+    public const string SpaceKey = "空格";
+    public const string EnterKey = "回车";
+    public const string LeftShift = "左 Shift";
+    public const string RightShift = "右 Shift";
+    public const string LeftCtrl = "左 Ctrl";
+    public const string RightCtrl = "右 Ctrl";
+    public const string LeftAlt = "左 Alt";
+    public const string RightAlt = "右 Alt";
+    public const string UpArrow = "方向键上";
+    public const string DownArrow = "方向键下";
+    public const string LeftArrow = "方向键左";
+    public const string RightArrow = "方向键右";
+
+    public static IReadOnlyList<string> KeyNames { get; } =
+    [
+        MouseLeft, MouseRight, MouseMiddle, WheelUp, WheelDown, SpaceKey, EnterKey, LeftShift, RightShift, LeftCtrl,
+        RightCtrl, LeftAlt, RightAlt, UpArrow, DownArrow, LeftArrow, RightArrow,
+    ];
+
     public static IReadOnlyList<string> All { get; } =
     [
         Use, SponsoredTitle, SponsoredBody, TreasureTitle, TreasureBody, AdvertTitle, AdvertBody, Close,
-        RewardedVideo, RewardIn, SkipNoReward, VerifyingPlayer, .. ActionNames, .. WeaponNames,
+        RewardedVideo, RewardIn, SkipNoReward, VerifyingPlayer, .. ActionNames, .. WeaponNames, .. KeyNames,
     ];
 }

@@ -230,7 +230,7 @@ public sealed class GameControls
         return sb.ToString();
     }
 
-    /// <summary>The name of what triggers <paramref name="action"/> on the device in use: "E", "Mouse 1", "X". Never built per call.</summary>
+    /// <summary>The name of what triggers <paramref name="action"/> on the device in use: "E", "鼠标左键", "X". Never built per call.</summary>
     public string Label(GameAction action)
     {
         if (ActiveDevice == InputDevice.Gamepad && GamepadBindings.HasButton(action))

@@ -49,7 +49,7 @@ public readonly record struct InputBinding(BindingKind Kind, int Code)
         _ => false,
     };
 
-    /// <summary>What a hint or the options screen shows for it: "E", "Left Shift", "Mouse 1", "Wheel up".</summary>
+    /// <summary>What a hint or the options screen shows for it: "E", "左 Shift", "鼠标左键", "滚轮上".</summary>
     public string Label => BindingNames.Label(this);
 
     /// <summary>The settings file's word for it: "key:E", "mouse:left", "wheel:up", "none".</summary>
@@ -64,15 +64,15 @@ public readonly record struct InputBinding(BindingKind Kind, int Code)
 internal static class BindingNames
 {
     private static readonly string[] KeyLabels = BuildKeyLabels();
-    private static readonly string[] MouseLabels = ["Mouse 1", "Mouse 2", "Mouse 3"];
+    private static readonly string[] MouseLabels = [KitTexts.MouseLeft, KitTexts.MouseRight, KitTexts.MouseMiddle];
     private static readonly string[] MouseWords = ["left", "right", "middle"];
 
     public static string Label(InputBinding b) => b.Kind switch
     {
         BindingKind.Key when (uint)b.Code < (uint)KeyLabels.Length => KeyLabels[b.Code],
         BindingKind.Mouse when (uint)b.Code < 3u => MouseLabels[b.Code],
-        BindingKind.WheelUp => "Wheel up",
-        BindingKind.WheelDown => "Wheel down",
+        BindingKind.WheelUp => KitTexts.WheelUp,
+        BindingKind.WheelDown => KitTexts.WheelDown,
         _ => "-",
     };
 
@@ -126,12 +126,19 @@ internal static class BindingNames
             labels[i] = k switch
             {
                 >= Key.Alpha0 and <= Key.Alpha9 => ((int)(k - Key.Alpha0)).ToString(CultureInfo.InvariantCulture),
-                Key.LeftShift => "Left Shift",
-                Key.RightShift => "Right Shift",
-                Key.LeftControl => "Left Ctrl",
-                Key.RightControl => "Right Ctrl",
-                Key.LeftAlt => "Left Alt",
-                Key.RightAlt => "Right Alt",
+                Key.Space => KitTexts.SpaceKey,
+                Key.Enter => KitTexts.EnterKey,
+                Key.Escape => "Esc",
+                Key.LeftShift => KitTexts.LeftShift,
+                Key.RightShift => KitTexts.RightShift,
+                Key.LeftControl => KitTexts.LeftCtrl,
+                Key.RightControl => KitTexts.RightCtrl,
+                Key.LeftAlt => KitTexts.LeftAlt,
+                Key.RightAlt => KitTexts.RightAlt,
+                Key.Up => KitTexts.UpArrow,
+                Key.Down => KitTexts.DownArrow,
+                Key.Left => KitTexts.LeftArrow,
+                Key.Right => KitTexts.RightArrow,
                 Key.Equals => "=",
                 Key.Minus => "-",
                 Key.Comma => ",",

@@ -87,8 +87,8 @@ public sealed class ActionMapTests
         }
         foreach (string junk in new[] { "key:", "key:7", "key:Count", "key:None", "key:e", "mouse:4", "wheel:left", "E", "", "key:-1" })
             Assert.False(InputBinding.TryParse(junk, out _), junk);
-        Assert.Equal("Left Shift", InputBinding.Of(Key.LeftShift).Label);
-        Assert.Equal("Mouse 2", KeyBindings.Defaults[GameAction.Zoom].Label);
+        Assert.Equal("左 Shift", InputBinding.Of(Key.LeftShift).Label);
+        Assert.Equal("鼠标右键", KeyBindings.Defaults[GameAction.Zoom].Label);
     }
 
     [Fact]

@@ -87,7 +87,7 @@ public class OptionsHooksTests
         AssertNothingOverlaps(pause);
         Assert.Contains("W A S D 移动", Text(engine, "ControlsHint1"));
         Assert.Contains("F 手电筒", Text(engine, "ControlsHint3"));
-        Assert.Contains("Escape 暂停", Text(engine, "ControlsHint3"));
+        Assert.Contains("Esc 暂停", Text(engine, "ControlsHint3"));
 
         Click(engine, nameof(OptionsOpener.OpenOptionsOverlay));
         Assert.NotNull(engine.Find(OptionsScreen.OverlayName));

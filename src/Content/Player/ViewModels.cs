@@ -24,10 +24,14 @@ internal static class ViewModels
             weapon.Transform.LocalRotation = WeaponLooks.SwungHold;
         if (spec.Kind == WeaponKind.Bow)
         {
-            // Nearer the middle and canted, so the drawn string and the arrow lie along the line of sight.
-            weapon.Transform.LocalPosition = new Vector3(-0.14f, 0.06f, -0.06f);
+            // Further out and lower, so the whole bow and both arms fit the view; canted, so the drawn string and the
+            // arrow lie along the line of sight.
+            weapon.Transform.LocalPosition = new Vector3(-0.12f, 0f, -0.22f);
             weapon.Transform.LocalRotation = EulerMath.FromEuler(0f, 0f, 14f);
         }
+        // The long rifle held further out, so its scope and stock do not fill the lower right of the view.
+        if (spec.Index == WeaponSpecs.Sniper)
+            weapon.Transform.LocalPosition = new Vector3(-0.01f, 0.01f, -0.18f);
         if (spec.Kind == WeaponKind.Firearm && built.Muzzle is { } muzzle)
         {
             muzzleFlash = Parts.Mesh(muzzle.Owner, "Muzzle flash", Parts.Ball, Flash, Vector3.Zero, new Vector3(0.08f, 0.08f, 0.14f));

@@ -212,11 +212,11 @@ internal static class WeaponLooks
         b.Box("Front sight", Metal, new Vector3(0f, 0.064f, -0.8f), new Vector3(0.008f, 0.02f, 0.01f));
         b.Box("Rear sight", Metal, new Vector3(0f, 0.072f, 0.06f), new Vector3(0.016f, 0.01f, 0.01f));
         // The scope on two rings over the rail.
-        b.TubeZ("Scope", Polymer, new Vector3(0f, 0.112f, -0.08f), 0.034f, 0.3f);
-        b.TubeZ("Scope bell", Polymer, new Vector3(0f, 0.112f, -0.25f), 0.05f, 0.07f);
-        b.TubeZ("Scope eyepiece", Polymer, new Vector3(0f, 0.112f, 0.09f), 0.042f, 0.05f);
-        b.TubeZ("Scope lens", Lens, new Vector3(0f, 0.112f, -0.286f), 0.044f, 0.002f);
-        b.TubeY("Scope turret", Polymer, new Vector3(0f, 0.138f, -0.08f), 0.022f, 0.022f);
+        b.TubeZ("Scope", Polymer, new Vector3(0f, 0.108f, -0.08f), 0.03f, 0.3f);
+        b.TubeZ("Scope bell", Polymer, new Vector3(0f, 0.108f, -0.25f), 0.044f, 0.07f);
+        b.TubeZ("Scope eyepiece", Polymer, new Vector3(0f, 0.108f, 0.09f), 0.036f, 0.05f);
+        b.TubeZ("Scope lens", Lens, new Vector3(0f, 0.108f, -0.286f), 0.038f, 0.002f);
+        b.TubeY("Scope turret", Polymer, new Vector3(0f, 0.131f, -0.08f), 0.02f, 0.02f);
         b.Box("Scope ring front", Metal, new Vector3(0f, 0.09f, -0.15f), new Vector3(0.04f, 0.04f, 0.014f));
         b.Box("Scope ring rear", Metal, new Vector3(0f, 0.09f, -0.01f), new Vector3(0.04f, 0.04f, 0.014f));
         b.Group(WeaponLook.Action, Vector3.Zero)
@@ -282,9 +282,9 @@ internal static class WeaponLooks
             .Group(WeaponLook.LowerString, new Vector3(0f, -tipY, tipZ))
             .Box("String lower half", String, new Vector3(0f, -tipY * 0.5f, tipZ), new Vector3(0.003f, tipY, 0.003f))
             .EndGroup();
-        // The drawing hand and the arrow ride on the nock.
+        // The drawing hand and the arrow ride on the nock; the drawing arm runs back past the cheek, out of the view.
         b.Group(WeaponLook.Nock, new Vector3(0f, 0f, tipZ))
-            .Hand(true, new Vector3(0.0f, -0.005f, 0.015f), new Vector3(1f, -0.25f, 0.25f), new Vector3(0f, 0f, -70f), armLength: 0.36f)
+            .Hand(true, new Vector3(0.0f, -0.005f, 0.015f), new Vector3(0.4f, -0.4f, 1f), new Vector3(0f, 0f, -70f), armLength: 0.36f)
             .Group(WeaponLook.Arrow, new Vector3(0.012f, 0.03f, tipZ), WeaponLook.Nock)
             .TubeZ("Arrow shaft", Ash, new Vector3(0.012f, 0.03f, -0.26f), 0.007f, 0.56f)
             .Box("Arrowhead", Steel, new Vector3(0.012f, 0.03f, -0.55f), new Vector3(0.012f, 0.012f, 0.03f), new Vector3(0f, 0f, 45f))

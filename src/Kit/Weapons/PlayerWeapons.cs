@@ -28,6 +28,9 @@ public class PlayerWeapons : GameScript
     /// <summary>Seconds to bring a weapon up after a switch; it cannot fire meanwhile.</summary>
     public float switchTime = 0.25f;
 
+    /// <summary>Seconds to put the outgoing weapon down out of view before the next one comes up.</summary>
+    public float lowerTime = 0.18f;
+
     public bool switching;
 
     /// <summary>Where shots come from: the view.</summary>
@@ -99,6 +102,7 @@ public class PlayerWeapons : GameScript
             if (next.weaponKind != WeaponKind.Grenade || next.TotalRounds <= 0 || switching)
                 yield break;
             int back = currentWeapon;
+            ++_switchId;
             Show(index);
             next.Fire();
             switching = true;
@@ -108,10 +112,31 @@ public class PlayerWeapons : GameScript
                 yield return inner.Current;
             yield break;
         }
-        if (index == currentWeapon && weaponOrder[index].ActiveSelf && !endOffhandThrow)
+        bool shown = currentWeapon >= 0 && currentWeapon < weaponOrder.Count && weaponOrder[currentWeapon] is { ActiveSelf: true };
+        if (index == currentWeapon && shown && !endOffhandThrow)
+        {
+            // Picked again while being put away: it comes back up instead.
+            if (!next.Lowering)
+                yield break;
+            int back = ++_switchId;
+            switching = true;
+            yield return Wait.Seconds(next.CancelLower());
+            if (back == _switchId)
+                switching = false;
             yield break;
-        int id = Show(index);
+        }
+        int id = ++_switchId;
         switching = true;
+        // The weapon in hand goes down out of view first; the quick throw's return skips that.
+        if (shown && !endOffhandThrow && CurrentWeaponBehavior is { } outgoing)
+        {
+            float down = outgoing.Lower(lowerTime);
+            if (down > 0f)
+                yield return Wait.Seconds(down);
+            if (id != _switchId)
+                yield break;
+        }
+        Show(index);
         yield return Wait.Seconds(switchTime);
         if (id == _switchId)
             switching = false;
@@ -120,13 +145,12 @@ public class PlayerWeapons : GameScript
     /// <summary>Starts the select-weapon sequence on this component.</summary>
     public void Select(int index, bool offhandThrow = false) => StartSequence(SelectWeapon(index, offhandThrow));
 
-    private int Show(int index)
+    private void Show(int index)
     {
         if (currentWeapon != index && currentWeapon >= 0 && currentWeapon < weaponOrder.Count)
             weaponOrder[currentWeapon]?.SetActive(false);
         currentWeapon = index;
         weaponOrder[index].SetActive(true);
-        return ++_switchId;
     }
 
     // A level starts with a gun in hand when the loadout gives one.

@@ -88,6 +88,10 @@ public sealed class WeaponBehavior : GameScript
     private float _shotTime = float.NegativeInfinity;
     private float _reloadStart;
     private float _raiseStart = float.NegativeInfinity;
+    // While being put away: when it began, from what height (raise share) and over how long from fully up.
+    private float _lowerStart = float.NaN;
+    private float _lowerFrom;
+    private float _lowerTime;
     private Vector3 _restPosition;
     private Quaternion _restRotation = Quaternion.Identity;
     private PlayerWeapons? _owner;
@@ -226,9 +230,45 @@ public sealed class WeaponBehavior : GameScript
         _restRotation = Transform.LocalRotation;
     }
 
+    /// <summary>The weapon is being put away after a switch and has not left the view yet.</summary>
+    public bool Lowering => !float.IsNaN(_lowerStart);
+
+    /// <summary>
+    /// Starts putting the weapon away, from wherever it is now down out of view over at most
+    /// <paramref name="seconds"/>; its reload and swing stop at once. Returns the seconds until it is out of view.
+    /// Asked again while lowering, it goes on from where it is.
+    /// </summary>
+    public float Lower(float seconds)
+    {
+        float now = Time.Time;
+        if (Lowering)
+            return MathF.Max(0f, _lowerStart + _lowerFrom * _lowerTime - now);
+        _lowerFrom = Motion.Raise;
+        _lowerTime = MathF.Max(0f, seconds);
+        _lowerStart = now;
+        StopAllSequences();
+        reloading = false;
+        meleeActive = false;
+        zoomed = false;
+        return _lowerFrom * _lowerTime;
+    }
+
+    /// <summary>Stops putting the weapon away: it comes back up from where it is. Returns the seconds until it is up.</summary>
+    public float CancelLower()
+    {
+        if (!Lowering)
+            return 0f;
+        float raise = Motion.Raise;
+        float raiseTime = _owner?.switchTime ?? 0f;
+        _lowerStart = float.NaN;
+        _raiseStart = Time.Time - raise * raiseTime;
+        return (1f - raise) * raiseTime;
+    }
+
     protected override void OnActivate()
     {
         _raiseStart = Time.Time;
+        _lowerStart = float.NaN;
         muzzleFlash?.SetActive(false);
         if (drawSnd is not null && _owner is not null)
             PlaySound(drawSnd, 0.6f);
@@ -251,6 +291,8 @@ public sealed class WeaponBehavior : GameScript
             float reload = reloading && reloadTime > 0f ? Math.Clamp((now - _reloadStart) / reloadTime, 0f, 1f) : 0f;
             float raiseTime = _owner?.switchTime ?? 0f;
             float raise = raiseTime > 0f ? Math.Clamp((now - _raiseStart) / raiseTime, 0f, 1f) : 1f;
+            if (Lowering)
+                raise = _lowerTime > 0f ? MathF.Max(0f, _lowerFrom - (now - _lowerStart) / _lowerTime) : 0f;
             float cycle = fireRate > 0f ? Math.Clamp((now - _shotTime) / fireRate, 0f, 1f) : 1f;
             float draw = BowDraw(reload);
             // Only a gun is reloaded by hand: the bow draws its next arrow, a thrower's next grenade comes up into view.
@@ -272,8 +314,8 @@ public sealed class WeaponBehavior : GameScript
         return bulletsLeft > 0 ? 1f : 0f;
     }
 
-    // The model in view: kicked back by shots, swung by melee blows, dipped and tilted for a reload, raised after a
-    // switch; its rig works the slide, magazine, pump and string.
+    // The model in view: kicked back by shots, swung by melee blows, dipped and tilted for a reload, lowered and
+    // raised by a switch; its rig works the slide, magazine, pump and string.
     private void PoseInView()
     {
         _kick = MathF.Max(0f, _kick - Time.DeltaTime * 8f);
@@ -296,6 +338,7 @@ public sealed class WeaponBehavior : GameScript
         zoomed = false;
         _kick = 0f;
         _shotTime = float.NegativeInfinity;
+        _lowerStart = float.NaN;
         Transform.LocalPosition = _restPosition;
         Transform.LocalRotation = _restRotation;
         rig?.Apply(WeaponMotion.Rest, arrowShown: weaponKind == WeaponKind.Bow && bulletsLeft > 0);

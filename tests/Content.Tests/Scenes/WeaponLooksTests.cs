@@ -101,6 +101,7 @@ public class WeaponLooksTests
         weapons.Select(WeaponSpecs.Knife);
         engine.RunSeconds(0.5f);
         weapons.Select(WeaponSpecs.M1911);
+        engine.RunSeconds(weapons.lowerTime);
         engine.Run(2);
         Assert.True(gun.Transform.LocalPosition.Y < rest.Item1.Item1.Y - 0.05f, "a drawn weapon should start low");
 

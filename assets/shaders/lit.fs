@@ -28,6 +28,10 @@ uniform float lightRange[MAX_LIGHTS];
 // Cosine of the half cone for spots; below -1 for point lights.
 uniform float lightCosCone[MAX_LIGHTS];
 
+// Metres from a local light under which it eases off, for surfaces held right at the lights (the hands and the
+// weapon in view, under the flashlight and the muzzle flash); 0 for the world.
+uniform float nearLight;
+
 uniform int fogMode;
 uniform vec3 fogColor;
 uniform vec3 fogParams; // density, start, end
@@ -70,6 +74,8 @@ void main()
             vec3 l = toLight / max(d, 1e-4);
             float fade = clamp(1.0 - d / lightRange[i], 0.0, 1.0);
             fade *= fade;
+            if (nearLight > 0.0)
+                fade *= mix(0.3, 1.0, clamp(d / nearLight, 0.0, 1.0));
             if (lightCosCone[i] > -1.5)
             {
                 float c = dot(-l, lightDirection[i]);

@@ -21,6 +21,8 @@ internal sealed unsafe class LitShader : IDisposable
     private RlMaterial _material;
     private int _emission, _unlit, _flipV, _viewPos, _ambient, _dirDirection, _dirColor, _lightCount;
     private int _lightPosition, _lightDirection, _lightColor, _lightRange, _lightCosCone, _fogMode, _fogColor, _fogParams, _snapGrid;
+    private int _nearLight;
+    private float _nearLightSet = float.NaN;
 
     public RlShader Shader { get; private set; }
     public RlMaterial Material => _material;
@@ -49,6 +51,8 @@ internal sealed unsafe class LitShader : IDisposable
         _fogColor = RL.GetShaderLocation(s, "fogColor");
         _fogParams = RL.GetShaderLocation(s, "fogParams");
         _snapGrid = RL.GetShaderLocation(s, "snapGrid");
+        _nearLight = RL.GetShaderLocation(s, "nearLight");
+        _nearLightSet = float.NaN;
         _material = RL.LoadMaterialDefault();
         _material.Shader = s;
     }
@@ -133,6 +137,13 @@ internal sealed unsafe class LitShader : IDisposable
         int unlit = material.Shader == Rendering.Shader.Unlit || material.Shader == Rendering.Shader.Particles ? 1 : 0;
         RL.SetShaderValue(Shader, _unlit, unlit, ShaderUniformDataType.Int);
         RL.SetShaderValue(Shader, _flipV, flipV ? 1 : 0, ShaderUniformDataType.Int);
+        // Almost every surface is the world's (0): sent only when it changes.
+        float near = material.GetFloat(EngineMaterial.NearLightProperty);
+        if (near != _nearLightSet)
+        {
+            RL.SetShaderValue(Shader, _nearLight, near, ShaderUniformDataType.Float);
+            _nearLightSet = near;
+        }
     }
 
     /// <summary>Half the snap grid in cells of <see cref="SnapCellPixels"/> on the window; zero when snapping is off.</summary>

@@ -7,10 +7,10 @@ namespace Dreadhouse.Content.Player;
 /// <summary>Collects a look's parts: boxes, tubes and balls by centre and size in the weapon's space, and the hands.</summary>
 internal sealed class LookBuilder
 {
-    private static readonly Material Skin = Parts.Solid("Skin", 0.5f, 0.37f, 0.3f);
-    private static readonly Material Knuckle = Parts.Solid("Knuckles", 0.44f, 0.31f, 0.25f);
-    private static readonly Material Sleeve = Parts.Solid("Jacket sleeve", 0.13f, 0.14f, 0.12f);
-    private static readonly Material Cuff = Parts.Solid("Cuff", 0.08f, 0.08f, 0.07f);
+    private static readonly Material Skin = Parts.Held("Skin", 0.5f, 0.37f, 0.3f);
+    private static readonly Material Knuckle = Parts.Held("Knuckles", 0.44f, 0.31f, 0.25f);
+    private static readonly Material Sleeve = Parts.Held("Jacket sleeve", 0.13f, 0.14f, 0.12f);
+    private static readonly Material Cuff = Parts.Held("Cuff", 0.08f, 0.08f, 0.07f);
 
     private readonly List<LookPart> _parts = new();
     private readonly List<LookGroup> _groups = new();

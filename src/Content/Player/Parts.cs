@@ -33,6 +33,20 @@ internal static class Parts
 
     public static Material Solid(string name, float r, float g, float b) => new() { Name = name, Color = new Engine.UI.Color(r, g, b) };
 
+    /// <summary>Metres under which the flashlight and the muzzle flash ease off on what the player holds.</summary>
+    public const float HeldNearLight = 1.5f;
+
+    /// <summary>
+    /// A surface of the hands or a weapon in view: a hand's breadth from the flashlight, it would blow out to white
+    /// under the light that is right for a wall metres away.
+    /// </summary>
+    public static Material Held(string name, float r, float g, float b)
+    {
+        var material = Solid(name, r, g, b);
+        material.SetFloat(Material.NearLightProperty, HeldNearLight);
+        return material;
+    }
+
     public static Material Glow(string name, float r, float g, float b, float a = 1f) =>
         new(Shader.Unlit) { Name = name, Color = new Engine.UI.Color(r, g, b, a), EmissionColor = new Engine.UI.Color(r, g, b) };
 }

@@ -12,23 +12,23 @@ namespace Dreadhouse.Content.Player;
 /// </summary>
 internal static class WeaponLooks
 {
-    private static readonly Material Metal = Parts.Solid("Gun metal", 0.13f, 0.135f, 0.15f);
-    private static readonly Material Blued = Parts.Solid("Blued steel", 0.2f, 0.21f, 0.24f);
-    private static readonly Material Polymer = Parts.Solid("Polymer", 0.07f, 0.07f, 0.075f);
-    private static readonly Material Wood = Parts.Solid("Walnut", 0.38f, 0.21f, 0.1f);
-    private static readonly Material DarkWood = Parts.Solid("Dark wood", 0.24f, 0.13f, 0.07f);
-    private static readonly Material Steel = Parts.Solid("Blade steel", 0.7f, 0.72f, 0.76f);
-    private static readonly Material Ash = Parts.Solid("Ash wood", 0.72f, 0.6f, 0.42f);
-    private static readonly Material Tape = Parts.Solid("Grip tape", 0.1f, 0.09f, 0.09f);
-    private static readonly Material Olive = Parts.Solid("Olive drab", 0.22f, 0.28f, 0.16f);
-    private static readonly Material Brass = Parts.Solid("Brass", 0.6f, 0.46f, 0.18f);
-    private static readonly Material Cord = Parts.Solid("Wrap cord", 0.1f, 0.08f, 0.16f);
-    private static readonly Material ShieldFace = Parts.Solid("Riot shield", 0.3f, 0.33f, 0.38f);
-    private static readonly Material String = Parts.Solid("Bow string", 0.85f, 0.85f, 0.8f);
-    private static readonly Material Fletching = Parts.Solid("Fletching", 0.62f, 0.1f, 0.08f);
+    private static readonly Material Metal = Parts.Held("Gun metal", 0.13f, 0.135f, 0.15f);
+    private static readonly Material Blued = Parts.Held("Blued steel", 0.2f, 0.21f, 0.24f);
+    private static readonly Material Polymer = Parts.Held("Polymer", 0.07f, 0.07f, 0.075f);
+    private static readonly Material Wood = Parts.Held("Walnut", 0.38f, 0.21f, 0.1f);
+    private static readonly Material DarkWood = Parts.Held("Dark wood", 0.24f, 0.13f, 0.07f);
+    private static readonly Material Steel = Parts.Held("Blade steel", 0.7f, 0.72f, 0.76f);
+    private static readonly Material Ash = Parts.Held("Ash wood", 0.72f, 0.6f, 0.42f);
+    private static readonly Material Tape = Parts.Held("Grip tape", 0.1f, 0.09f, 0.09f);
+    private static readonly Material Olive = Parts.Held("Olive drab", 0.22f, 0.28f, 0.16f);
+    private static readonly Material Brass = Parts.Held("Brass", 0.6f, 0.46f, 0.18f);
+    private static readonly Material Cord = Parts.Held("Wrap cord", 0.1f, 0.08f, 0.16f);
+    private static readonly Material ShieldFace = Parts.Held("Riot shield", 0.3f, 0.33f, 0.38f);
+    private static readonly Material String = Parts.Held("Bow string", 0.85f, 0.85f, 0.8f);
+    private static readonly Material Fletching = Parts.Held("Fletching", 0.62f, 0.1f, 0.08f);
     private static readonly Material Lens = Parts.Glow("Scope lens", 0.15f, 0.3f, 0.36f);
     private static readonly Material ShieldWindow = Parts.Glow("Shield window", 0.3f, 0.4f, 0.45f, 0.5f);
-    private static readonly Material Warning = Parts.Solid("Warning paint", 0.7f, 0.55f, 0.1f);
+    private static readonly Material Warning = Parts.Held("Warning paint", 0.7f, 0.55f, 0.1f);
 
     private static readonly Lazy<WeaponLook>[] s_looks = MakeAll();
 

@@ -13,6 +13,9 @@ public sealed class Material
     public const string EmissionColorProperty = "_EmissionColor";
     public const string MainTextureProperty = "_MainTex";
 
+    /// <summary>Metres from a local light under which it eases off on this surface (the hands and weapon in view); 0 for none.</summary>
+    public const string NearLightProperty = "_NearLight";
+
     private static int _nextId;
 
     public Material()

@@ -129,7 +129,8 @@ public sealed class WeaponBar : GameScript
     {
         if (weapons is null)
             return;
-        int current = weapons.currentWeapon;
+        // A switch under way is judged by the weapon it brings up, before that one is in hand.
+        int current = weapons.pendingWeapon >= 0 ? weapons.pendingWeapon : weapons.currentWeapon;
         if (!_seenStart)
         {
             _seenStart = true;

@@ -33,6 +33,9 @@ public class PlayerWeapons : GameScript
 
     public bool switching;
 
+    /// <summary>The weapon a switch under way will bring up once the one in hand is down; -1 when none is waiting.</summary>
+    public int pendingWeapon = -1;
+
     /// <summary>Where shots come from: the view.</summary>
     public Transform? aim;
 
@@ -103,6 +106,7 @@ public class PlayerWeapons : GameScript
                 yield break;
             int back = currentWeapon;
             ++_switchId;
+            pendingWeapon = -1;
             Show(index);
             next.Fire();
             switching = true;
@@ -119,6 +123,7 @@ public class PlayerWeapons : GameScript
             if (!next.Lowering)
                 yield break;
             int back = ++_switchId;
+            pendingWeapon = -1;
             switching = true;
             yield return Wait.Seconds(next.CancelLower());
             if (back == _switchId)
@@ -126,6 +131,7 @@ public class PlayerWeapons : GameScript
             yield break;
         }
         int id = ++_switchId;
+        pendingWeapon = index;
         switching = true;
         // The weapon in hand goes down out of view first; the quick throw's return skips that.
         if (shown && !endOffhandThrow && CurrentWeaponBehavior is { } outgoing)
@@ -136,6 +142,7 @@ public class PlayerWeapons : GameScript
             if (id != _switchId)
                 yield break;
         }
+        pendingWeapon = -1;
         Show(index);
         yield return Wait.Seconds(switchTime);
         if (id == _switchId)

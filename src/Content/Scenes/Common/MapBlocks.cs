@@ -17,6 +17,14 @@ public static class MapBlocks
     public static SceneObject Box(SceneObject parent, string name, Vector3 center, Vector3 size, Material material, bool solid = true) =>
         Shape(parent, name, Mesh.Box, center, size, material, solid ? Vector3.One : null);
 
+    /// <summary>A solid box whose texture repeats every <paramref name="metres"/> instead of stretching over it (ceilings).</summary>
+    public static SceneObject TiledBox(SceneObject parent, string name, Vector3 center, Vector3 size, Material material, float metres)
+    {
+        var obj = Box(parent, name, center, size, material);
+        obj.GetComponent<MeshRenderer>()!.Mesh = TiledBoxes.For(size, metres);
+        return obj;
+    }
+
     /// <summary>An upright cylinder of <paramref name="diameter"/> and <paramref name="height"/> standing centred at <paramref name="center"/>.</summary>
     public static SceneObject Cylinder(SceneObject parent, string name, Vector3 center, float diameter, float height, Material material, bool solid = true) =>
         Shape(parent, name, Mesh.Cylinder, center, new Vector3(diameter, height / 2f, diameter), material, solid ? new Vector3(1f, 2f, 1f) : null);

@@ -34,7 +34,7 @@ public static class MapBuilder
         foreach (var floor in plan.Floors)
             MapBlocks.Box(root, floor.Name, new Vector3(floor.Center.X, -0.05f, floor.Center.Y), new Vector3(floor.Size.X, 0.1f, floor.Size.Y), floor.Material, solid: false);
         var ceiling = new Vector3(2 * plan.HalfWidth + 0.5f, 0.2f, 2 * plan.HalfDepth + 0.5f);
-        MapBlocks.Box(root, "Ceiling", new Vector3(0f, plan.Height + 0.1f, 0f), ceiling, plan.Ceiling);
+        MapBlocks.TiledBox(root, "Ceiling", new Vector3(0f, plan.Height + 0.1f, 0f), ceiling, plan.Ceiling, plan.CeilingTile);
     }
 
     private static void BuildLamps(SceneObject lamps, MapPlan plan)

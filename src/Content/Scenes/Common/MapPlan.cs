@@ -40,6 +40,9 @@ public sealed class MapPlan
 
     public required Material Ground { get; init; }
     public required Material Ceiling { get; init; }
+
+    /// <summary>Metres of ceiling one repeat of its texture covers (tiles, coffers and specks at their real size).</summary>
+    public float CeilingTile { get; init; } = 4f;
     public required IReadOnlyList<MapFloor> Floors { get; init; }
 
     /// <summary>Skirting and door and window frames (see <see cref="MapTrim"/>); none when null.</summary>

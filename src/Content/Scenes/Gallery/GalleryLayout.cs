@@ -21,6 +21,8 @@ internal static class GalleryLayout
         GroundSize = 80f,
         Ground = m.Ground,
         Ceiling = m.Ceiling,
+        // Four coffers a side in the texture, 2.5 m each.
+        CeilingTile = 10f,
         Trim = m.Trim,
         Floors =
         [

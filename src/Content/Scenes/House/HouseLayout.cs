@@ -94,12 +94,15 @@ public static class HouseLayout
         return house;
     }
 
+    // Metres of plaster one repeat of the ceiling's texture covers.
+    private const float HouseCeilingTile = 4f;
+
     private static void BuildShell(SceneObject house, HouseMaterials m)
     {
         const float w = HouseMetrics.HalfWidth, d = HouseMetrics.HalfDepth, h = HouseMetrics.WallHeight;
         Blocks.Box(house, "Ground", new Vector3(0f, -0.3f, 0f), new Vector3(60f, 0.4f, 60f), m.Ground);
         Blocks.Box(house, "Floor", new Vector3(0f, -0.05f, 0f), new Vector3(2 * w, 0.1f, 2 * d), m.Floor, solid: false);
-        Blocks.Box(house, "Ceiling", new Vector3(0f, h + 0.1f, 0f), new Vector3(2 * w + 0.4f, 0.2f, 2 * d + 0.4f), m.Ceiling);
+        MapBlocks.TiledBox(house, "Ceiling", new Vector3(0f, h + 0.1f, 0f), new Vector3(2 * w + 0.4f, 0.2f, 2 * d + 0.4f), m.Ceiling, HouseCeilingTile);
         Blocks.Wall(house, "Wall South", new Vector2(-w, d), new Vector2(w, d), m.Outer, new Opening(0f, 2f), new Opening(-7.5f, 1.8f, 2.1f, 0.9f), new Opening(7.5f, 1.8f, 2.1f, 0.9f));
         Blocks.Wall(house, "Wall North", new Vector2(-w, -d), new Vector2(w, -d), m.Outer, new Opening(2f, 2f, 2f), new Opening(8.5f, 3.2f, 2.5f), new Opening(-8.5f, 1.2f, 2.1f, 0.9f));
         Blocks.Wall(house, "Wall West", new Vector2(-w, -d), new Vector2(-w, d), m.Outer, new Opening(4.5f, 2f, 2f), new Opening(-5.5f, 2f, 2f));

@@ -19,6 +19,8 @@ internal static class OfficeLayout
         Height = H,
         Ground = m.Ground,
         Ceiling = m.CeilingTiles,
+        // Eight tiles a side in the texture: 60 cm ceiling tiles.
+        CeilingTile = 4.8f,
         Trim = m.Trim,
         Floors = [new("Carpet", Vector2.Zero, new Vector2(2 * W, 2 * D), m.Carpet)],
         Walls =

@@ -34,7 +34,7 @@ public sealed class AnimationDetail
     /// <summary>How far round its root an animated body reaches: one just outside the view can still show a limb in it.</summary>
     public float BodyRadius { get; set; } = 1.5f;
 
-    /// <summary>Layers that hide a body from the camera (the level's walls); 0 counts everything in the picture as seen.</summary>
+    /// <summary>Layers whose static geometry hides a body from the camera (the level's walls); 0 counts everything in the picture as seen.</summary>
     public int OcclusionMask { get; set; } = 1;
 
     /// <summary>Reads the viewer once a frame; <paramref name="walls"/> answers whether a body in the picture is behind a wall.</summary>
@@ -88,7 +88,7 @@ public sealed class AnimationDetail
         {
             var to = position + new Vector3(0f, SightHeights[i], 0f) - _eye;
             float distance = to.Length();
-            if (distance < 1e-3f || !_walls!.Raycast(_eye, to / distance, distance, OcclusionMask, out _))
+            if (distance < 1e-3f || !_walls!.RaycastStatic(_eye, to / distance, distance, OcclusionMask))
                 return false;
         }
         return true;

@@ -20,6 +20,9 @@ public abstract class Collider : Component, INavigationObstacle
 
     internal readonly int Id = Interlocked.Increment(ref s_nextId);
     internal readonly List<RigidBodyShape> Shapes = new();
+
+    // As static geometry, its shapes in the sight tree too.
+    internal readonly List<StaticSightTree.WallProxy> Walls = new(1);
     internal readonly List<Collider> Inside = new();
     internal PhysicsWorld? World;
     internal JBody? StaticBody;

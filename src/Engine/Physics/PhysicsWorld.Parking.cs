@@ -101,6 +101,7 @@ public sealed partial class PhysicsWorld
             ParkShapes(c, sb, null);
             c.StaticBody = null;
             _static.Remove(c);
+            _sight.Remove(c);
             _parkedNative++;
         }
         else if (c.AttachedRigidBody is { } rb)
@@ -163,6 +164,8 @@ public sealed partial class PhysicsWorld
             c.StaticBody = parked;
             c.StaticSyncedVersion = t.Version;
             _static.Add(c);
+            if (!c.IsTrigger)
+                _sight.Add(c);
             _parkedNative--;
         }
         c.ParkedOn = null;

@@ -51,6 +51,17 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
+    /// <summary>
+    /// Whether the level's static geometry on the layers of <paramref name="layerMask"/> crosses a ray: walls only,
+    /// nothing that moves, at a cost that does not grow with the crowd.
+    /// </summary>
+    public bool RaycastStatic(Vector3 origin, Vector3 direction, float maxDistance, int layerMask)
+    {
+        if (!PrepareQuery(ref direction, layerMask, false))
+            return false;
+        return _sight.Raycast(origin, direction, Limit(maxDistance), layerMask);
+    }
+
     /// <summary>Every collider along a ray, nearest first, one hit per collider; the list is cleared first.</summary>
     public int RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, List<RaycastHit> results, bool hitTriggers = false)
     {

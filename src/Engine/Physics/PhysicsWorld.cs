@@ -42,6 +42,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly List<Collider> _colliderScratch = new();
     private readonly Dictionary<ulong, Collider> _byShapeId = new();
     private World _world;
+    private StaticSightTree _sight = new();
     private bool _orderDirty;
     private long _nextAddedOrder;
     private bool _jointsDirty;
@@ -147,6 +148,7 @@ public sealed partial class PhysicsWorld : IDisposable
             var b = c.StaticBody!;
             b.Position = PhysicsMath.ToJ(t.Position);
             b.Orientation = PhysicsMath.ToJ(t.Rotation);
+            _sight.Moved(c);
         }
 
         if (_rigs.Count > 0)
@@ -511,6 +513,8 @@ public sealed partial class PhysicsWorld : IDisposable
             c.StaticBody = b;
             c.StaticSyncedVersion = t.Version;
             _static.Add(c);
+            if (!c.IsTrigger)
+                _sight.Add(c);
         }
         _shapeScratch.Clear();
         Register(c);
@@ -542,6 +546,7 @@ public sealed partial class PhysicsWorld : IDisposable
             _world.Remove(sb);
             c.StaticBody = null;
             _static.Remove(c);
+            _sight.Remove(c);
             ForgetShapes(c);
         }
         else if (c.AttachedRigidBody is { } rb)
@@ -688,6 +693,9 @@ public sealed partial class PhysicsWorld : IDisposable
         _byShapeId.Clear();
         _world.Dispose();
         _world = CreateWorld();
+        _sight = new StaticSightTree();
+        foreach (var c in _colliders)
+            c.Walls.Clear();
 
         _bodies.RemoveAll(static rb => !rb.IsRunning && Orphan(rb));
         _colliders.RemoveAll(static c => !c.IsRunning && Orphan(c));

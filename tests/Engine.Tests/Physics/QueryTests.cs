@@ -47,6 +47,47 @@ public class QueryTests
     }
 
     [Fact]
+    public void A_static_raycast_sees_only_static_geometry_where_it_stands_now()
+    {
+        using var s = new PhysicsScene(scene =>
+        {
+            var wall = scene.Create("Wall");
+            wall.Transform.Position = new Vector3(0f, 0f, -5.5f);
+            wall.AddComponent(new BoxCollider { Size = new Vector3(4f, 4f, 1f) });
+            for (int i = 0; i < 6; i++)
+            {
+                var pillar = scene.Create("Pillar");
+                pillar.Layer = 4;
+                pillar.Transform.Position = new Vector3(-20f + (3f * i), 0f, -10f);
+                pillar.AddComponent(new BoxCollider());
+            }
+            PhysicsScene.Crate(scene, "Crate", new Vector3(0f, 0f, -8.5f)).GetComponent<RigidBody>()!.UseGravity = false;
+        });
+        var physics = s.Physics;
+        // The crate behind the wall: seen by the full ray from beside the wall, never by the static one.
+        var beside = new Vector3(0f, 0f, -7f);
+        Assert.True(physics.Raycast(beside, -Vector3.UnitZ, 100f, PhysicsWorld.AllLayers, out _));
+        Assert.False(physics.RaycastStatic(beside, -Vector3.UnitZ, 100f, PhysicsWorld.AllLayers));
+        Assert.False(physics.RaycastStatic(Vector3.Zero, -Vector3.UnitZ, 4.9f, PhysicsWorld.AllLayers));
+        Assert.False(physics.RaycastStatic(Vector3.Zero, -Vector3.UnitZ, 100f, 1 << 4));
+        Assert.True(physics.RaycastStatic(Vector3.Zero, -Vector3.UnitZ, 100f, 1));
+        Assert.True(physics.RaycastStatic(new Vector3(-20f, 0f, 0f), -Vector3.UnitZ, 100f, 1 << 4));
+
+        var wall = s.Get("Wall");
+        wall.Transform.Position = new Vector3(10f, 0f, -5.5f);
+        s.Run(PhysicsScene.Dt);
+        Assert.False(physics.RaycastStatic(Vector3.Zero, -Vector3.UnitZ, 100f, 1));
+        Assert.True(physics.RaycastStatic(new Vector3(10f, 0f, 0f), -Vector3.UnitZ, 100f, 1));
+
+        // Switched off it blocks nothing, where it stood or anywhere else; back on, it blocks again.
+        wall.SetActive(false);
+        Assert.False(physics.RaycastStatic(new Vector3(10f, 0f, 0f), -Vector3.UnitZ, 100f, 1));
+        Assert.False(physics.RaycastStatic(new Vector3(0f, 0f, 5f), -Vector3.UnitZ, 100f, 1));
+        wall.SetActive(true);
+        Assert.True(physics.RaycastStatic(new Vector3(10f, 0f, 0f), -Vector3.UnitZ, 100f, 1));
+    }
+
+    [Fact]
     public void Raycast_stops_at_its_maximum_distance_and_ignores_a_zero_direction()
     {
         using var s = Corridor();

@@ -7,19 +7,26 @@ namespace Dreadhouse.Content.Scenes.Cafeteria;
 /// <summary>The cafeteria's plan: its dining hall, serving counter, kitchen and lamps.</summary>
 internal static class CafeteriaLayout
 {
-    private const float W = CafeteriaMap.HalfWidth, D = CafeteriaMap.HalfDepth, H = CafeteriaMap.Height, K = CafeteriaMap.KitchenWall;
+    // Half the hall's width and depth, floor to ceiling, and where the kitchen wall stands (z).
+    private const float W = 17f, D = 13f, H = 3.6f, K = -6f;
+
+    /// <summary>Centres of the long tables (each with a bench either side), clear of the middle aisle.</summary>
+    private static readonly Vector2[] Tables =
+    {
+        new(-11f, -1.5f), new(-5.5f, -1.5f), new(5.5f, -1.5f), new(11f, -1.5f),
+        new(-11f, 3.5f), new(-5.5f, 3.5f), new(5.5f, 3.5f), new(11f, 3.5f),
+        new(-11f, 8.5f), new(11f, 8.5f),
+    };
 
     public static CafeteriaMaterials Materials { get; } = new();
 
     public static MapPlan Plan(CafeteriaMaterials m) => new()
     {
-        Name = "Cafeteria",
+        Name = CafeteriaMap.Name,
         HalfWidth = W,
         HalfDepth = D,
         Height = H,
-        Ground = m.Ground,
-        Ceiling = m.Ceiling,
-        Trim = m.Trim,
+        Shell = m,
         Floors =
         [
             new("Floor", new Vector2(0f, (D + K) / 2f), new Vector2(2 * W, D - K), m.FloorTiles),
@@ -61,7 +68,7 @@ internal static class CafeteriaLayout
     private static void DiningHall(SceneObject hall, CafeteriaMaterials m)
     {
         int n = 0;
-        foreach (var t in CafeteriaMap.Tables)
+        foreach (var t in Tables)
         {
             var table = hall.CreateChild($"Table {++n}", new Vector3(t.X, 0f, t.Y));
             MapBlocks.Box(table, "Table Top", new Vector3(0f, 0.74f, 0f), new Vector3(1.2f, 0.06f, 3.2f), m.Laminate, solid: false);
@@ -84,8 +91,8 @@ internal static class CafeteriaLayout
         }
         foreach (var x in new[] { -8.25f, 8.25f })
         {
-            MapBlocks.Box(hall, "Pillar", new Vector3(x, CafeteriaMap.Height / 2f, 1f), new Vector3(0.5f, CafeteriaMap.Height, 0.5f), m.Pillar);
-            MapBlocks.Box(hall, "Pillar", new Vector3(x, CafeteriaMap.Height / 2f, 6f), new Vector3(0.5f, CafeteriaMap.Height, 0.5f), m.Pillar);
+            MapBlocks.Box(hall, "Pillar", new Vector3(x, H / 2f, 1f), new Vector3(0.5f, H, 0.5f), m.Pillar);
+            MapBlocks.Box(hall, "Pillar", new Vector3(x, H / 2f, 6f), new Vector3(0.5f, H, 0.5f), m.Pillar);
         }
         MapBlocks.Box(hall, "Drinks Fountain", new Vector3(-16.4f, 0.8f, 8f), new Vector3(0.9f, 1.6f, 1.4f), m.Steel);
         MapBlocks.Box(hall, "Drinks Panel", new Vector3(-15.93f, 1.2f, 8f), new Vector3(0.03f, 0.6f, 1.2f), m.MenuBoard, solid: false);
@@ -97,14 +104,14 @@ internal static class CafeteriaLayout
 
     private static void Counter(SceneObject root, CafeteriaMaterials m)
     {
-        const float z = CafeteriaMap.KitchenWall + 0.6f;
+        const float z = K + 0.6f;
         MapBlocks.Box(root, "Serving Counter", new Vector3(0f, 0.48f, z), new Vector3(22f, 0.95f, 0.9f), m.Steel);
         MapBlocks.Box(root, "Tray Rail", new Vector3(0f, 0.85f, z + 0.6f), new Vector3(22f, 0.05f, 0.3f), m.Steel, solid: false);
         MapBlocks.Box(root, "Sneeze Guard", new Vector3(0f, 1.35f, z + 0.1f), new Vector3(21.5f, 0.6f, 0.03f), m.Glass, solid: false);
         for (int i = 0; i < 8; i++)
             MapBlocks.Box(root, "Food Well", new Vector3(-9.1f + 2.6f * i, 0.97f, z), new Vector3(1.8f, 0.04f, 0.6f), m.FoodWell, solid: false);
         for (int i = 0; i < 3; i++)
-            MapBlocks.Box(root, "Menu Board", new Vector3(-8f + 8f * i, 2.75f, CafeteriaMap.KitchenWall + 0.14f), new Vector3(3.2f, 1f, 0.04f), m.MenuBoard, solid: false);
+            MapBlocks.Box(root, "Menu Board", new Vector3(-8f + 8f * i, 2.75f, K + 0.14f), new Vector3(3.2f, 1f, 0.04f), m.MenuBoard, solid: false);
         MapBlocks.Box(root, "Tray Stack", new Vector3(-11.7f, 0.5f, -4.1f), new Vector3(0.5f, 1f, 0.4f), m.Tray);
         MapBlocks.Box(root, "Tray Stack Top", new Vector3(-11.7f, 1.04f, -4.1f), new Vector3(0.46f, 0.08f, 0.36f), m.Tray, solid: false);
         // Pizza pans in the wells under the heat lamps, the till at the end of the line.

@@ -15,73 +15,53 @@ namespace Dreadhouse.Content.Scenes.Cafeteria;
 /// </summary>
 public sealed class CafeteriaMap : LevelMap
 {
-    public const float HalfWidth = 17f;
-    public const float HalfDepth = 13f;
-    public const float Height = 3.6f;
-    public const float KitchenWall = -6f;
-
     /// <summary>The scene name, known without building the map.</summary>
     public const string Name = "Cafeteria";
 
-    public static readonly CafeteriaMap Instance = new();
-
-    public override string SceneName => Name;
-    public override int MapNumber => 3;
-    public override Vector3 PlayerStart => new(0f, 0.1f, 11f);
-
-    public override MapMood Mood => new(new Color(0.12f, 0.09f, 0.075f), new Color(0.03f, 0.02f, 0.02f), 0.05f);
-
-    /// <summary>Centres of the long tables (each with a bench either side), clear of the middle aisle.</summary>
-    public static readonly Vector2[] Tables =
+    public static readonly CafeteriaMap Instance = new()
     {
-        new(-11f, -1.5f), new(-5.5f, -1.5f), new(5.5f, -1.5f), new(11f, -1.5f),
-        new(-11f, 3.5f), new(-5.5f, 3.5f), new(5.5f, 3.5f), new(11f, 3.5f),
-        new(-11f, 8.5f), new(11f, 8.5f),
+        MapNumber = 3,
+        PlayerStart = new(0f, 0.1f, 11f),
+        Mood = new(new Color(0.12f, 0.09f, 0.075f), new Color(0.03f, 0.02f, 0.02f), 0.05f),
+        Areas =
+        [
+            new("Entrance", -4f, 9f, 4f, 13f),
+            new("CentralAisle", -2.5f, -4f, 2.5f, 9f),
+            new("DiningWest", -17f, -4f, -4f, 13f, new Vector3(-8.25f, 0f, 6f)),
+            new("DiningEast", 4f, -4f, 17f, 13f, new Vector3(8.25f, 0f, 6f)),
+            new("CounterFront", -12f, -4.8f, 12f, -3.2f, new Vector3(0f, 0f, -4f)),
+            new("KitchenWest", -17f, -13f, -3f, -6f, new Vector3(-10f, 0f, -9.5f)),
+            new("KitchenEast", 3f, -13f, 17f, -6f, new Vector3(10f, 0f, -9.5f)),
+        ],
+        Entrances =
+        [
+            new("Spawner FrontDoor", new Vector3(0f, 0f, 15.5f), -Vector3.UnitZ),
+            new("Spawner WestWindow", new Vector3(-19.5f, 0f, 4f), Vector3.UnitX),
+            new("Spawner EastWindow", new Vector3(19.5f, 0f, 4f), -Vector3.UnitX),
+            new("Spawner KitchenBackDoor", new Vector3(-10f, 0f, -15.5f), Vector3.UnitZ),
+            new("Spawner DeliveryDoor", new Vector3(10f, 0f, -15.5f), Vector3.UnitZ),
+            new("Spawner KitchenSideDoor", new Vector3(19.5f, 0f, -10f), -Vector3.UnitX),
+        ],
+        NearPropPlaces =
+        [
+            new(-2.9f, 0f, 7.5f), new(-2.9f, 0f, 8.6f), new(2.9f, 0f, 7.5f), new(2.9f, 0f, 8.6f), new(-3.4f, 0f, 11.8f), new(3.4f, 0f, 11.8f),
+        ],
+        PropPlaces =
+        [
+            // Dining hall corners and by the windows
+            new(-16f, 0f, 12f), new(-14.9f, 0f, 12f), new(-16f, 0f, 10.9f),
+            new(16f, 0f, 12f), new(14.9f, 0f, 12f), new(16f, 0f, 10.9f),
+            new(-16.2f, 0f, -3.5f), new(-16.2f, 0f, -2.4f), new(16.2f, 0f, -3.5f), new(16.2f, 0f, -2.4f),
+            // Kitchen
+            new(-15.5f, 0f, -12.2f), new(-14.4f, 0f, -12.2f), new(-15.5f, 0f, -11.1f),
+            new(12.5f, 0f, -12.2f), new(13.6f, 0f, -12.2f), new(13f, 0f, -11.2f),
+            new(-3.6f, 0f, -12.3f), new(-2.5f, 0f, -12.3f), new(3.6f, 0f, -12.3f), new(2.5f, 0f, -12.3f),
+            // Outside the front
+            new(-5f, 0f, 15f), new(5f, 0f, 15f),
+        ],
+        PropsStocked = (4, 17),
+        Plan = CafeteriaLayout.Plan(CafeteriaLayout.Materials),
     };
-
-    public override IReadOnlyList<MapArea> Areas { get; } = new MapArea[]
-    {
-        new("Entrance", -4f, 9f, 4f, 13f),
-        new("CentralAisle", -2.5f, -4f, 2.5f, 9f),
-        new("DiningWest", -17f, -4f, -4f, 13f, new Vector3(-8.25f, 0f, 6f)),
-        new("DiningEast", 4f, -4f, 17f, 13f, new Vector3(8.25f, 0f, 6f)),
-        new("CounterFront", -12f, -4.8f, 12f, -3.2f, new Vector3(0f, 0f, -4f)),
-        new("KitchenWest", -17f, -13f, -3f, -6f, new Vector3(-10f, 0f, -9.5f)),
-        new("KitchenEast", 3f, -13f, 17f, -6f, new Vector3(10f, 0f, -9.5f)),
-    };
-
-    public override IReadOnlyList<MapEntrance> Entrances { get; } = new MapEntrance[]
-    {
-        new("Spawner FrontDoor", new Vector3(0f, 0f, 15.5f), -Vector3.UnitZ),
-        new("Spawner WestWindow", new Vector3(-19.5f, 0f, 4f), Vector3.UnitX),
-        new("Spawner EastWindow", new Vector3(19.5f, 0f, 4f), -Vector3.UnitX),
-        new("Spawner KitchenBackDoor", new Vector3(-10f, 0f, -15.5f), Vector3.UnitZ),
-        new("Spawner DeliveryDoor", new Vector3(10f, 0f, -15.5f), Vector3.UnitZ),
-        new("Spawner KitchenSideDoor", new Vector3(19.5f, 0f, -10f), -Vector3.UnitX),
-    };
-
-    public override IReadOnlyList<Vector3> NearPropPlaces { get; } = new Vector3[]
-    {
-        new(-2.9f, 0f, 7.5f), new(-2.9f, 0f, 8.6f), new(2.9f, 0f, 7.5f), new(2.9f, 0f, 8.6f), new(-3.4f, 0f, 11.8f), new(3.4f, 0f, 11.8f),
-    };
-
-    public override IReadOnlyList<Vector3> PropPlaces { get; } = new Vector3[]
-    {
-        // Dining hall corners and by the windows
-        new(-16f, 0f, 12f), new(-14.9f, 0f, 12f), new(-16f, 0f, 10.9f),
-        new(16f, 0f, 12f), new(14.9f, 0f, 12f), new(16f, 0f, 10.9f),
-        new(-16.2f, 0f, -3.5f), new(-16.2f, 0f, -2.4f), new(16.2f, 0f, -3.5f), new(16.2f, 0f, -2.4f),
-        // Kitchen
-        new(-15.5f, 0f, -12.2f), new(-14.4f, 0f, -12.2f), new(-15.5f, 0f, -11.1f),
-        new(12.5f, 0f, -12.2f), new(13.6f, 0f, -12.2f), new(13f, 0f, -11.2f),
-        new(-3.6f, 0f, -12.3f), new(-2.5f, 0f, -12.3f), new(3.6f, 0f, -12.3f), new(2.5f, 0f, -12.3f),
-        // Outside the front
-        new(-5f, 0f, 15f), new(5f, 0f, 15f),
-    };
-
-    public override (int Near, int Elsewhere) PropsStocked => (4, 17);
-
-    public override MapPlan Plan { get; } = CafeteriaLayout.Plan(CafeteriaLayout.Materials);
 
     public override IReadOnlyList<Template> PropKinds(SoundBank sounds)
     {

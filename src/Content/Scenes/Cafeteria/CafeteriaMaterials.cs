@@ -5,7 +5,7 @@ using Dreadhouse.Engine.UI;
 namespace Dreadhouse.Content.Scenes.Cafeteria;
 
 /// <summary>The cafeteria's surfaces: terracotta floor tiles, tiled walls, orange laminate, stainless steel, brick.</summary>
-internal sealed class CafeteriaMaterials
+internal sealed class CafeteriaMaterials : IMapShellSurfaces
 {
     public Material Ground { get; } = Surfaces.Of("Street", new Color(0.2f, 0.19f, 0.18f), ProceduralTextures.Concrete(128, 301));
     public Material FloorTiles { get; } = Surfaces.Of("Floor tiles", new Color(0.62f, 0.4f, 0.32f), ProceduralTextures.Tiles(256, 303, 12));

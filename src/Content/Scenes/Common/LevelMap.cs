@@ -11,38 +11,38 @@ namespace Dreadhouse.Content.Scenes.Common;
 /// </summary>
 public abstract class LevelMap
 {
-    /// <summary>The scene name the loading screen opens for this map.</summary>
-    public abstract string SceneName { get; }
+    /// <summary>The scene name the loading screen opens for this map: its place's name.</summary>
+    public string SceneName => Plan.Name;
 
     /// <summary>The value of "Map" that opens this map (1 … 4).</summary>
-    public abstract int MapNumber { get; }
+    public required int MapNumber { get; init; }
 
-    public abstract Vector3 PlayerStart { get; }
+    public required Vector3 PlayerStart { get; init; }
 
     /// <summary>Yaw of the player at the start, degrees about +Y (0 looks along -Z).</summary>
-    public virtual float PlayerYaw => 0f;
+    public float PlayerYaw { get; init; }
 
-    public abstract MapMood Mood { get; }
+    public required MapMood Mood { get; init; }
 
     /// <summary>The parts of the map, each with a point every creature must be able to reach.</summary>
-    public abstract IReadOnlyList<MapArea> Areas { get; }
+    public required IReadOnlyList<MapArea> Areas { get; init; }
 
-    public abstract IReadOnlyList<MapEntrance> Entrances { get; }
+    public required IReadOnlyList<MapEntrance> Entrances { get; init; }
 
     /// <summary>Prop places in sight of the start, so a level never opens on an empty view.</summary>
-    public abstract IReadOnlyList<Vector3> NearPropPlaces { get; }
+    public required IReadOnlyList<Vector3> NearPropPlaces { get; init; }
 
     /// <summary>Prop places everywhere else, in small groups so a blast can take several at once.</summary>
-    public abstract IReadOnlyList<Vector3> PropPlaces { get; }
+    public required IReadOnlyList<Vector3> PropPlaces { get; init; }
 
     /// <summary>How many props stand near the start and in the rest of the map at any time.</summary>
-    public virtual (int Near, int Elsewhere) PropsStocked => (4, 16);
+    public (int Near, int Elsewhere) PropsStocked { get; init; } = (4, 16);
 
     /// <summary>Seed of the map's sound bank (its synthesised sounds).</summary>
-    public virtual int SoundSeed => 7 + MapNumber;
+    public int SoundSeed => 7 + MapNumber;
 
     /// <summary>The place itself as data: shell, walls, furniture and dressing, lamps.</summary>
-    public abstract MapPlan Plan { get; }
+    public required MapPlan Plan { get; init; }
 
     /// <summary>Builds the place from <see cref="Plan"/>.</summary>
     public SceneObject BuildPlace(Scene scene) => MapBuilder.Build(scene, Plan);

@@ -38,15 +38,13 @@ public sealed class MapPlan
     /// <summary>The side of the square of ground the building stands on (the street, the car park).</summary>
     public float GroundSize { get; init; } = 70f;
 
-    public required Material Ground { get; init; }
-    public required Material Ceiling { get; init; }
+    /// <summary>The ground, ceiling and trim materials.</summary>
+    public required IMapShellSurfaces Shell { get; init; }
+
 
     /// <summary>Metres of ceiling one repeat of its texture covers (tiles, coffers and specks at their real size).</summary>
     public float CeilingTile { get; init; } = 4f;
     public required IReadOnlyList<MapFloor> Floors { get; init; }
-
-    /// <summary>Skirting and door and window frames (see <see cref="MapTrim"/>); none when null.</summary>
-    public Material? Trim { get; init; }
     public required IReadOnlyList<MapWall> Walls { get; init; }
     public IReadOnlyList<MapPiece> Pieces { get; init; } = [];
     public required IReadOnlyList<MapLamp> Lamps { get; init; }

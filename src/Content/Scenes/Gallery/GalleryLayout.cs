@@ -8,22 +8,21 @@ namespace Dreadhouse.Content.Scenes.Gallery;
 /// <summary>The museum's plan: its shell, its hall and wings, and its lights; the exhibits are in <see cref="GalleryExhibits"/>.</summary>
 internal static class GalleryLayout
 {
-    private const float W = GalleryMap.HalfWidth, D = GalleryMap.HalfDepth, H = GalleryMap.Height, Hall = GalleryMap.HallHalfWidth;
+    // Half the building's width and depth, floor to ceiling, and half the grand hall's width.
+    private const float W = 20f, D = 15f, H = 5f, Hall = 7f;
 
     public static GalleryMaterials Materials { get; } = new();
 
     public static MapPlan Plan(GalleryMaterials m) => new()
     {
-        Name = "Gallery",
+        Name = GalleryMap.Name,
         HalfWidth = W,
         HalfDepth = D,
         Height = H,
         GroundSize = 80f,
-        Ground = m.Ground,
-        Ceiling = m.Ceiling,
+        Shell = m,
         // Four coffers a side in the texture, 2.5 m each.
         CeilingTile = 10f,
-        Trim = m.Trim,
         Floors =
         [
             new("Hall Floor", Vector2.Zero, new Vector2(2 * Hall, 2 * D), m.Marble),

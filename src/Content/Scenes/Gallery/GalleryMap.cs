@@ -15,62 +15,50 @@ namespace Dreadhouse.Content.Scenes.Gallery;
 /// </summary>
 public sealed class GalleryMap : LevelMap
 {
-    public const float HalfWidth = 20f;
-    public const float HalfDepth = 15f;
-    public const float Height = 5f;
-    public const float HallHalfWidth = 7f;
-
     /// <summary>The scene name, known without building the map.</summary>
     public const string Name = "Gallery";
 
-    public static readonly GalleryMap Instance = new();
-
-    public override string SceneName => Name;
-    public override int MapNumber => 4;
-    public override Vector3 PlayerStart => new(0f, 0.1f, 12f);
-
-    public override MapMood Mood => new(new Color(0.1f, 0.09f, 0.1f), new Color(0.02f, 0.02f, 0.025f), 0.045f);
-
-    public override IReadOnlyList<MapArea> Areas { get; } = new MapArea[]
+    public static readonly GalleryMap Instance = new()
     {
-        new("GrandHallSouth", -7f, 5f, 7f, 15f, new Vector3(0f, 0f, 7f)),
-        new("GrandHallNorth", -7f, -15f, 7f, -6f, new Vector3(0f, 0f, -10f)),
-        new("Paintings", -20f, 0f, -7f, 15f, new Vector3(-13.5f, 0f, 6.5f)),
-        new("Sculpture", -20f, -15f, -7f, 0f, new Vector3(-13.5f, 0f, -4f)),
-        new("Antiquities", 7f, 0f, 20f, 15f, new Vector3(13.5f, 0f, 4f)),
-        new("EgyptianRoom", 7f, -15f, 20f, 0f, new Vector3(13.5f, 0f, -4f)),
+        MapNumber = 4,
+        PlayerStart = new(0f, 0.1f, 12f),
+        Mood = new(new Color(0.1f, 0.09f, 0.1f), new Color(0.02f, 0.02f, 0.025f), 0.045f),
+        Areas =
+        [
+            new("GrandHallSouth", -7f, 5f, 7f, 15f, new Vector3(0f, 0f, 7f)),
+            new("GrandHallNorth", -7f, -15f, 7f, -6f, new Vector3(0f, 0f, -10f)),
+            new("Paintings", -20f, 0f, -7f, 15f, new Vector3(-13.5f, 0f, 6.5f)),
+            new("Sculpture", -20f, -15f, -7f, 0f, new Vector3(-13.5f, 0f, -4f)),
+            new("Antiquities", 7f, 0f, 20f, 15f, new Vector3(13.5f, 0f, 4f)),
+            new("EgyptianRoom", 7f, -15f, 20f, 0f, new Vector3(13.5f, 0f, -4f)),
+        ],
+        Entrances =
+        [
+            new("Spawner MainDoors", new Vector3(0f, 0f, 17.5f), -Vector3.UnitZ),
+            new("Spawner ServiceDoor", new Vector3(0f, 0f, -17.5f), Vector3.UnitZ),
+            new("Spawner PaintingsWindow", new Vector3(-22.5f, 0f, 7.5f), Vector3.UnitX),
+            new("Spawner SculptureWindow", new Vector3(-22.5f, 0f, -7.5f), Vector3.UnitX),
+            new("Spawner AntiquitiesWindow", new Vector3(22.5f, 0f, 7.5f), -Vector3.UnitX),
+            new("Spawner EgyptianWindow", new Vector3(22.5f, 0f, -7.5f), -Vector3.UnitX),
+        ],
+        NearPropPlaces =
+        [
+            new(-2.6f, 0f, 8.2f), new(-2.6f, 0f, 9.3f), new(2.6f, 0f, 8.2f), new(2.6f, 0f, 9.3f), new(3.6f, 0f, 8.7f), new(-3.6f, 0f, 8.7f),
+        ],
+        PropPlaces =
+        [
+            // Grand hall: by the skeleton and at the back
+            new(4f, 0f, -6f), new(4f, 0f, -7.1f), new(-4f, 0f, -6f), new(-4f, 0f, -7.1f),
+            new(5.8f, 0f, -13.6f), new(4.7f, 0f, -13.6f), new(-5.8f, 0f, -13.6f), new(-4.7f, 0f, -13.6f),
+            // The four galleries: a far corner and beside the door in the wing wall
+            new(-19f, 0f, 14f), new(-17.9f, 0f, 14f), new(-19f, 0f, 12.9f), new(-8.2f, 0f, 1.2f), new(-9.3f, 0f, 1.2f),
+            new(-19f, 0f, -14f), new(-17.9f, 0f, -14f), new(-19f, 0f, -12.9f), new(-8.2f, 0f, -1.2f), new(-9.3f, 0f, -1.2f),
+            new(19f, 0f, 14f), new(17.9f, 0f, 14f), new(19f, 0f, 12.9f), new(8.2f, 0f, 1.2f), new(9.3f, 0f, 1.2f),
+            new(19f, 0f, -14f), new(17.9f, 0f, -14f), new(19f, 0f, -12.9f), new(8.2f, 0f, -1.2f), new(9.3f, 0f, -1.2f),
+        ],
+        PropsStocked = (4, 18),
+        Plan = GalleryLayout.Plan(GalleryLayout.Materials),
     };
-
-    public override IReadOnlyList<MapEntrance> Entrances { get; } = new MapEntrance[]
-    {
-        new("Spawner MainDoors", new Vector3(0f, 0f, 17.5f), -Vector3.UnitZ),
-        new("Spawner ServiceDoor", new Vector3(0f, 0f, -17.5f), Vector3.UnitZ),
-        new("Spawner PaintingsWindow", new Vector3(-22.5f, 0f, 7.5f), Vector3.UnitX),
-        new("Spawner SculptureWindow", new Vector3(-22.5f, 0f, -7.5f), Vector3.UnitX),
-        new("Spawner AntiquitiesWindow", new Vector3(22.5f, 0f, 7.5f), -Vector3.UnitX),
-        new("Spawner EgyptianWindow", new Vector3(22.5f, 0f, -7.5f), -Vector3.UnitX),
-    };
-
-    public override IReadOnlyList<Vector3> NearPropPlaces { get; } = new Vector3[]
-    {
-        new(-2.6f, 0f, 8.2f), new(-2.6f, 0f, 9.3f), new(2.6f, 0f, 8.2f), new(2.6f, 0f, 9.3f), new(3.6f, 0f, 8.7f), new(-3.6f, 0f, 8.7f),
-    };
-
-    public override IReadOnlyList<Vector3> PropPlaces { get; } = new Vector3[]
-    {
-        // Grand hall: by the skeleton and at the back
-        new(4f, 0f, -6f), new(4f, 0f, -7.1f), new(-4f, 0f, -6f), new(-4f, 0f, -7.1f),
-        new(5.8f, 0f, -13.6f), new(4.7f, 0f, -13.6f), new(-5.8f, 0f, -13.6f), new(-4.7f, 0f, -13.6f),
-        // The four galleries: a far corner and beside the door in the wing wall
-        new(-19f, 0f, 14f), new(-17.9f, 0f, 14f), new(-19f, 0f, 12.9f), new(-8.2f, 0f, 1.2f), new(-9.3f, 0f, 1.2f),
-        new(-19f, 0f, -14f), new(-17.9f, 0f, -14f), new(-19f, 0f, -12.9f), new(-8.2f, 0f, -1.2f), new(-9.3f, 0f, -1.2f),
-        new(19f, 0f, 14f), new(17.9f, 0f, 14f), new(19f, 0f, 12.9f), new(8.2f, 0f, 1.2f), new(9.3f, 0f, 1.2f),
-        new(19f, 0f, -14f), new(17.9f, 0f, -14f), new(19f, 0f, -12.9f), new(8.2f, 0f, -1.2f), new(9.3f, 0f, -1.2f),
-    };
-
-    public override (int Near, int Elsewhere) PropsStocked => (4, 18);
-
-    public override MapPlan Plan { get; } = GalleryLayout.Plan(GalleryLayout.Materials);
 
     public override IReadOnlyList<Template> PropKinds(SoundBank sounds)
     {

@@ -5,7 +5,7 @@ using Dreadhouse.Engine.UI;
 namespace Dreadhouse.Content.Scenes.Gallery;
 
 /// <summary>The museum's surfaces: polished marble, deep-coloured gallery walls, gilt frames, bone and bronze.</summary>
-internal sealed class GalleryMaterials
+internal sealed class GalleryMaterials : IMapShellSurfaces
 {
     public Material Ground { get; } = Surfaces.Of("Forecourt", new Color(0.22f, 0.22f, 0.2f), ProceduralTextures.Concrete(128, 401));
     public Material Marble { get; } = Surfaces.Of("Marble", new Color(0.78f, 0.76f, 0.72f), ProceduralTextures.Tiles(256, 403, 8));

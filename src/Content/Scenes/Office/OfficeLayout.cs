@@ -7,21 +7,20 @@ namespace Dreadhouse.Content.Scenes.Office;
 /// <summary>The office floor's plan: its shell, walls and lights; the furniture is in <see cref="OfficeFurniture"/>.</summary>
 internal static class OfficeLayout
 {
-    private const float W = OfficeMap.HalfWidth, D = OfficeMap.HalfDepth, H = OfficeMap.Height;
+    // Half the floor's width and depth, floor to ceiling.
+    private const float W = 16f, D = 12f, H = 3.2f;
 
     public static OfficeMaterials Materials { get; } = new();
 
     public static MapPlan Plan(OfficeMaterials m) => new()
     {
-        Name = "Office",
+        Name = OfficeMap.Name,
         HalfWidth = W,
         HalfDepth = D,
         Height = H,
-        Ground = m.Ground,
-        Ceiling = m.CeilingTiles,
+        Shell = m,
         // Eight tiles a side in the texture: 60 cm ceiling tiles.
         CeilingTile = 4.8f,
-        Trim = m.Trim,
         Floors = [new("Carpet", Vector2.Zero, new Vector2(2 * W, 2 * D), m.Carpet)],
         Walls =
         [

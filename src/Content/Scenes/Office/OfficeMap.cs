@@ -14,67 +14,57 @@ namespace Dreadhouse.Content.Scenes.Office;
 /// </summary>
 public sealed class OfficeMap : LevelMap
 {
-    public const float HalfWidth = 16f;
-    public const float HalfDepth = 12f;
-    public const float Height = 3.2f;
-
     /// <summary>The scene name, known without building the map.</summary>
     public const string Name = "Office";
 
-    public static readonly OfficeMap Instance = new();
-
-    public override string SceneName => Name;
-    public override int MapNumber => 1;
-    public override Vector3 PlayerStart => new(0f, 0.1f, 8f);
-
-    public override MapMood Mood => new(new Color(0.1f, 0.105f, 0.12f), new Color(0.02f, 0.025f, 0.03f), 0.05f);
-
-    public override IReadOnlyList<MapArea> Areas { get; } = new MapArea[]
+    public static readonly OfficeMap Instance = new()
     {
-        new("Reception", -16f, 6f, -2f, 12f, new Vector3(-9f, 0f, 10.5f)),
-        new("CopyCorner", 2f, 6f, 16f, 12f),
-        new("OpenPlanSouth", -16f, 2.2f, 16f, 5.8f),
-        new("OpenPlanNorth", -16f, -5.8f, 16f, -2.2f),
-        new("MeetingRoom", -16f, -12f, -5f, -6f, new Vector3(-10.5f, 0f, -7f)),
-        new("BreakRoom", -5f, -12f, 5f, -6f, new Vector3(0f, 0f, -8f)),
-        new("ManagerOffice", 5f, -12f, 16f, -6f, new Vector3(12.5f, 0f, -8f)),
+        MapNumber = 1,
+        PlayerStart = new(0f, 0.1f, 8f),
+        Mood = new(new Color(0.1f, 0.105f, 0.12f), new Color(0.02f, 0.025f, 0.03f), 0.05f),
+        Areas =
+        [
+            new("Reception", -16f, 6f, -2f, 12f, new Vector3(-9f, 0f, 10.5f)),
+            new("CopyCorner", 2f, 6f, 16f, 12f),
+            new("OpenPlanSouth", -16f, 2.2f, 16f, 5.8f),
+            new("OpenPlanNorth", -16f, -5.8f, 16f, -2.2f),
+            new("MeetingRoom", -16f, -12f, -5f, -6f, new Vector3(-10.5f, 0f, -7f)),
+            new("BreakRoom", -5f, -12f, 5f, -6f, new Vector3(0f, 0f, -8f)),
+            new("ManagerOffice", 5f, -12f, 16f, -6f, new Vector3(12.5f, 0f, -8f)),
+        ],
+        Entrances =
+        [
+            new("Spawner Lift", new Vector3(-18.5f, 0f, 8.5f), Vector3.UnitX),
+            new("Spawner Stairwell", new Vector3(18.5f, 0f, 8.5f), -Vector3.UnitX),
+            new("Spawner MeetingGlass", new Vector3(-10.5f, 0f, -14.5f), Vector3.UnitZ),
+            new("Spawner ManagerGlass", new Vector3(12.5f, 0f, -14.5f), Vector3.UnitZ),
+            new("Spawner Lobby", new Vector3(-6f, 0f, 14.5f), -Vector3.UnitZ),
+            new("Spawner EastGlass", new Vector3(18.5f, 0f, -4f), -Vector3.UnitX),
+            new("Spawner FireExit", new Vector3(0f, 0f, -14.5f), Vector3.UnitZ),
+        ],
+        NearPropPlaces =
+        [
+            new(-2.4f, 0f, 5.6f), new(-3.5f, 0f, 5.6f), new(2.4f, 0f, 5.6f), new(3.5f, 0f, 5.6f), new(-2.95f, 0f, 4.6f), new(2.95f, 0f, 4.6f),
+        ],
+        PropPlaces =
+        [
+            // Reception and copy corner
+            new(-15f, 0f, 11f), new(-13.9f, 0f, 11f), new(-15f, 0f, 9.9f),
+            new(8f, 0f, 11f), new(9.1f, 0f, 11f), new(8.5f, 0f, 10f),
+            new(15f, 0f, 11f), new(13.9f, 0f, 11f),
+            // Against the wall of the back rooms, at both ends of the north aisle
+            new(-13.6f, 0f, -5.4f), new(-14.7f, 0f, -5.4f), new(-14.15f, 0f, -4.4f),
+            new(13.6f, 0f, -5.4f), new(14.7f, 0f, -5.4f), new(14.15f, 0f, -4.4f),
+            // Meeting room, break room, manager's office
+            new(-15f, 0f, -11f), new(-13.9f, 0f, -11f), new(-15f, 0f, -9.9f),
+            new(-4f, 0f, -11f), new(-2.9f, 0f, -11f),
+            new(4f, 0f, -7f), new(4f, 0f, -8.1f),
+            new(6f, 0f, -11f), new(7.1f, 0f, -11f), new(6f, 0f, -9.9f),
+            // Outside, by the lift and the stairs
+            new(-19.5f, 0f, 3f), new(19.5f, 0f, 3f),
+        ],
+        Plan = OfficeLayout.Plan(OfficeLayout.Materials),
     };
-
-    public override IReadOnlyList<MapEntrance> Entrances { get; } = new MapEntrance[]
-    {
-        new("Spawner Lift", new Vector3(-18.5f, 0f, 8.5f), Vector3.UnitX),
-        new("Spawner Stairwell", new Vector3(18.5f, 0f, 8.5f), -Vector3.UnitX),
-        new("Spawner MeetingGlass", new Vector3(-10.5f, 0f, -14.5f), Vector3.UnitZ),
-        new("Spawner ManagerGlass", new Vector3(12.5f, 0f, -14.5f), Vector3.UnitZ),
-        new("Spawner Lobby", new Vector3(-6f, 0f, 14.5f), -Vector3.UnitZ),
-        new("Spawner EastGlass", new Vector3(18.5f, 0f, -4f), -Vector3.UnitX),
-        new("Spawner FireExit", new Vector3(0f, 0f, -14.5f), Vector3.UnitZ),
-    };
-
-    public override IReadOnlyList<Vector3> NearPropPlaces { get; } = new Vector3[]
-    {
-        new(-2.4f, 0f, 5.6f), new(-3.5f, 0f, 5.6f), new(2.4f, 0f, 5.6f), new(3.5f, 0f, 5.6f), new(-2.95f, 0f, 4.6f), new(2.95f, 0f, 4.6f),
-    };
-
-    public override IReadOnlyList<Vector3> PropPlaces { get; } = new Vector3[]
-    {
-        // Reception and copy corner
-        new(-15f, 0f, 11f), new(-13.9f, 0f, 11f), new(-15f, 0f, 9.9f),
-        new(8f, 0f, 11f), new(9.1f, 0f, 11f), new(8.5f, 0f, 10f),
-        new(15f, 0f, 11f), new(13.9f, 0f, 11f),
-        // Against the wall of the back rooms, at both ends of the north aisle
-        new(-13.6f, 0f, -5.4f), new(-14.7f, 0f, -5.4f), new(-14.15f, 0f, -4.4f),
-        new(13.6f, 0f, -5.4f), new(14.7f, 0f, -5.4f), new(14.15f, 0f, -4.4f),
-        // Meeting room, break room, manager's office
-        new(-15f, 0f, -11f), new(-13.9f, 0f, -11f), new(-15f, 0f, -9.9f),
-        new(-4f, 0f, -11f), new(-2.9f, 0f, -11f),
-        new(4f, 0f, -7f), new(4f, 0f, -8.1f),
-        new(6f, 0f, -11f), new(7.1f, 0f, -11f), new(6f, 0f, -9.9f),
-        // Outside, by the lift and the stairs
-        new(-19.5f, 0f, 3f), new(19.5f, 0f, 3f),
-    };
-
-    public override MapPlan Plan { get; } = OfficeLayout.Plan(OfficeLayout.Materials);
 
     public override IReadOnlyList<Template> PropKinds(SoundBank sounds)
     {

@@ -5,11 +5,11 @@ using Dreadhouse.Engine.UI;
 namespace Dreadhouse.Content.Scenes.Office;
 
 /// <summary>The office's surfaces: worn carpet, ceiling tiles, cubicle fabric, laminate and glass.</summary>
-internal sealed class OfficeMaterials
+internal sealed class OfficeMaterials : IMapShellSurfaces
 {
     public Material Ground { get; } = Surfaces.Of("Car park", new Color(0.2f, 0.2f, 0.21f), ProceduralTextures.Concrete(128, 101));
     public Material Carpet { get; } = Surfaces.Of("Carpet", new Color(0.3f, 0.34f, 0.4f), ProceduralTextures.Noise(256, 103, 24f));
-    public Material CeilingTiles { get; } = Surfaces.Of("Ceiling tiles", new Color(0.62f, 0.62f, 0.6f), ProceduralTextures.Tiles(256, 107, 8));
+    public Material Ceiling { get; } = Surfaces.Of("Ceiling tiles", new Color(0.62f, 0.62f, 0.6f), ProceduralTextures.Tiles(256, 107, 8));
     public Material Paint { get; } = Surfaces.Of("Painted wall", new Color(0.66f, 0.64f, 0.58f), ProceduralTextures.Concrete(256, 109));
     public Material Facade { get; } = Surfaces.Of("Facade", new Color(0.38f, 0.4f, 0.42f), ProceduralTextures.Concrete(256, 113));
     public Material Glass { get; } = Surfaces.Of("Glass", new Color(0.55f, 0.7f, 0.75f, 0.28f));

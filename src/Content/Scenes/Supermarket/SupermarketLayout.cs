@@ -13,7 +13,11 @@ internal static class SupermarketLayout
     public const float ShelfFrom = -9f;
     public const float ShelfTo = 3f;
 
-    private const float W = SupermarketMap.HalfWidth, D = SupermarketMap.HalfDepth, H = SupermarketMap.Height;
+    // Half the store's width and depth, floor to ceiling.
+    private const float W = 20f, D = 15f, H = 4.5f;
+
+    /// <summary>The shelving units' centre lines (x); each runs from z -9 to 3.</summary>
+    private static readonly float[] ShelfLines = { -16f, -11.5f, -7f, -2.5f, 2.5f, 7f, 11.5f, 16f };
 
     public static SupermarketMaterials Materials { get; } = new();
 
@@ -22,14 +26,12 @@ internal static class SupermarketLayout
 
     public static MapPlan Plan(SupermarketMaterials m) => new()
     {
-        Name = "Supermarket",
+        Name = SupermarketMap.Name,
         HalfWidth = W,
         HalfDepth = D,
         Height = H,
         GroundSize = 80f,
-        Ground = m.Ground,
-        Ceiling = m.Ceiling,
-        Trim = m.Trim,
+        Shell = m,
         Floors = [new("Floor", Vector2.Zero, new Vector2(2 * W, 2 * D), m.Linoleum)],
         Walls =
         [
@@ -43,8 +45,8 @@ internal static class SupermarketLayout
             new("Outside", root => Outside(root, m)),
             new("Shelves", root =>
             {
-                for (int i = 0; i < SupermarketMap.ShelfLines.Length; i++)
-                    ShelfUnit(root, i, SupermarketMap.ShelfLines[i], m);
+                for (int i = 0; i < ShelfLines.Length; i++)
+                    ShelfUnit(root, i, ShelfLines[i], m);
             }),
             new("Checkouts", root =>
             {

@@ -15,67 +15,53 @@ namespace Dreadhouse.Content.Scenes.Supermarket;
 /// </summary>
 public sealed class SupermarketMap : LevelMap
 {
-    public const float HalfWidth = 20f;
-    public const float HalfDepth = 15f;
-    public const float Height = 4.5f;
-
     /// <summary>The scene name, known without building the map.</summary>
     public const string Name = "Supermarket";
 
-    public static readonly SupermarketMap Instance = new();
-
-    public override string SceneName => Name;
-    public override int MapNumber => 2;
-    public override Vector3 PlayerStart => new(0f, 0.1f, 12.5f);
-
-    public override MapMood Mood => new(new Color(0.11f, 0.11f, 0.12f), new Color(0.03f, 0.03f, 0.035f), 0.04f);
-
-    /// <summary>The shelving units' centre lines (x); each runs from z -9 to 3.</summary>
-    public static readonly float[] ShelfLines = { -16f, -11.5f, -7f, -2.5f, 2.5f, 7f, 11.5f, 16f };
-
-    public override IReadOnlyList<MapArea> Areas { get; } = new MapArea[]
+    public static readonly SupermarketMap Instance = new()
     {
-        new("Checkouts", -20f, 11f, 20f, 15f, new Vector3(0f, 0f, 13.5f)),
-        new("FrontAisle", -20f, 3f, 20f, 8f, new Vector3(0f, 0f, 5f)),
-        new("CentralAisle", -1.9f, -9f, 1.9f, 3f),
-        new("WestAisles", -20f, -9f, -13.5f, 3f, new Vector3(-13.75f, 0f, -3f)),
-        new("EastAisles", 13.5f, -9f, 20f, 3f, new Vector3(13.75f, 0f, -3f)),
-        new("BackAisle", -20f, -14f, 20f, -9f, new Vector3(0f, 0f, -11.5f)),
+        MapNumber = 2,
+        PlayerStart = new(0f, 0.1f, 12.5f),
+        Mood = new(new Color(0.11f, 0.11f, 0.12f), new Color(0.03f, 0.03f, 0.035f), 0.04f),
+        Areas =
+        [
+            new("Checkouts", -20f, 11f, 20f, 15f, new Vector3(0f, 0f, 13.5f)),
+            new("FrontAisle", -20f, 3f, 20f, 8f, new Vector3(0f, 0f, 5f)),
+            new("CentralAisle", -1.9f, -9f, 1.9f, 3f),
+            new("WestAisles", -20f, -9f, -13.5f, 3f, new Vector3(-13.75f, 0f, -3f)),
+            new("EastAisles", 13.5f, -9f, 20f, 3f, new Vector3(13.75f, 0f, -3f)),
+            new("BackAisle", -20f, -14f, 20f, -9f, new Vector3(0f, 0f, -11.5f)),
+        ],
+        Entrances =
+        [
+            new("Spawner FrontDoorWest", new Vector3(-8f, 0f, 17.5f), -Vector3.UnitZ),
+            new("Spawner FrontDoorEast", new Vector3(8f, 0f, 17.5f), -Vector3.UnitZ),
+            new("Spawner StoreRoom", new Vector3(-12f, 0f, -17.5f), Vector3.UnitZ),
+            new("Spawner LoadingDock", new Vector3(12f, 0f, -17.5f), Vector3.UnitZ),
+            new("Spawner FireExitWest", new Vector3(-22.5f, 0f, -3f), Vector3.UnitX),
+            new("Spawner FireExitEast", new Vector3(22.5f, 0f, -3f), -Vector3.UnitX),
+        ],
+        NearPropPlaces =
+        [
+            new(-3.7f, 0f, 6.5f), new(-3.7f, 0f, 7.5f), new(3.7f, 0f, 6.5f), new(3.7f, 0f, 7.5f), new(-2.7f, 0f, 7.3f), new(2.7f, 0f, 7.3f),
+        ],
+        PropPlaces =
+        [
+            // Against the fridges along the back
+            new(-17.5f, 0f, -13.2f), new(-16.4f, 0f, -13.2f), new(-16.95f, 0f, -12.2f),
+            new(-6f, 0f, -13.2f), new(-4.9f, 0f, -13.2f), new(-5.45f, 0f, -12.2f),
+            new(6f, 0f, -13.2f), new(4.9f, 0f, -13.2f), new(5.45f, 0f, -12.2f),
+            new(17.5f, 0f, -13.2f), new(16.4f, 0f, -13.2f), new(16.95f, 0f, -12.2f),
+            // In the aisles, against the shelves
+            new(8.1f, 0f, -5f), new(8.1f, 0f, -3.9f), new(-8.1f, 0f, -5f), new(-8.1f, 0f, -3.9f),
+            new(12.6f, 0f, 0f), new(12.6f, 0f, -1.1f), new(-12.6f, 0f, 0f), new(-12.6f, 0f, -1.1f),
+            new(3.6f, 0f, -7f), new(-3.6f, 0f, -7f),
+            // Behind the checkouts, by the front glass
+            new(-17.5f, 0f, 14f), new(-16.4f, 0f, 14f), new(17.5f, 0f, 14f), new(16.4f, 0f, 14f),
+        ],
+        PropsStocked = (4, 17),
+        Plan = SupermarketLayout.Plan(SupermarketLayout.Materials),
     };
-
-    public override IReadOnlyList<MapEntrance> Entrances { get; } = new MapEntrance[]
-    {
-        new("Spawner FrontDoorWest", new Vector3(-8f, 0f, 17.5f), -Vector3.UnitZ),
-        new("Spawner FrontDoorEast", new Vector3(8f, 0f, 17.5f), -Vector3.UnitZ),
-        new("Spawner StoreRoom", new Vector3(-12f, 0f, -17.5f), Vector3.UnitZ),
-        new("Spawner LoadingDock", new Vector3(12f, 0f, -17.5f), Vector3.UnitZ),
-        new("Spawner FireExitWest", new Vector3(-22.5f, 0f, -3f), Vector3.UnitX),
-        new("Spawner FireExitEast", new Vector3(22.5f, 0f, -3f), -Vector3.UnitX),
-    };
-
-    public override IReadOnlyList<Vector3> NearPropPlaces { get; } = new Vector3[]
-    {
-        new(-3.7f, 0f, 6.5f), new(-3.7f, 0f, 7.5f), new(3.7f, 0f, 6.5f), new(3.7f, 0f, 7.5f), new(-2.7f, 0f, 7.3f), new(2.7f, 0f, 7.3f),
-    };
-
-    public override IReadOnlyList<Vector3> PropPlaces { get; } = new Vector3[]
-    {
-        // Against the fridges along the back
-        new(-17.5f, 0f, -13.2f), new(-16.4f, 0f, -13.2f), new(-16.95f, 0f, -12.2f),
-        new(-6f, 0f, -13.2f), new(-4.9f, 0f, -13.2f), new(-5.45f, 0f, -12.2f),
-        new(6f, 0f, -13.2f), new(4.9f, 0f, -13.2f), new(5.45f, 0f, -12.2f),
-        new(17.5f, 0f, -13.2f), new(16.4f, 0f, -13.2f), new(16.95f, 0f, -12.2f),
-        // In the aisles, against the shelves
-        new(8.1f, 0f, -5f), new(8.1f, 0f, -3.9f), new(-8.1f, 0f, -5f), new(-8.1f, 0f, -3.9f),
-        new(12.6f, 0f, 0f), new(12.6f, 0f, -1.1f), new(-12.6f, 0f, 0f), new(-12.6f, 0f, -1.1f),
-        new(3.6f, 0f, -7f), new(-3.6f, 0f, -7f),
-        // Behind the checkouts, by the front glass
-        new(-17.5f, 0f, 14f), new(-16.4f, 0f, 14f), new(17.5f, 0f, 14f), new(16.4f, 0f, 14f),
-    };
-
-    public override (int Near, int Elsewhere) PropsStocked => (4, 17);
-
-    public override MapPlan Plan { get; } = SupermarketLayout.Plan(SupermarketLayout.Materials);
 
     public override IReadOnlyList<Template> PropKinds(SoundBank sounds)
     {

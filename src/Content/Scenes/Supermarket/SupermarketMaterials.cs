@@ -5,7 +5,7 @@ using Dreadhouse.Engine.UI;
 namespace Dreadhouse.Content.Scenes.Supermarket;
 
 /// <summary>The supermarket's surfaces: scuffed linoleum, steel shelving, bright packaging, cold fridge light.</summary>
-internal sealed class SupermarketMaterials
+internal sealed class SupermarketMaterials : IMapShellSurfaces
 {
     public Material Ground { get; } = Surfaces.Of("Car park", new Color(0.18f, 0.18f, 0.19f), ProceduralTextures.Concrete(128, 201));
     public Material Linoleum { get; } = Surfaces.Of("Linoleum", new Color(0.72f, 0.72f, 0.68f), ProceduralTextures.Tiles(256, 203, 10));

@@ -15,20 +15,28 @@ public sealed class FrameBenchmark : IBenchmark
     private static readonly string[] Levels = ["House", "Supermarket"];
 
     public string Name => "frame";
-    public string Description => "House and Supermarket with 50 creatures at each quality, the floor, and the intro's typed titles, at 1280x720: host vs bare Raylib-cs drawing the same (needs a display; --title for the intro alone)";
+    public string Description => "House and Supermarket with 50 creatures at each quality, the floor, and the intro's typed titles, at 1280x720: host vs bare Raylib-cs drawing the same (needs a display; --title for the intro alone, --level House or Supermarket for one level)";
 
     public BenchReport Run(IReadOnlyList<string> args)
     {
         var report = new BenchReport("frame");
         if (BenchDisplay.Missing(report))
             return report;
-        // --title measures the title scene alone.
+        // --title measures the title scene alone; --level NAME that level alone.
+        int named = args.ToList().IndexOf("--level");
+        string? only = named >= 0 && named + 1 < args.Count ? args[named + 1] : null;
+        if (only is not null && Array.IndexOf(Levels, only) < 0)
+            throw new ArgumentException($"--level takes one of {string.Join(", ", Levels)}, not '{only}'");
         if (!args.Contains("--title"))
         {
             foreach (string level in Levels)
-                LevelFrame.Measure(level, Creatures, report, withFloor: level == Levels[0]);
+            {
+                if (only is null || only == level)
+                    LevelFrame.Measure(level, Creatures, report, withFloor: level == Levels[0]);
+            }
         }
-        TitleFrame.Measure(report);
+        if (only is null)
+            TitleFrame.Measure(report);
         return report;
     }
 }

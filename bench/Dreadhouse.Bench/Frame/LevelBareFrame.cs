@@ -14,6 +14,7 @@ internal sealed class LevelBareFrame : IDisposable
     private readonly List<LevelBareLoop> _pictureLoops = new();
     private readonly List<RenderTexture2D> _targets = new();
     private readonly LevelBareLoop _screen;
+    private readonly BareSkins _skins;
     private readonly int _pictureInterval;
     private long _frame;
 
@@ -21,6 +22,7 @@ internal sealed class LevelBareFrame : IDisposable
     {
         // Low redraws the pictures every few frames, as the host does.
         _pictureInterval = engine.Rendering.PictureInterval;
+        _skins = new BareSkins(engine.Rendering);
         var pictures = new Dictionary<RenderTexture, Texture2D>();
         var cameras = engine.Rendering.Cameras;
         for (int i = 0; i < cameras.Count; i++)
@@ -29,20 +31,24 @@ internal sealed class LevelBareFrame : IDisposable
                 continue;
             var target = RL.LoadRenderTexture(picture.Width, picture.Height);
             _targets.Add(target);
-            var loop = new LevelBareLoop(LevelSnapshot.Take(engine, cameras[i])) { Target = target };
+            var loop = new LevelBareLoop(LevelSnapshot.Take(engine, cameras[i])) { Target = target, Skins = _skins };
             loop.Load();
             _pictureLoops.Add(loop);
             pictures[picture] = target.Texture;
         }
         Snapshot = LevelSnapshot.Take(engine);
-        _screen = new LevelBareLoop(Snapshot) { Pictures = pictures, Before = DrawPictures };
+        _screen = new LevelBareLoop(Snapshot) { Pictures = pictures, Before = DrawPictures, Skins = _skins };
         _screen.Load();
     }
 
     /// <summary>The screen camera's part of the frame.</summary>
     public LevelSnapshot Snapshot { get; }
 
-    public void Frame() => _screen.Frame();
+    public void Frame()
+    {
+        _skins.NextFrame();
+        _screen.Frame();
+    }
 
     private void DrawPictures()
     {
@@ -59,5 +65,6 @@ internal sealed class LevelBareFrame : IDisposable
             loop.Dispose();
         foreach (var target in _targets)
             RL.UnloadRenderTexture(target);
+        _skins.Dispose();
     }
 }

@@ -11,8 +11,9 @@ namespace Dreadhouse.Bench.Frame;
 
 /// <summary>
 /// The yardstick for a level: its snapshot drawn straight with Raylib-cs, with the game's lit shader and filter
-/// shaders, the lights chosen as the host chooses them, one instanced draw per mesh and surface, the filter
-/// passes through two screen-sized targets, then the canvas rectangles and texts. No engine in between, but
+/// shaders, the lights chosen as the host chooses them, one instanced draw per mesh and surface, the creatures
+/// skinned by hand (<see cref="BareSkins"/>), the filter passes through two targets of the picture's size (half the
+/// window's at Low, scaled up to it at the end as the host does), then the canvas rectangles and texts. No engine in between, but
 /// the same picture: each mesh where its renderer is this frame, seen from where the camera is this frame
 /// (a frozen view drew less once the crowd reached and shook the player).
 /// </summary>
@@ -54,7 +55,13 @@ internal sealed unsafe class LevelBareLoop : IDisposable
     private float _time;
     private float _scale = 1f;
 
-    public LevelBareLoop(LevelSnapshot shot) => _shot = shot;
+    private readonly Action<EngineMaterial> _skinSurface;
+
+    public LevelBareLoop(LevelSnapshot shot)
+    {
+        _shot = shot;
+        _skinSurface = SetSkinSurface;
+    }
 
     /// <summary>When set, the camera's filter passes are drawn as these, each with its material's values, instead of the snapshot's shader list.</summary>
     public BareFilterPasses? Passes { get; init; }
@@ -73,6 +80,9 @@ internal sealed unsafe class LevelBareLoop : IDisposable
 
     /// <summary>Pictures drawn by other bare loops, for the surfaces that show a camera's texture.</summary>
     public IReadOnlyDictionary<RenderTexture, Texture2D>? Pictures { get; init; }
+
+    /// <summary>The creatures, shared by the loops of one frame so each is skinned once however many views see it.</summary>
+    public BareSkins? Skins { get; init; }
 
     /// <summary>Drawn first in the frame, before this loop's view (the pictures its surfaces show).</summary>
     public Action? Before { get; init; }
@@ -235,8 +245,7 @@ internal sealed unsafe class LevelBareLoop : IDisposable
         else if (!filtered && offScreen)
         {
             RL.EndTextureMode();
-            RL.DrawTexturePro(_a.Texture, new Rectangle(0, 0, _a.Texture.Width, -_a.Texture.Height),
-                new Rectangle(0, 0, RL.GetScreenWidth(), RL.GetScreenHeight()), Vector2.Zero, 0f, Raylib_cs.Color.White);
+            Replace(_a.Texture, new Rectangle(0, 0, RL.GetScreenWidth(), RL.GetScreenHeight()));
         }
         else if (filtered)
         {
@@ -252,7 +261,7 @@ internal sealed unsafe class LevelBareLoop : IDisposable
                 if (_filterTime[i] >= 0)
                     RL.SetShaderValue(_filters[i], _filterTime[i], _time, ShaderUniformDataType.Float);
                 var to = last ? new Rectangle(0, 0, RL.GetScreenWidth(), RL.GetScreenHeight()) : new Rectangle(0, 0, destination.Texture.Width, destination.Texture.Height);
-                RL.DrawTexturePro(source.Texture, new Rectangle(0, 0, source.Texture.Width, -source.Texture.Height), to, Vector2.Zero, 0f, Raylib_cs.Color.White);
+                Replace(source.Texture, to);
                 RL.EndShaderMode();
                 if (!last)
                 {
@@ -271,6 +280,18 @@ internal sealed unsafe class LevelBareLoop : IDisposable
         }
         OnScreen?.Invoke();
         RL.EndDrawing();
+    }
+
+    /// <summary>A full-size picture drawn over the target, its pixels replacing what was there (no blending, no depth test).</summary>
+    private static void Replace(Texture2D picture, Rectangle to)
+    {
+        Rlgl.SetBlendFactors(1, 0, 0x8006);
+        Rlgl.SetBlendMode(BlendMode.Custom);
+        Rlgl.DisableDepthTest();
+        RL.DrawTexturePro(picture, new Rectangle(0, 0, picture.Width, -picture.Height), to, Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.EnableDepthTest();
     }
 
     private void DrawView(Camera3D cam, Vector3 eye)
@@ -297,6 +318,8 @@ internal sealed unsafe class LevelBareLoop : IDisposable
         }
         foreach (var d in _opaque)
             Submit(d);
+        var camera = _shot.Camera;
+        Skins?.Draw(cam, camera.FieldOfView, camera.Aspect, camera.FarClip, camera.CullingMask, _material, _skinSurface);
         Rlgl.DisableDepthMask();
         foreach (var d in _blended)
             Submit(d);
@@ -320,6 +343,16 @@ internal sealed unsafe class LevelBareLoop : IDisposable
         RL.SetShaderValue(_lit, _unlit, d.Unlit, ShaderUniformDataType.Int);
         RL.SetShaderValue(_lit, _flipV, d.FlipV, ShaderUniformDataType.Int);
         RL.DrawMeshInstanced(d.Mesh, _material, d.Transforms, d.Transforms.Length);
+    }
+
+    private void SetSkinSurface(EngineMaterial m)
+    {
+        var map = &_material.Maps[(int)MaterialMapIndex.Albedo];
+        map->Color = ToRaylib(m.Color);
+        map->Texture = m.MainTexture is TextureData data ? TextureOf(data) : _white;
+        RL.SetShaderValue(_lit, _emission, new Vector3(m.EmissionColor.R, m.EmissionColor.G, m.EmissionColor.B), ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(_lit, _unlit, m.Shader == Dreadhouse.Engine.Rendering.Shader.Unlit ? 1 : 0, ShaderUniformDataType.Int);
+        RL.SetShaderValue(_lit, _flipV, 0, ShaderUniformDataType.Int);
     }
 
     private static Raylib_cs.Color ToRaylib(EngineColor c) => new(

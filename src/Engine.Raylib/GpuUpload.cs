@@ -44,12 +44,27 @@ public static unsafe class GpuUpload
         return m;
     }
 
+    // Per thread: the GPU has one drawing thread, but a bare loop's upload elsewhere must not share it.
+    [ThreadStatic]
+    private static byte[]? _chain;
+
     /// <summary>A texture on the GPU, repeating; a filtered one trilinear with its mipmap chain.</summary>
     public static Texture2D Texture(TextureData data)
     {
         // A filtered texture goes up with its whole mipmap chain made here (see MipChain for why).
         bool mipmapped = !data.PointFilter;
-        byte[] pixels = mipmapped ? MipChain.Build(data.Pixels, data.Width, data.Height) : data.Pixels;
+        byte[] pixels = data.Pixels;
+        if (mipmapped)
+        {
+            // raylib copies the chain to the GPU at once: one buffer serves every upload, made big enough for the
+            // game's largest generated texture from the first, so a texture first seen mid-game (the pain vignette)
+            // allocates no chain of its own.
+            int length = MipChain.ChainLength(data.Width, data.Height);
+            if (_chain is null || _chain.Length < length)
+                _chain = new byte[Math.Max(length, MipChain.ChainLength(ProceduralTextures.MaxSize, ProceduralTextures.MaxSize))];
+            MipChain.Build(data.Pixels, data.Width, data.Height, _chain);
+            pixels = _chain;
+        }
         Texture2D tex;
         fixed (byte* p = pixels)
         {

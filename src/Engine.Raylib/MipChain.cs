@@ -16,18 +16,34 @@ public static class MipChain
         return levels;
     }
 
-    /// <summary>RGBA pixels of every level, level 0 first (a copy of <paramref name="rgba"/>).</summary>
-    public static byte[] Build(byte[] rgba, int width, int height)
+    /// <summary>Bytes of the whole chain of a <paramref name="width"/> x <paramref name="height"/> RGBA image.</summary>
+    public static int ChainLength(int width, int height)
     {
-        ArgumentNullException.ThrowIfNull(rgba);
-        if (width < 1 || height < 1 || rgba.Length != checked(width * height * 4))
-            throw new ArgumentException($"{rgba.Length} bytes are not a {width}x{height} RGBA image", nameof(rgba));
         long total = 0;
         for (int w = width, h = height, level = LevelCount(width, height); level > 0; level--, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
             total += (long)w * h * 4;
-        var chain = new byte[checked((int)total)];
-        Buffer.BlockCopy(rgba, 0, chain, 0, rgba.Length);
+        return checked((int)total);
+    }
 
+    /// <summary>RGBA pixels of every level, level 0 first (a copy of <paramref name="rgba"/>).</summary>
+    public static byte[] Build(byte[] rgba, int width, int height)
+    {
+        Check(rgba, width, height);
+        var chain = new byte[ChainLength(width, height)];
+        Build(rgba, width, height, chain);
+        return chain;
+    }
+
+    /// <summary>
+    /// The chain written into <paramref name="chain"/> (at least <see cref="ChainLength"/> bytes), so an upload can
+    /// reuse one buffer instead of allocating a chain for every texture.
+    /// </summary>
+    public static void Build(byte[] rgba, int width, int height, Span<byte> chain)
+    {
+        Check(rgba, width, height);
+        if (chain.Length < ChainLength(width, height))
+            throw new ArgumentException($"{chain.Length} bytes cannot hold the {ChainLength(width, height)} of a {width}x{height} chain", nameof(chain));
+        rgba.CopyTo(chain);
         int source = 0, sw = width, sh = height;
         int target = rgba.Length;
         while (sw > 1 || sh > 1)
@@ -38,12 +54,18 @@ public static class MipChain
             target += tw * th * 4;
             (sw, sh) = (tw, th);
         }
-        return chain;
+    }
+
+    private static void Check(byte[] rgba, int width, int height)
+    {
+        ArgumentNullException.ThrowIfNull(rgba);
+        if (width < 1 || height < 1 || rgba.Length != checked(width * height * 4))
+            throw new ArgumentException($"{rgba.Length} bytes are not a {width}x{height} RGBA image", nameof(rgba));
     }
 
     // Each target pixel averages the 2 × 2 block above it; a side of 1 reuses its one row or column, and an
     // odd last column or row is left out, as the GPU would.
-    private static void Halve(byte[] data, int source, int sw, int sh, int target, int tw, int th)
+    private static void Halve(Span<byte> data, int source, int sw, int sh, int target, int tw, int th)
     {
         for (int y = 0; y < th; y++)
         {

@@ -2,19 +2,22 @@ using System.Numerics;
 using Dreadhouse.Engine.Rendering;
 using Raylib_cs;
 using EngineCamera = Dreadhouse.Engine.Rendering.Camera;
+using EngineTransform = Dreadhouse.Engine.Core.Transform;
 using RlMesh = Raylib_cs.Mesh;
 
 namespace Dreadhouse.Engine.Raylib;
 
 /// <summary>
 /// Draws the skinned renderers: each creature's skin is moved onto its bones on the CPU once a frame, straight into
-/// its own GPU mesh's vertex arrays, and sent up with <c>UpdateMeshBuffer</c>; the wounds' texture coordinates go
-/// up only when they change. Drawn through the lit shader as one instance at the identity, since the skin is
-/// already in world space. Nothing is allocated once every creature on screen has its mesh.
+/// its own GPU mesh's vertex arrays, and sent up with <c>UpdateMeshBuffer</c>, unless no bone has moved since (a
+/// corpse at rest, a far creature between its animation's turns); the wounds' texture coordinates go up only when
+/// they change. Drawn through the lit shader as one instance at the identity, since the skin is already in world
+/// space. Every running creature gets its GPU mesh as soon as it runs, in sight or not, and keeps it while it runs,
+/// so nothing is allocated when one walks into view.
 /// </summary>
 internal sealed unsafe class SkinnedDraws
 {
-    /// <summary>Frames a creature's GPU mesh may go undrawn before it is freed (its creature gone or hidden).</summary>
+    /// <summary>Frames a creature's GPU mesh is kept after its creature stopped running (gone, or pooled for later).</summary>
     public const int KeepIdleFrames = 120;
 
     private sealed class GpuSkin
@@ -24,7 +27,11 @@ internal sealed unsafe class SkinnedDraws
         public int WoundVersion = -1;
         public int SkinnedFrame = -1;
         public int IdleFrames;
-        public bool Drawn;
+        public bool Running;
+
+        // The bones and their transforms' versions at the last skinning: equal versions are equal world matrices.
+        public EngineTransform[]? PosedBones;
+        public int[] BoneVersions = [];
     }
 
     private readonly Dictionary<SkinnedMeshRenderer, GpuSkin> _skins = new();
@@ -58,17 +65,19 @@ internal sealed unsafe class SkinnedDraws
         {
             var r = list[i];
             var surface = r.SharedMaterial;
-            if (!r.CanSkin || surface is null || surface.IsDestroyed || !cam.DrawsLayer(r.Owner.Layer))
-                continue;
-            if (!InView(r, eye, forward, halfDiagonal, cam.FarClip))
+            if (!r.CanSkin || surface is null || surface.IsDestroyed)
                 continue;
             var skin = SkinFor(r);
+            skin.Running = true;
+            if (!cam.DrawsLayer(r.Owner.Layer) || !InView(r, eye, forward, halfDiagonal, cam.FarClip))
+                continue;
             if (skin.SkinnedFrame != frame)
             {
-                Pose(r, skin);
+                if (Moved(r, skin))
+                    Pose(r, skin);
+                UpdateWounds(r, skin);
                 skin.SkinnedFrame = frame;
             }
-            skin.Drawn = true;
             var tex = surface.MainTexture;
             lit.SetSurface(surface, gpu.TextureFor(tex), tex is Rendering.RenderTexture);
             RL.DrawMeshInstanced(skin.Mesh, material, _identity, 1);
@@ -105,9 +114,28 @@ internal sealed unsafe class SkinnedDraws
             RL.UnloadMesh(skin.Mesh);
             _skins.Remove(r);
         }
-        skin = new GpuSkin { Source = source, Mesh = Upload(source) };
+        skin = new GpuSkin { Source = source, Mesh = Upload(source), BoneVersions = new int[source.BoneCount] };
         _skins[r] = skin;
         return skin;
+    }
+
+    /// <summary>Whether any bone moved since the skin was last posed; notes the bones' versions for next time.</summary>
+    private static bool Moved(SkinnedMeshRenderer r, GpuSkin skin)
+    {
+        var bones = r.Bones;
+        var seen = skin.BoneVersions;
+        bool moved = !ReferenceEquals(skin.PosedBones, bones);
+        skin.PosedBones = bones;
+        for (int b = 0; b < seen.Length; b++)
+        {
+            int v = bones[b].Version;
+            if (v != seen[b])
+            {
+                seen[b] = v;
+                moved = true;
+            }
+        }
+        return moved;
     }
 
     private void Pose(SkinnedMeshRenderer r, GpuSkin skin)
@@ -123,12 +151,16 @@ internal sealed unsafe class SkinnedDraws
         r.Skin(positions, normals, _bones, _points);
         RL.UpdateMeshBuffer(mesh, 0, mesh.Vertices, n * sizeof(Vector3), 0);
         RL.UpdateMeshBuffer(mesh, 2, mesh.Normals, n * sizeof(Vector3), 0);
-        if (skin.WoundVersion != r.WoundVersion)
-        {
-            skin.WoundVersion = r.WoundVersion;
-            WriteUvs(skin.Source, r, mesh);
-            RL.UpdateMeshBuffer(mesh, 1, mesh.TexCoords, n * sizeof(Vector2), 0);
-        }
+    }
+
+    private static void UpdateWounds(SkinnedMeshRenderer r, GpuSkin skin)
+    {
+        if (skin.WoundVersion == r.WoundVersion)
+            return;
+        skin.WoundVersion = r.WoundVersion;
+        var mesh = skin.Mesh;
+        WriteUvs(skin.Source, r, mesh);
+        RL.UpdateMeshBuffer(mesh, 1, mesh.TexCoords, skin.Source.VertexCount * sizeof(Vector2), 0);
     }
 
     private static void WriteUvs(SkinnedMesh source, SkinnedMeshRenderer r, RlMesh mesh)
@@ -163,13 +195,13 @@ internal sealed unsafe class SkinnedDraws
         return m;
     }
 
-    // Skins nothing has drawn for a while belong to creatures that are gone: their GPU meshes go.
+    // Skins whose creatures have not run for a while belong to creatures that are gone: their GPU meshes go.
     private void Prune()
     {
         foreach (var (r, skin) in _skins)
         {
-            skin.IdleFrames = skin.Drawn ? 0 : skin.IdleFrames + 1;
-            skin.Drawn = false;
+            skin.IdleFrames = skin.Running ? 0 : skin.IdleFrames + 1;
+            skin.Running = false;
             if (skin.IdleFrames > KeepIdleFrames)
                 _gone.Add(r);
         }

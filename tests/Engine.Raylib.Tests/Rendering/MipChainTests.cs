@@ -48,5 +48,22 @@ public class MipChainTests
     {
         Assert.Throws<ArgumentException>(() => MipChain.Build(new byte[15], 2, 2));
         Assert.Throws<ArgumentException>(() => MipChain.Build(Array.Empty<byte>(), 0, 0));
+        Assert.Throws<ArgumentException>(() => MipChain.Build(new byte[16], 2, 2, new byte[MipChain.ChainLength(2, 2) - 1]));
+    }
+
+    [Fact]
+    public void AReusedBufferHoldsTheSameChainWhateverItHeldBefore()
+    {
+        // An upload buffer last filled by a bigger texture: none of its old bytes may show in the new chain.
+        var image = new byte[5 * 3 * 4];
+        for (int i = 0; i < image.Length; i++)
+            image[i] = (byte)(i * 37);
+        var buffer = new byte[MipChain.ChainLength(16, 16)];
+        Array.Fill(buffer, (byte)201);
+
+        MipChain.Build(image, 5, 3, buffer);
+
+        var fresh = MipChain.Build(image, 5, 3);
+        Assert.Equal(fresh, buffer[..fresh.Length]);
     }
 }

@@ -138,6 +138,65 @@ public sealed class WindowTests
     }
 
     [Fact]
+    public void A_skin_follows_a_move_of_its_creature_keeps_its_pose_at_rest_and_shows_wounds_at_once()
+    {
+        SceneObject creature = null!;
+        SkinnedMeshRenderer skin = null!;
+        _fixture.Engine.Scenes.Register("One skin", s =>
+        {
+            var cam = s.Create("Main Camera");
+            cam.AddComponent<EngineCamera>().BackgroundColor = new EngineColor(0, 0, 0);
+            cam.Transform.LocalPosition = new Vector3(0, 0, 5);
+            // A 2 m panel facing the camera on one bone; plain texels red, wounded ones green.
+            var quad = new[] { new Vector3(-1, -1, 0), new Vector3(1, -1, 0), new Vector3(1, 1, 0), new Vector3(-1, -1, 0), new Vector3(1, 1, 0), new Vector3(-1, 1, 0) };
+            var mesh = new SkinnedMesh("panel", [Vector3.Zero], 1, quad, Enumerable.Repeat(Vector3.UnitZ, 6).ToArray(),
+                Enumerable.Repeat(new Vector2(0.25f, 0.5f), 6).ToArray(), Enumerable.Repeat(new Vector2(0.75f, 0.5f), 6).ToArray(),
+                Enumerable.Repeat(BoneWeights.One(0), 6).ToArray());
+            var palette = new TextureData(2, 1, "skin palette") { PointFilter = true };
+            palette.SetPixel(0, 0, 255, 0, 0);
+            palette.SetPixel(1, 0, 0, 255, 0);
+            creature = s.Create("Creature");
+            var bone = creature.CreateChild("Bone", Vector3.Zero).Transform;
+            skin = creature.AddComponent(new SkinnedMeshRenderer
+            {
+                Mesh = mesh,
+                Bones = [bone],
+                SharedMaterial = new Material(Shader.Unlit) { MainTexture = palette },
+            });
+        });
+        _fixture.Engine.LoadSceneNow("One skin");
+
+        Raylib_cs.Color At(int x)
+        {
+            Frames(2);
+            var (path, image) = Capture("skin");
+            try
+            {
+                return RL.GetImageColor(image, x, 360);
+            }
+            finally
+            {
+                RL.UnloadImage(image);
+                File.Delete(path);
+            }
+        }
+
+        Assert.True(At(640).R > 200, "the panel should stand in the middle");
+        // Only the creature moves, not the bone itself: the skin must still go with it (2 m is about 250 pixels here).
+        creature.Transform.LocalPosition = new Vector3(2, 0, 0);
+        var left = At(640);
+        Assert.True(left.R < 40 && left.G < 40, $"the panel stayed where it was ({left})");
+        Assert.True(At(890).R > 200, "the panel should have moved right");
+        // Nothing moves for a while: the last pose stands.
+        Frames(5);
+        Assert.True(At(890).R > 200, "the panel at rest should still be drawn where it was posed");
+        // A wound on a creature at rest shows on the next frame.
+        skin.Wound(0);
+        var wounded = At(890);
+        Assert.True(wounded.G > 200 && wounded.R < 40, $"the wound should show at once ({wounded})");
+    }
+
+    [Fact]
     public void Low_quality_draws_the_same_picture_smaller_and_fills_the_window_with_it()
     {
         _fixture.Engine.Scenes.Register("Lit at two qualities", s => LitRoom(s));

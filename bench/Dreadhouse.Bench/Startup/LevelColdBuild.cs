@@ -18,6 +18,9 @@ namespace Dreadhouse.Bench.Startup;
 internal static class LevelColdBuild
 {
     public const string ChildOption = "--cold-level";
+
+    /// <summary>This program's copy with the game's assemblies from its own build (see the project file), so a level's first build runs the game's code as the game has it.</summary>
+    public const string ColdFolder = "cold";
     public const double TitleSeconds = 0.5;
 
     /// <summary>The loading screen's own wait before it opens the level.</summary>
@@ -28,7 +31,7 @@ internal static class LevelColdBuild
     /// <summary>Runs the child in a new process and reads its one line of figures.</summary>
     public static Result InFreshProcess(string scene, int map, bool warm)
     {
-        var start = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, "Dreadhouse.Bench"))
+        var start = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, ColdFolder, "Dreadhouse.Bench"))
         {
             UseShellExecute = false,
             RedirectStandardOutput = true,

@@ -46,10 +46,10 @@ public sealed class StartupBenchmark : IBenchmark
                 throw new ArgumentException($"unknown option '{a}' (options: {NoWarmupOption}, {LevelsOption})");
         }
         var report = new BenchReport("startup");
-        var (leftToJit, assemblies) = CompiledAhead.Check(CompiledAhead.GameFolder);
+        var (leftToJit, assemblies) = CompiledAhead.CheckBoth();
         if (leftToJit.Count > 0)
             Console.Error.WriteLine($"startup: left to the JIT in the game's build: {string.Join(", ", leftToJit)} (a Release build compiles them ahead)");
-        report.Add($"game assemblies without ahead-of-time code (of {assemblies})", leftToJit.Count, "files", 0);
+        report.Add($"game assemblies without ahead-of-time code, game and cold-build copies (of {assemblies})", leftToJit.Count, "files", 0);
         if (levelsOnly)
         {
             for (int map = 0; Loading.SceneFor(map, 0) is { } scene; map++)

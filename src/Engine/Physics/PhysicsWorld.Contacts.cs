@@ -27,7 +27,7 @@ public sealed partial class PhysicsWorld
     private readonly List<long> _keyScratch = new();
     private readonly List<Arbiter> _arbiterScratch = new();
     private readonly List<IDynamicTreeProxy> _proxyScratch = new();
-    private readonly List<Collider> _foundScratch = new();
+    private readonly List<Collider> _foundScratch = new(TriggerVisitors);
     private int _triggerStamp;
 
     private static List<Collision> NewCollisionPool()

@@ -21,6 +21,12 @@ public sealed partial class PhysicsWorld
     /// <summary>Room round the parts' boxes at the first stow: a swinging limb reaches past the pose it was measured in.</summary>
     private const float StandInMargin = 0.35f;
 
+    /// <summary>
+    /// How far a rig's root may drift from its stand-in before the stand-in moves: the capsule is that much larger and
+    /// sleeps in between, so Jitter re-boxes a far crowd's stand-ins every few steps instead of every step.
+    /// </summary>
+    private const float StandInSlack = 0.25f;
+
     /// <summary>Rigs one query may put back before it answers with what it met.</summary>
     private const int MaxStandInsPerQuery = 64;
 
@@ -94,7 +100,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Before the step: stows the rigs that turned far, puts back the ones that came near, moves the stand-ins.</summary>
-    private void UpdateRigs(float dt)
+    private void UpdateRigs()
     {
         for (int i = 0; i < _rigs.Count; i++)
         {
@@ -109,7 +115,7 @@ public sealed partial class PhysicsWorld
             else if (!stow && rig.Stowed)
                 Unstow(rig, 0);
             if (rig.Stowed)
-                DriveStandIn(rig, dt);
+                FollowRoot(rig);
         }
     }
 
@@ -230,9 +236,9 @@ public sealed partial class PhysicsWorld
         if (first is null)
             return false;
         // The box corners round the root: their farthest reach along either axis, times √2 for the diagonal.
-        float radius = (reach * 1.4143f) + StandInMargin;
-        low -= StandInMargin;
-        high += StandInMargin;
+        float radius = (reach * 1.4143f) + StandInMargin + StandInSlack;
+        low -= StandInMargin + StandInSlack;
+        high += StandInMargin + StandInSlack;
         float length = MathF.Max(0f, high - low - (2f * radius));
         rig.Lift = new Vector3(0f, (low + high) * 0.5f, 0f);
         rig.Shape = new StandInShape(rig, first, radius, length);
@@ -240,26 +246,22 @@ public sealed partial class PhysicsWorld
         JitterReserve.Reserve(body, dynamic: false);
         RigidBody.SetMotion(body, MotionType.Kinematic);
         body.AffectedByGravity = false;
-        body.DeactivationTime = TimeSpan.MaxValue;
+        // Still between its jumps, it sleeps at once.
+        body.DeactivationTime = TimeSpan.Zero;
         JitterReserve.ReserveIsland(body);
         rig.Body = body;
         _standInBodies++;
         return true;
     }
 
-    /// <summary>Follows the rig's root by velocity, as a part follows its object: its box then moves as the parts' did.</summary>
-    private void DriveStandIn(RigStandIn rig, float dt)
+    /// <summary>Jumps to the rig's root once the root has drifted past the slack; nothing touches it, so it need not glide.</summary>
+    private static void FollowRoot(RigStandIn rig)
     {
         var body = rig.Body!;
         var target = rig.Cadence.Root!.Position + rig.Lift;
-        var delta = target - PhysicsMath.ToV(body.Position);
-        if (delta.LengthSquared() > TeleportDistance * TeleportDistance)
-        {
-            body.Position = PhysicsMath.ToJ(target);
-            body.Velocity = default;
+        if (Vector3.DistanceSquared(target, PhysicsMath.ToV(body.Position)) <= StandInSlack * StandInSlack)
             return;
-        }
-        body.Velocity = PhysicsMath.ToJ(delta / dt);
+        body.Position = PhysicsMath.ToJ(target);
     }
 
     /// <summary>A query met stand-ins: their parts go back in and stay for a while, and the query asks again.</summary>

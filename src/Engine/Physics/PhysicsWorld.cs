@@ -17,8 +17,11 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>Every layer.</summary>
     public const int AllLayers = -1;
 
-    /// <summary>Colliders a trigger holds inside before its list grows: two whole ragdolls.</summary>
-    private const int TriggerVisitors = 32;
+    /// <summary>
+    /// Colliders a trigger holds inside before its list grows: a crowd of 1 000 hunting the player packed more than 64
+    /// parts into one room's trigger, and its list grew mid-level.
+    /// </summary>
+    private const int TriggerVisitors = 256;
 
     // Parents before children; within a depth in the order the bodies came, so a crowd's parts stay together creature
     // by creature, as they lie in memory: the step walks every part of every creature each frame.
@@ -152,7 +155,7 @@ public sealed partial class PhysicsWorld : IDisposable
         }
 
         if (_rigs.Count > 0)
-            UpdateRigs(dt);
+            UpdateRigs();
         float gravity = _gravity.Length();
         _toPull.Clear();
         for (int i = 0; i < _bodies.Count; i++)
@@ -528,7 +531,7 @@ public sealed partial class PhysicsWorld : IDisposable
         if (c.IsTrigger)
         {
             // Room for its visitors now, not when they walk in mid-level: a creature or the apparition brings
-            // every one of its parts (up to 16), and the list grew the first time one walked in.
+            // every one of its parts (up to 16), and the list grew the first time one walked in; a crowd brings dozens.
             c.Inside.EnsureCapacity(TriggerVisitors);
             _triggers.Add(c);
         }

@@ -126,6 +126,12 @@ public sealed partial class PhysicsWorld : IDisposable
 
     // ---------- the step ----------
 
+    /// <summary>
+    /// Takes in now the bodies, colliders and joints added since the last step, as the step would. A tree built
+    /// ahead and put away at once (a pooled creature) is then fully made, and its first showing builds nothing.
+    /// </summary>
+    public void TakeInPending() => Flush();
+
     public void Step(float dt)
     {
         if (_disposed || !(dt > 0f))

@@ -90,6 +90,8 @@ public sealed class CreaturePool : GameScript
             }
             if (deaths.Count == 0)
                 NoteDeathTemplates(made, deaths);
+            // Its bodies and joints made before it is put away, or its first showing would make them mid-fight.
+            Physics.TakeInPending();
             Return(made);
         }
         foreach (var death in deaths)

@@ -135,6 +135,27 @@ public class CreatureReuseTests
         Assert.Equal(WaveText.KillLabel + level.Director.killedNpcs.ToString(CultureInfo.InvariantCulture), level.Director.WaveText!.text!.Text);
     }
 
+    [Fact]
+    public void A_dead_body_from_the_reserve_shown_for_the_first_time_builds_nothing()
+    {
+        using var level = new Level(Lurker);
+        level.Pool.Reserve(level.Template, 6);
+        // Each round a reserved lurker is swapped for a reserved dead body neither of which has been out before: the
+        // body's parts and its neck joint were made as the reserve was, not as it falls.
+        long least = long.MaxValue;
+        for (int round = 0; round < 4 && least > 0; round++)
+        {
+            var npc = level.Spawn();
+            level.Engine.Run(1);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            level.Shoot(npc, head: false);
+            level.Engine.Run(2);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.Equal(0, npc.Owner.GetComponent<CharacterDamage>()!.dead!.Owner.GetComponent<ReusableTree>()!.Reuses - 1);
+        }
+        Assert.Equal(0, least);
+    }
+
     /// <summary>What a creature is right after it comes out, before its first frame: one row a fact.</summary>
     private static List<string> StateOf(NpcController npc, Level level)
     {

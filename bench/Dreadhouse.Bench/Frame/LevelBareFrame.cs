@@ -7,7 +7,9 @@ namespace Dreadhouse.Bench.Frame;
 
 /// <summary>
 /// Everything a level's frame draws, by hand: first each camera that draws into a texture (House's security camera
-/// for its TV) into a texture of its own, then the screen camera's loop with those pictures on its surfaces.
+/// for its TV) into a texture of its own, then the screen camera's loop with those pictures on its surfaces; every
+/// view with the creatures (<see cref="BareSkins"/>), and the texts, particles and lens flares it sees
+/// (<see cref="BareOverlays"/>).
 /// </summary>
 internal sealed class LevelBareFrame : IDisposable
 {
@@ -15,6 +17,7 @@ internal sealed class LevelBareFrame : IDisposable
     private readonly List<RenderTexture2D> _targets = new();
     private readonly LevelBareLoop _screen;
     private readonly BareSkins _skins;
+    private readonly BareOverlays _overlays;
     private readonly int _pictureInterval;
     private long _frame;
 
@@ -23,6 +26,8 @@ internal sealed class LevelBareFrame : IDisposable
         // Low redraws the pictures every few frames, as the host does.
         _pictureInterval = engine.Rendering.PictureInterval;
         _skins = new BareSkins(engine.Rendering);
+        _overlays = new BareOverlays(engine);
+        _overlays.Load();
         var pictures = new Dictionary<RenderTexture, Texture2D>();
         var cameras = engine.Rendering.Cameras;
         for (int i = 0; i < cameras.Count; i++)
@@ -31,13 +36,29 @@ internal sealed class LevelBareFrame : IDisposable
                 continue;
             var target = RL.LoadRenderTexture(picture.Width, picture.Height);
             _targets.Add(target);
-            var loop = new LevelBareLoop(LevelSnapshot.Take(engine, cameras[i])) { Target = target, Skins = _skins };
+            var camera = cameras[i];
+            var loop = new LevelBareLoop(LevelSnapshot.Take(engine, camera))
+            {
+                Target = target,
+                Skins = _skins,
+                After3D = () => _overlays.TextsAndParticles(camera),
+                OverPicture = () => _overlays.Flares(camera, picture.Width, picture.Height),
+            };
             loop.Load();
             _pictureLoops.Add(loop);
             pictures[picture] = target.Texture;
         }
         Snapshot = LevelSnapshot.Take(engine);
-        _screen = new LevelBareLoop(Snapshot) { Pictures = pictures, Before = DrawPictures, Skins = _skins };
+        var screen = Snapshot.Camera;
+        _screen = new LevelBareLoop(Snapshot)
+        {
+            Pictures = pictures,
+            Before = DrawPictures,
+            Skins = _skins,
+            After3D = () => _overlays.TextsAndParticles(screen),
+            // Over the picture at its own size: half the window's at Low, as the host draws them.
+            OverPicture = () => _overlays.Flares(screen, screen.RenderSize.X, screen.RenderSize.Y),
+        };
         _screen.Load();
     }
 
@@ -66,5 +87,6 @@ internal sealed class LevelBareFrame : IDisposable
         foreach (var target in _targets)
             RL.UnloadRenderTexture(target);
         _skins.Dispose();
+        _overlays.Dispose();
     }
 }

@@ -222,6 +222,7 @@ internal sealed unsafe class LevelBareLoop : IDisposable
             RL.BeginTextureMode(target);
             RL.ClearBackground(ToRaylib(_shot.Background));
             DrawView(cam, eye);
+            OverPicture?.Invoke();
             RL.EndTextureMode();
             return;
         }
@@ -351,7 +352,7 @@ internal sealed unsafe class LevelBareLoop : IDisposable
         map->Color = ToRaylib(m.Color);
         map->Texture = m.MainTexture is TextureData data ? TextureOf(data) : _white;
         RL.SetShaderValue(_lit, _emission, new Vector3(m.EmissionColor.R, m.EmissionColor.G, m.EmissionColor.B), ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(_lit, _unlit, m.Shader == Dreadhouse.Engine.Rendering.Shader.Unlit ? 1 : 0, ShaderUniformDataType.Int);
+        RL.SetShaderValue(_lit, _unlit, m.Shader == Dreadhouse.Engine.Rendering.Shader.Unlit || m.Shader == Dreadhouse.Engine.Rendering.Shader.Particles ? 1 : 0, ShaderUniformDataType.Int);
         RL.SetShaderValue(_lit, _flipV, 0, ShaderUniformDataType.Int);
     }
 

@@ -4,8 +4,8 @@ namespace Dreadhouse.Kit.Weapons;
 
 /// <summary>
 /// Where a weapon in view is in its motions, each 0..1: the shot's kick, the melee swing, the reload, the raise after
-/// a switch (1 up), the bow's draw (1 drawn) and the action cycling after a shot (1 done). At rest every one is 0
-/// except <see cref="Raise"/> and <see cref="Cycle"/>, which are 1.
+/// a switch and the lowering before one (1 up, 0 out of view), the bow's draw (1 drawn) and the action cycling after a
+/// shot (1 done). At rest every one is 0 except <see cref="Raise"/> and <see cref="Cycle"/>, which are 1.
 /// </summary>
 public readonly record struct WeaponMotion(float Kick, float Swing, float Reload, float Raise, float Draw, float Cycle)
 {

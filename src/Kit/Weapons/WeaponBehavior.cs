@@ -88,7 +88,8 @@ public sealed class WeaponBehavior : GameScript
     private float _shotTime = float.NegativeInfinity;
     private float _reloadStart;
     private float _raiseStart = float.NegativeInfinity;
-    // While being put away: when it began, from what height (raise share) and over how long from fully up.
+    // While being put away: when it began, how far down it already was (share of the way) and over how long it goes
+    // all the way from fully up; it goes down at an even pace.
     private float _lowerStart = float.NaN;
     private float _lowerFrom;
     private float _lowerTime;
@@ -242,15 +243,16 @@ public sealed class WeaponBehavior : GameScript
     {
         float now = Time.Time;
         if (Lowering)
-            return MathF.Max(0f, _lowerStart + _lowerFrom * _lowerTime - now);
-        _lowerFrom = Motion.Raise;
+            return MathF.Max(0f, _lowerStart + (1f - _lowerFrom) * _lowerTime - now);
+        float up = Motion.Raise;
+        _lowerFrom = (1f - up) * (1f - up);
         _lowerTime = MathF.Max(0f, seconds);
         _lowerStart = now;
         StopAllSequences();
         reloading = false;
         meleeActive = false;
         zoomed = false;
-        return _lowerFrom * _lowerTime;
+        return (1f - _lowerFrom) * _lowerTime;
     }
 
     /// <summary>Stops putting the weapon away: it comes back up from where it is. Returns the seconds until it is up.</summary>
@@ -292,7 +294,7 @@ public sealed class WeaponBehavior : GameScript
             float raiseTime = _owner?.switchTime ?? 0f;
             float raise = raiseTime > 0f ? Math.Clamp((now - _raiseStart) / raiseTime, 0f, 1f) : 1f;
             if (Lowering)
-                raise = _lowerTime > 0f ? MathF.Max(0f, _lowerFrom - (now - _lowerStart) / _lowerTime) : 0f;
+                raise = _lowerTime > 0f ? 1f - MathF.Sqrt(MathF.Min(1f, _lowerFrom + (now - _lowerStart) / _lowerTime)) : 0f;
             float cycle = fireRate > 0f ? Math.Clamp((now - _shotTime) / fireRate, 0f, 1f) : 1f;
             float draw = BowDraw(reload);
             // Only a gun is reloaded by hand: the bow draws its next arrow, a thrower's next grenade comes up into view.
@@ -321,7 +323,7 @@ public sealed class WeaponBehavior : GameScript
         _kick = MathF.Max(0f, _kick - Time.DeltaTime * 8f);
         var motion = Motion;
         var position = _restPosition + motion.Offset;
-        var rotation = _restRotation * EulerMath.FromEuler(motion.Euler);
+        var rotation = EulerMath.FromEuler(motion.PutAwayEuler) * _restRotation * EulerMath.FromEuler(motion.Euler);
         if (position != Transform.LocalPosition)
             Transform.LocalPosition = position;
         if (rotation != Transform.LocalRotation)

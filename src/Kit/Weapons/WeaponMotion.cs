@@ -20,7 +20,7 @@ public readonly record struct WeaponMotion(float Kick, float Swing, float Reload
         {
             float dip = Bump(Reload, 0f, 1f);
             float lower = Lowered;
-            return new Vector3(-0.12f * Swing - 0.04f * dip, -0.025f * dip - 0.3f * lower, 0.06f * Kick + 0.05f * lower);
+            return new Vector3(-0.12f * Swing - 0.04f * dip, -0.025f * dip - 0.6f * lower, 0.06f * Kick + 0.05f * lower);
         }
     }
 
@@ -30,8 +30,20 @@ public readonly record struct WeaponMotion(float Kick, float Swing, float Reload
         get
         {
             float dip = Bump(Reload, 0f, 1f);
+            return new Vector3(8f * Kick + 6f * dip - 50f * Swing, 35f * Swing - 10f * dip, 24f * dip);
+        }
+    }
+
+    /// <summary>
+    /// Euler degrees of the turn that puts the model away, in its parent's space (turned in its own, a weapon held
+    /// leaning, like a bat, would swing up into view): the front dips and it rolls out.
+    /// </summary>
+    public Vector3 PutAwayEuler
+    {
+        get
+        {
             float lower = Lowered;
-            return new Vector3(8f * Kick + 6f * dip - 40f * lower - 50f * Swing, 35f * Swing - 10f * dip, 24f * dip + 10f * lower);
+            return new Vector3(-60f * lower, 0f, -10f * lower);
         }
     }
 

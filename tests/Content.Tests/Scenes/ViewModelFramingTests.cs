@@ -115,20 +115,51 @@ public sealed class ViewModelFramingTests
 
     [Theory]
     [MemberData(nameof(Weapons))]
-    public void Every_weapon_leaves_most_of_the_view_open_and_keeps_clear_of_the_ammunition_count_and_the_weapon_bar(int index)
+    public void Every_weapon_goes_out_of_view_when_it_is_put_away(int index)
+    {
+        using var engine = Level();
+        var weapons = engine.FindComponent<PlayerWeapons>()!;
+        var weapon = Hold(engine, weapons, index);
+        var camera = weapons.AimTransform.Owner.GetComponent<Camera>()!;
+
+        weapons.Select(index == WeaponSpecs.Knife ? WeaponSpecs.Bat : WeaponSpecs.Knife);
+        // Its last frame in view.
+        engine.RunSeconds(weapons.lowerTime - 1.5f * SceneHarness.Frame);
+        Assert.True(weapon.SceneObject.ActiveInHierarchy, "the weapon was put away before it was down");
+        var coverage = Measure(camera, weapon.SceneObject);
+        Assert.True(coverage.Share(coverage.All) < 0.01f, $"{WeaponSpecs.At(index).Name} still covers {coverage.Share(coverage.All):P1} of the view on its way down");
+    }
+
+    private static GameEngine Level()
     {
         var engine = SceneHarness.Engine(("Level", 1));
         for (int k = 0; k < WeaponBar.LockedButtons; k++)
             engine.Prefs.SetInt(WeaponBar.UnlockKey(k), 1);
-        using var _e = engine;
         engine.LoadSceneNow("House");
         engine.Run(2);
-        var weapons = engine.FindComponent<PlayerWeapons>()!;
+        return engine;
+    }
+
+    // The weapon at index in hand and at rest; the knife and the bat are had too, to switch to.
+    private static WeaponBehavior Hold(GameEngine engine, PlayerWeapons weapons, int index)
+    {
         var weapon = weapons.WeaponAt(index)!;
         weapon.haveWeapon = true;
+        weapons.WeaponAt(WeaponSpecs.Knife)!.haveWeapon = true;
+        weapons.WeaponAt(WeaponSpecs.Bat)!.haveWeapon = true;
         weapons.Select(index);
         engine.RunSeconds(1f);
         Assert.True(weapon.SceneObject.ActiveInHierarchy);
+        return weapon;
+    }
+
+    [Theory]
+    [MemberData(nameof(Weapons))]
+    public void Every_weapon_leaves_most_of_the_view_open_and_keeps_clear_of_the_ammunition_count_and_the_weapon_bar(int index)
+    {
+        using var engine = Level();
+        var weapons = engine.FindComponent<PlayerWeapons>()!;
+        var weapon = Hold(engine, weapons, index);
         var camera = weapons.AimTransform.Owner.GetComponent<Camera>()!;
 
         var coverage = Measure(camera, weapon.SceneObject);

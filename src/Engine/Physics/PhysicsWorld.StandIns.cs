@@ -18,7 +18,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Steps a rig put back by a query stays out before it may be stowed again.</summary>
     private const int QueryKeepSteps = 30;
 
-    /// <summary>Room round the parts' boxes at the first stow: a swinging limb reaches past the pose it was measured in.</summary>
+    /// <summary>Room round the parts' boxes where they were measured: a swinging limb reaches past the pose it was measured in.</summary>
     private const float StandInMargin = 0.35f;
 
     /// <summary>
@@ -32,6 +32,9 @@ public sealed partial class PhysicsWorld
 
     private readonly List<RigStandIn> _rigs = new();
     private readonly List<RigStandIn> _rigsMet = new();
+
+    // Stand-ins no rig is stowed behind now; every one ever made is one more Jitter body, asleep with no shape.
+    private readonly Stack<StandInShape> _spareStandIns = new(1024);
     private int _standInBodies;
 
     /// <summary>Off: every part stays in the simulation whatever its animation's rate (for comparisons).</summary>
@@ -83,13 +86,6 @@ public sealed partial class PhysicsWorld
             return;
         _rigs.Remove(rig);
         rig.Cadence.Rig = null;
-        if (rig.Body is { } body)
-        {
-            _world.Remove(body);
-            rig.Body = null;
-            rig.Shape = null;
-            _standInBodies--;
-        }
     }
 
     /// <summary>The parts of a stowed body go back in before anything reads or changes its shapes.</summary>
@@ -105,9 +101,9 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _rigs.Count; i++)
         {
             var rig = _rigs[i];
-            // Made as soon as the rig is whole (the step after its creature came out), not mid-play at its first stow.
-            if (rig.Body is null && CanStow(rig))
-                MakeStandIn(rig, rig.Cadence.Root!.Position);
+            // Sized as soon as the rig is whole: the step after its creature came out.
+            if (!rig.Measured && CanStow(rig))
+                Measure(rig);
             // A stowed rig stays stowable: whatever would stop it (going limp, leaving, a shape changing) puts it back first.
             bool stow = StowFarRigs && rig.Cadence.Reduced && StepCount >= rig.KeepUntilStep && (rig.Stowed || CanStow(rig));
             if (stow && !rig.Stowed)
@@ -141,9 +137,16 @@ public sealed partial class PhysicsWorld
 
     private void Stow(RigStandIn rig)
     {
-        var root = rig.Cadence.Root!.Position;
-        if (rig.Body is null && !MakeStandIn(rig, root))
+        var first = FirstCollider(rig);
+        if (!rig.Measured || first is null)
             return;
+        var root = rig.Cadence.Root!.Position;
+        var shape = TakeStandIn();
+        shape.Rig = rig;
+        shape.Collider = first;
+        shape.Radius = rig.Radius;
+        shape.Length = rig.Length;
+        rig.Shape = shape;
         for (int i = 0; i < rig.Members.Count; i++)
         {
             var rb = rig.Members[i];
@@ -162,10 +165,9 @@ public sealed partial class PhysicsWorld
             rb.Stowed = true;
             b.SetActivationState(false);
         }
-        var body = rig.Body!;
+        var body = shape.Home;
         body.Position = PhysicsMath.ToJ(root + rig.Lift);
-        body.Velocity = default;
-        body.AddShape(rig.Shape!, MassInertiaUpdateMode.Preserve);
+        body.AddShape(shape, MassInertiaUpdateMode.Preserve);
         body.SetActivationState(true);
         rig.Stowed = true;
     }
@@ -178,10 +180,13 @@ public sealed partial class PhysicsWorld
     {
         rig.Stowed = false;
         rig.KeepUntilStep = StepCount + keepSteps;
-        var body = rig.Body!;
-        body.RemoveShape(rig.Shape!, MassInertiaUpdateMode.Preserve);
-        body.Velocity = default;
-        body.SetActivationState(false);
+        var shape = rig.Shape!;
+        rig.Shape = null;
+        shape.Home.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+        shape.Home.SetActivationState(false);
+        shape.Rig = null;
+        shape.Collider = null!;
+        _spareStandIns.Push(shape);
         for (int i = 0; i < rig.Members.Count; i++)
         {
             var rb = rig.Members[i];
@@ -208,19 +213,18 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// The stand-in, sized once from the parts' boxes round the root (upright, so any turn of the rig fits) and kept
-    /// for every later stow: made anew each time it would allocate in play. Its body has room for its one shape.
+    /// The rig's stand-in size, from its parts' boxes round the root (upright, so any turn of the rig fits), measured
+    /// once the step after its creature came out, when its parts stand in their first pose.
     /// </summary>
-    private bool MakeStandIn(RigStandIn rig, Vector3 root)
+    private static void Measure(RigStandIn rig)
     {
+        var root = rig.Cadence.Root!.Position;
         float reach = 0f, low = float.MaxValue, high = float.MinValue;
-        Collider? first = null;
         for (int i = 0; i < rig.Members.Count; i++)
         {
             var colliders = rig.Members[i].Colliders;
             for (int c = 0; c < colliders.Count; c++)
             {
-                first ??= colliders[c];
                 var shapes = colliders[c].Shapes;
                 for (int s = 0; s < shapes.Count; s++)
                 {
@@ -233,15 +237,33 @@ public sealed partial class PhysicsWorld
                 }
             }
         }
-        if (first is null)
-            return false;
+        // A rig with no shapes yet is measured again next step.
+        if (low > high)
+            return;
         // The box corners round the root: their farthest reach along either axis, times √2 for the diagonal.
-        float radius = (reach * 1.4143f) + StandInMargin + StandInSlack;
+        rig.Radius = (reach * 1.4143f) + StandInMargin + StandInSlack;
         low -= StandInMargin + StandInSlack;
         high += StandInMargin + StandInSlack;
-        float length = MathF.Max(0f, high - low - (2f * radius));
+        rig.Length = MathF.Max(0f, high - low - (2f * rig.Radius));
         rig.Lift = new Vector3(0f, (low + high) * 0.5f, 0f);
-        rig.Shape = new StandInShape(rig, first, radius, length);
+        rig.Measured = true;
+    }
+
+    private static Collider? FirstCollider(RigStandIn rig)
+    {
+        for (int i = 0; i < rig.Members.Count; i++)
+        {
+            if (rig.Members[i].Colliders.Count > 0)
+                return rig.Members[i].Colliders[0];
+        }
+        return null;
+    }
+
+    /// <summary>A spare stand-in, or a new one when more rigs are stowed at once than ever before in this world.</summary>
+    private StandInShape TakeStandIn()
+    {
+        if (_spareStandIns.Count > 0)
+            return _spareStandIns.Pop();
         var body = _world.CreateRigidBody();
         JitterReserve.Reserve(body, dynamic: false);
         RigidBody.SetMotion(body, MotionType.Kinematic);
@@ -249,15 +271,14 @@ public sealed partial class PhysicsWorld
         // Still between its jumps, it sleeps at once.
         body.DeactivationTime = TimeSpan.Zero;
         JitterReserve.ReserveIsland(body);
-        rig.Body = body;
         _standInBodies++;
-        return true;
+        return new StandInShape(body);
     }
 
     /// <summary>Jumps to the rig's root once the root has drifted past the slack; nothing touches it, so it need not glide.</summary>
     private static void FollowRoot(RigStandIn rig)
     {
-        var body = rig.Body!;
+        var body = rig.Shape!.Home;
         var target = rig.Cadence.Root!.Position + rig.Lift;
         if (Vector3.DistanceSquared(target, PhysicsMath.ToV(body.Position)) <= StandInSlack * StandInSlack)
             return;
@@ -292,10 +313,10 @@ public sealed partial class PhysicsWorld
     /// <summary>Whether a proxy a query found is a stand-in; if so it is noted to be put back.</summary>
     private bool MetStandIn(object? proxy)
     {
-        if (proxy is not StandInShape standIn)
+        if (proxy is not StandInShape { Rig: { } rig })
             return false;
-        if (_rigsMet.Count < MaxStandInsPerQuery && !_rigsMet.Contains(standIn.Rig))
-            _rigsMet.Add(standIn.Rig);
+        if (_rigsMet.Count < MaxStandInsPerQuery && !_rigsMet.Contains(rig))
+            _rigsMet.Add(rig);
         return true;
     }
 
@@ -312,12 +333,12 @@ public sealed partial class PhysicsWorld
             }
             rig.Members.Clear();
             rig.Stowed = false;
-            rig.Body = null;
             rig.Shape = null;
             rig.Cadence.Rig = null;
         }
         _rigs.Clear();
         _rigsMet.Clear();
+        _spareStandIns.Clear();
         _standInBodies = 0;
     }
 }

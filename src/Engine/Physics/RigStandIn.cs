@@ -24,23 +24,30 @@ internal sealed class RigStandIn
     /// <summary>A rig put back by a query stays out until this step, so a burst of fire does not stow it between shots.</summary>
     public long KeepUntilStep;
 
-    // Made on the first stow and kept: a body of its own, out of the simulation while the parts are in.
-    public JBody? Body;
+    /// <summary>The capsule it stows behind, taken from the world's spares while stowed.</summary>
     public StandInShape? Shape;
+
+    // Its size, measured once from the parts the step after its creature came out.
+    public bool Measured;
+    public float Radius;
+    public float Length;
 
     /// <summary>The capsule's centre above the root, in the world's up.</summary>
     public Vector3 Lift;
 }
 
 /// <summary>
-/// A stand-in's capsule. It carries one of the stowed parts' colliders so layer masks read as for the parts;
-/// it never pairs with anything in the simulation.
+/// A stand-in's capsule on a body of its own. It carries one of the stowed parts' colliders so layer masks read as for
+/// the parts; it never pairs with anything in the simulation. Shared out by the world: whichever rig is stowing takes
+/// a spare one and sizes it, so rigs stowed at once need stand-ins, not every rig ever made.
 /// </summary>
-internal sealed class StandInShape(RigStandIn rig, Collider collider, float radius, float length) : CapsuleShape(radius, length), IColliderShape
+internal sealed class StandInShape(JBody home) : CapsuleShape(0.5f, 1f), IColliderShape
 {
-    public RigStandIn Rig { get; } = rig;
+    public JBody Home { get; } = home;
 
-    public Collider Collider { get; } = collider;
+    public RigStandIn? Rig { get; set; }
+
+    public Collider Collider { get; set; } = null!;
 
     public bool OnDynamicBody
     {

@@ -101,11 +101,12 @@ public class StandInTests
     }
 
     [Fact]
-    public void A_rig_put_back_by_a_cast_stays_in_for_a_while_and_every_other_cast_kind_sees_its_parts()
+    public void A_rig_put_back_by_a_cast_stays_in_for_a_while_and_every_other_cast_kind_sees_its_parts_on_one_stand_in()
     {
         var pair = Open();
         pair.Walk(20);
         var physics = pair.Engine.Physics;
+        int jitterBodies = physics.NativeWorld.RigidBodies.Count;
         var stowable = pair.Stowable.Root.Transform.Position;
         var reference = pair.Reference.Root.Transform.Position;
         var from = new Vector3(-4f, 1.66f, 0f);
@@ -136,6 +137,11 @@ public class StandInTests
         var found = new List<Collider>();
         physics.OverlapSphere(pair.Stowable.Root.Transform.Position + new Vector3(0f, 1.66f, 0f), 0.3f, 1 << 5, found);
         Assert.Contains(found, c => c.Owner.Name == RagdollBuilder.Head && c.Transform.IsChildOf(pair.Stowable.Root.Transform));
+
+        // Stowed and put back three times over, on the one stand-in it first took.
+        pair.Walk(40);
+        Assert.Equal(1, physics.StowedRigCount);
+        Assert.Equal(jitterBodies, physics.NativeWorld.RigidBodies.Count);
     }
 
     [Fact]

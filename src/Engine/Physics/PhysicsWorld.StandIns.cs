@@ -37,6 +37,10 @@ public sealed partial class PhysicsWorld
     private readonly Stack<StandInShape> _spareStandIns = new(1024);
     private int _standInBodies;
 
+    // Measured rigs with parts in the world: there are always as many stand-ins, made as each rig is measured (the
+    // step after its creature came out), so a crowd turning far all at once takes spares and makes none mid-play.
+    private int _liveMeasuredRigs;
+
     /// <summary>Off: every part stays in the simulation whatever its animation's rate (for comparisons).</summary>
     public bool StowFarRigs { get; set; } = true;
 
@@ -66,6 +70,11 @@ public sealed partial class PhysicsWorld
         {
             Unstow(rig, 0);
         }
+        if (rig.Measured && rig.Members.Count == 0)
+        {
+            _liveMeasuredRigs++;
+            MakeSpares();
+        }
         rig.Members.Add(rb);
         rb.Rig = rig;
     }
@@ -82,6 +91,8 @@ public sealed partial class PhysicsWorld
             Unstow(rig, 0);
         rig.Members.Remove(rb);
         rb.Rig = null;
+        if (rig.Measured && rig.Members.Count == 0)
+            _liveMeasuredRigs--;
         if (!free || rig.Members.Count > 0)
             return;
         _rigs.Remove(rig);
@@ -102,8 +113,11 @@ public sealed partial class PhysicsWorld
         {
             var rig = _rigs[i];
             // Sized as soon as the rig is whole: the step after its creature came out.
-            if (!rig.Measured && CanStow(rig))
-                Measure(rig);
+            if (!rig.Measured && CanStow(rig) && Measure(rig))
+            {
+                _liveMeasuredRigs++;
+                MakeSpares();
+            }
             // A stowed rig stays stowable: whatever would stop it (going limp, leaving, a shape changing) puts it back first.
             bool stow = StowFarRigs && rig.Cadence.Reduced && StepCount >= rig.KeepUntilStep && (rig.Stowed || CanStow(rig));
             if (stow && !rig.Stowed)
@@ -216,7 +230,7 @@ public sealed partial class PhysicsWorld
     /// The rig's stand-in size, from its parts' boxes round the root (upright, so any turn of the rig fits), measured
     /// once the step after its creature came out, when its parts stand in their first pose.
     /// </summary>
-    private static void Measure(RigStandIn rig)
+    private static bool Measure(RigStandIn rig)
     {
         var root = rig.Cadence.Root!.Position;
         float reach = 0f, low = float.MaxValue, high = float.MinValue;
@@ -239,7 +253,7 @@ public sealed partial class PhysicsWorld
         }
         // A rig with no shapes yet is measured again next step.
         if (low > high)
-            return;
+            return false;
         // The box corners round the root: their farthest reach along either axis, times √2 for the diagonal.
         rig.Radius = (reach * 1.4143f) + StandInMargin + StandInSlack;
         low -= StandInMargin + StandInSlack;
@@ -247,6 +261,7 @@ public sealed partial class PhysicsWorld
         rig.Length = MathF.Max(0f, high - low - (2f * rig.Radius));
         rig.Lift = new Vector3(0f, (low + high) * 0.5f, 0f);
         rig.Measured = true;
+        return true;
     }
 
     private static Collider? FirstCollider(RigStandIn rig)
@@ -259,11 +274,17 @@ public sealed partial class PhysicsWorld
         return null;
     }
 
-    /// <summary>A spare stand-in, or a new one when more rigs are stowed at once than ever before in this world.</summary>
-    private StandInShape TakeStandIn()
+    /// <summary>A spare stand-in; there is one for every live rig (<see cref="MakeSpares"/>).</summary>
+    private StandInShape TakeStandIn() => _spareStandIns.Count > 0 ? _spareStandIns.Pop() : MakeStandIn();
+
+    private void MakeSpares()
     {
-        if (_spareStandIns.Count > 0)
-            return _spareStandIns.Pop();
+        while (_standInBodies < _liveMeasuredRigs)
+            _spareStandIns.Push(MakeStandIn());
+    }
+
+    private StandInShape MakeStandIn()
+    {
         var body = _world.CreateRigidBody();
         JitterReserve.Reserve(body, dynamic: false);
         RigidBody.SetMotion(body, MotionType.Kinematic);
@@ -340,5 +361,6 @@ public sealed partial class PhysicsWorld
         _rigsMet.Clear();
         _spareStandIns.Clear();
         _standInBodies = 0;
+        _liveMeasuredRigs = 0;
     }
 }

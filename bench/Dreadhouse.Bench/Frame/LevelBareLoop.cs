@@ -46,7 +46,9 @@ internal sealed unsafe class LevelBareLoop : IDisposable
     private readonly float[] _lightRange = new float[RenderWorld.MaxLights];
     private readonly float[] _lightCone = new float[RenderWorld.MaxLights];
     private int _lightCount;
-    private Vector3 _sunDir = -Vector3.UnitY, _sunColor;
+    private readonly List<(float Score, Light Light)> _localLights = new();
+    private static readonly Comparison<(float Score, Light Light)> NearestFirst = static (a, b) => a.Score.CompareTo(b.Score);
+    private Vector3 _sunDir, _sunColor;
     private Raylib_cs.Material _material;
     private Raylib_cs.Shader _lit;
     private RenderTexture2D _a, _b;
@@ -141,7 +143,6 @@ internal sealed unsafe class LevelBareLoop : IDisposable
             _panels.Add((new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), ToRaylib(color)));
         foreach (var (rect, text, size, color) in _shot.Texts)
             _texts.Add((GameFont.Utf8Z(text), new Vector2(rect.X, rect.Y + (rect.Height - size) / 2f), size, ToRaylib(color)));
-        ChooseLights();
     }
 
     private Draw DrawOf(EngineMesh mesh, EngineMaterial material, List<Matrix4x4> worlds, List<MeshRenderer> renderers)
@@ -172,12 +173,16 @@ internal sealed unsafe class LevelBareLoop : IDisposable
         return tex;
     }
 
-    /// <summary>The brightest directional light and the local lights nearest the eye, as many as the quality level draws.</summary>
-    private void ChooseLights()
+    /// <summary>
+    /// The brightest directional light and the local lights nearest the eye, as many as the quality level draws: each
+    /// frame from where the eye is then, as the host does, so a lamp flickering off is left out on both sides.
+    /// </summary>
+    private void ChooseLights(Vector3 eye)
     {
         var world = _shot.World;
         Light? sun = null;
-        var local = new List<(float Score, Light Light)>();
+        var local = _localLights;
+        local.Clear();
         for (int i = 0; i < world.Lights.Count; i++)
         {
             var l = world.Lights[i];
@@ -189,14 +194,11 @@ internal sealed unsafe class LevelBareLoop : IDisposable
                     sun = l;
                 continue;
             }
-            local.Add((Vector3.Distance(l.Transform.Position, _shot.Eye) - l.Range, l));
+            local.Add((Vector3.Distance(l.Transform.Position, eye) - l.Range, l));
         }
-        local.Sort((a, b) => a.Score.CompareTo(b.Score));
-        if (sun is not null)
-        {
-            _sunDir = Vector3.Normalize(sun.Direction);
-            _sunColor = new Vector3(sun.Color.R, sun.Color.G, sun.Color.B) * sun.Intensity;
-        }
+        local.Sort(NearestFirst);
+        _sunDir = sun is null ? -Vector3.UnitY : Vector3.Normalize(sun.Direction);
+        _sunColor = sun is null ? Vector3.Zero : new Vector3(sun.Color.R, sun.Color.G, sun.Color.B) * sun.Intensity;
         _lightCount = Math.Min(local.Count, world.LocalLightBudget);
         for (int k = 0; k < _lightCount; k++)
         {
@@ -306,6 +308,7 @@ internal sealed unsafe class LevelBareLoop : IDisposable
         RL.SetShaderValue(_lit, _fogMode, fog, ShaderUniformDataType.Int);
         RL.SetShaderValue(_lit, _fogColor, new Vector3(world.FogColor.R, world.FogColor.G, world.FogColor.B), ShaderUniformDataType.Vec3);
         RL.SetShaderValue(_lit, _fogParams, new Vector3(world.FogDensity, world.FogStart, world.FogEnd), ShaderUniformDataType.Vec3);
+        ChooseLights(eye);
         RL.SetShaderValue(_lit, _dirDir, _sunDir, ShaderUniformDataType.Vec3);
         RL.SetShaderValue(_lit, _dirColor, _sunColor, ShaderUniformDataType.Vec3);
         RL.SetShaderValue(_lit, _count, _lightCount, ShaderUniformDataType.Int);

@@ -139,13 +139,13 @@ internal static class PlayerEffects
         return root;
     });
 
-    public static AudioClip Shot(SoundBank sounds, WeaponSpec spec) => spec.Index switch
+    public static AudioClip Shot(SoundBank sounds, WeaponStats stats) => stats.Index switch
     {
-        WeaponSpecs.M1911 => sounds.Get(SoundNames.PistolShot),
-        WeaponSpecs.Shotgun => sounds.Get(SoundNames.ShotgunShot),
-        WeaponSpecs.Sniper => sounds.Get(SoundNames.SniperShot),
-        _ when spec.Kind == WeaponKind.Firearm => sounds.Get(SoundNames.RifleShot),
-        _ when spec.Kind == WeaponKind.Bow => sounds.Get(SoundNames.Bow),
+        WeaponTable.M1911 => sounds.Get(SoundNames.PistolShot),
+        WeaponTable.Shotgun => sounds.Get(SoundNames.ShotgunShot),
+        WeaponTable.Sniper => sounds.Get(SoundNames.SniperShot),
+        _ when stats.Kind == WeaponKind.Firearm => sounds.Get(SoundNames.RifleShot),
+        _ when stats.Kind == WeaponKind.Bow => sounds.Get(SoundNames.Bow),
         _ => sounds.Get(SoundNames.MeleeSwing),
     };
 }

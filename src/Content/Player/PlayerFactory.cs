@@ -19,7 +19,7 @@ public sealed record PlayerBuild(PlayerParts Parts, IReadOnlyList<WeaponBehavior
     public SceneObject Root => Parts.Root;
     public SceneObject Camera => Parts.Camera;
 
-    /// <summary>The weapon object at a position of <see cref="WeaponSpecs"/>.</summary>
+    /// <summary>The weapon object at a position of <see cref="WeaponTable"/>.</summary>
     public SceneObject WeaponObject(int index) => Weapons[index].SceneObject;
 }
 
@@ -65,7 +65,7 @@ public static class PlayerFactory
         var weapons = PlayerAssembly.AddWeapons(parts, new Vector3(0.26f, -0.18f, -0.5f));
         var arrow = PlayerEffects.Arrow(sounds);
         foreach (var w in weapons)
-            Equip(w, WeaponSpecs.At(w.weaponNumber), sounds, own, arrow);
+            Equip(w, WeaponTable.At(w.weaponNumber), sounds, own, arrow);
 
         var effectsHost = scene.Create("Impact Effects");
         var effects = PlayerEffects.AddImpactEffects(effectsHost, sounds);
@@ -80,21 +80,21 @@ public static class PlayerFactory
         return new PlayerBuild(parts, weapons, hud, flashlight, effects);
     }
 
-    private static void Equip(WeaponBehavior w, WeaponSpec spec, SoundBank sounds, PlayerSounds own, Template arrow)
+    private static void Equip(WeaponBehavior w, WeaponStats stats, SoundBank sounds, PlayerSounds own, Template arrow)
     {
-        w.muzzle = ViewModels.Build(w.SceneObject, spec, out var flash, out var rig);
+        w.muzzle = ViewModels.Build(w.SceneObject, stats, out var flash, out var rig);
         w.muzzleFlash = flash;
         w.rig = rig;
-        w.fireSnd = PlayerEffects.Shot(sounds, spec);
-        w.reloadSnd = spec.Kind == WeaponKind.Firearm ? sounds.Get(SoundNames.Reload) : null;
+        w.fireSnd = PlayerEffects.Shot(sounds, stats);
+        w.reloadSnd = stats.Kind == WeaponKind.Firearm ? sounds.Get(SoundNames.Reload) : null;
         w.emptySnd = own.Empty;
         w.drawSnd = sounds.Get(SoundNames.UiClick);
-        w.hitSnd = spec.Kind is WeaponKind.Melee or WeaponKind.Shield ? sounds.Get(SoundNames.ImpactFlesh) : null;
+        w.hitSnd = stats.Kind is WeaponKind.Melee or WeaponKind.Shield ? sounds.Get(SoundNames.ImpactFlesh) : null;
         w.blockSnd = own.Block;
-        w.projectileTemplate = spec.Kind switch
+        w.projectileTemplate = stats.Kind switch
         {
             WeaponKind.Bow => arrow,
-            WeaponKind.Grenade => PlayerEffects.Grenade(sounds, pipe: spec.Index == WeaponSpecs.PipeBomb),
+            WeaponKind.Grenade => PlayerEffects.Grenade(sounds, pipe: stats.Index == WeaponTable.PipeBomb),
             _ => null,
         };
     }

@@ -12,17 +12,17 @@ internal static class ViewModels
     private static readonly Material Flash = Parts.Glow("Muzzle flash", 1f, 0.8f, 0.35f, 0.9f);
 
     /// <summary>
-    /// Adds the look of <paramref name="spec"/> and the hands under <paramref name="weapon"/>; returns the muzzle point
+    /// Adds the look of <paramref name="stats"/> and the hands under <paramref name="weapon"/>; returns the muzzle point
     /// of guns, bows and grenades, the muzzle flash of guns and the rig of the moving parts.
     /// </summary>
-    public static Transform? Build(SceneObject weapon, WeaponSpec spec, out SceneObject? muzzleFlash, out WeaponRig rig)
+    public static Transform? Build(SceneObject weapon, WeaponStats stats, out SceneObject? muzzleFlash, out WeaponRig rig)
     {
         muzzleFlash = null;
-        var look = WeaponLooks.For(spec.Index);
+        var look = WeaponLooks.For(stats.Index);
         var built = look.Build(weapon, hands: true);
-        if (spec.Kind == WeaponKind.Melee)
+        if (stats.Kind == WeaponKind.Melee)
             weapon.Transform.LocalRotation = WeaponLooks.SwungHold;
-        if (spec.Kind == WeaponKind.Bow)
+        if (stats.Kind == WeaponKind.Bow)
         {
             // Further out and lower, so the whole bow and both arms fit the view; canted, so the drawn string and the
             // arrow lie along the line of sight.
@@ -30,9 +30,9 @@ internal static class ViewModels
             weapon.Transform.LocalRotation = EulerMath.FromEuler(0f, 0f, 14f);
         }
         // The long rifle held further out, so its scope and stock do not fill the lower right of the view.
-        if (spec.Index == WeaponSpecs.Sniper)
+        if (stats.Index == WeaponTable.Sniper)
             weapon.Transform.LocalPosition = new Vector3(-0.01f, 0.01f, -0.18f);
-        if (spec.Kind == WeaponKind.Firearm && built.Muzzle is { } muzzle)
+        if (stats.Kind == WeaponKind.Firearm && built.Muzzle is { } muzzle)
         {
             muzzleFlash = Parts.Mesh(muzzle.Owner, "Muzzle flash", Parts.Ball, Flash, Vector3.Zero, new Vector3(0.08f, 0.08f, 0.14f));
             muzzleFlash.AddComponent(new Light { Type = LightType.Point, Color = new UiColor(1f, 0.75f, 0.4f), Intensity = 2.5f, Range = 6f });

@@ -36,7 +36,7 @@ internal static class WeaponLooks
 
     private static Lazy<WeaponLook>[] MakeAll()
     {
-        var all = new Lazy<WeaponLook>[WeaponSpecs.Count];
+        var all = new Lazy<WeaponLook>[WeaponTable.Count];
         for (int i = 0; i < all.Length; i++)
         {
             int weapon = i;
@@ -47,19 +47,19 @@ internal static class WeaponLooks
 
     private static WeaponLook Make(int weapon) => weapon switch
     {
-        WeaponSpecs.M1911 => Pistol(),
-        WeaponSpecs.Shotgun => Shotgun(),
-        WeaponSpecs.MP5 => Mp5(),
-        WeaponSpecs.AK47 => Ak47(),
-        WeaponSpecs.M4 => M4(),
-        WeaponSpecs.Sniper => Sniper(),
-        WeaponSpecs.Bow => Bow(),
-        WeaponSpecs.Grenade => Grenade(),
-        WeaponSpecs.PipeBomb => PipeBomb(),
-        WeaponSpecs.Shield => Shield(),
-        WeaponSpecs.Bat => Bat(),
-        WeaponSpecs.Knife => Knife(),
-        WeaponSpecs.Katana => Katana(),
+        WeaponTable.M1911 => Pistol(),
+        WeaponTable.Shotgun => Shotgun(),
+        WeaponTable.MP5 => Mp5(),
+        WeaponTable.AK47 => Ak47(),
+        WeaponTable.M4 => M4(),
+        WeaponTable.Sniper => Sniper(),
+        WeaponTable.Bow => Bow(),
+        WeaponTable.Grenade => Grenade(),
+        WeaponTable.PipeBomb => PipeBomb(),
+        WeaponTable.Shield => Shield(),
+        WeaponTable.Bat => Bat(),
+        WeaponTable.Knife => Knife(),
+        WeaponTable.Katana => Katana(),
         _ => Machete(),
     };
 

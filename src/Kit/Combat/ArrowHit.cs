@@ -132,7 +132,7 @@ public sealed class ArrowHit : GameScript
         if (flying || !SceneObject.CompareTag(UsableTag))
             return;
         var weapons = _weapons ?? Engine.FindComponent<PlayerWeapons>();
-        if (weapons?.WeaponAt(WeaponSpecs.Bow) is { } bow)
+        if (weapons?.WeaponAt(WeaponTable.Bow) is { } bow)
             bow.ammo++;
         Engine.Audio.PlayAtPosition(pickUpSnd, Transform.Position, 0.8f, spatialBlend: 0f);
         Destroy(SceneObject);

@@ -14,7 +14,7 @@ public sealed class WeaponPickup : GameScript
     public const string UsableTag = "Usable";
 
     /// <summary>Position of the weapon in the player's weapon order.</summary>
-    public int weaponNumber = WeaponSpecs.M1911;
+    public int weaponNumber = WeaponTable.M1911;
 
     /// <summary>Rounds added to the weapon's reserve.</summary>
     public int ammo = 16;

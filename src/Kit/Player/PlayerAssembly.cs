@@ -79,22 +79,22 @@ public static class PlayerAssembly
     }
 
     /// <summary>
-    /// Gives the player one object per position of <see cref="WeaponSpecs"/>, under the view, each with its
+    /// Gives the player one object per position of <see cref="WeaponTable"/>, under the view, each with its
     /// table values and without the have-weapon flag. Returns the weapon behaviours by position.
     /// </summary>
     public static WeaponBehavior[] AddWeapons(PlayerParts parts, Vector3 viewOffset)
     {
         var holder = parts.Camera.CreateChild("Weapons", viewOffset);
         holder.Layer = KitLayers.IgnoreRaycast;
-        var all = new WeaponBehavior[WeaponSpecs.Count];
+        var all = new WeaponBehavior[WeaponTable.Count];
         parts.Weapons.weaponOrder.Clear();
-        for (int i = 0; i < WeaponSpecs.Count; i++)
+        for (int i = 0; i < WeaponTable.Count; i++)
         {
-            var spec = WeaponSpecs.At(i);
-            var obj = holder.CreateChild(spec.Name);
+            var stats = WeaponTable.At(i);
+            var obj = holder.CreateChild(stats.Name);
             obj.Layer = KitLayers.IgnoreRaycast;
             var wb = obj.AddComponent(new WeaponBehavior());
-            wb.Configure(spec);
+            wb.Configure(stats);
             obj.Inactive();
             parts.Weapons.weaponOrder.Add(obj);
             all[i] = wb;

@@ -11,7 +11,7 @@ using Dreadhouse.Kit.Player;
 namespace Dreadhouse.Kit.Weapons;
 
 /// <summary>
-/// The player's weapons: the weapon order (positions of <see cref="WeaponSpecs"/>), the current weapon, and the
+/// The player's weapons: the weapon order (positions of <see cref="WeaponTable"/>), the current weapon, and the
 /// actions that fire, reload, zoom (held or toggled) and switch (next and previous, a key per position, a quick
 /// grenade), on whatever the player bound them to.
 /// </summary>
@@ -23,7 +23,7 @@ public class PlayerWeapons : GameScript
     public int currentWeapon;
 
     /// <summary>The grenade thrown by the quick throw.</summary>
-    public int grenadeWeaponIndex = WeaponSpecs.Grenade;
+    public int grenadeWeaponIndex = WeaponTable.Grenade;
 
     /// <summary>Seconds to bring a weapon up after a switch; it cannot fire meanwhile.</summary>
     public float switchTime = 0.25f;

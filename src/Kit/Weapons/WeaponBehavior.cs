@@ -103,28 +103,28 @@ public sealed class WeaponBehavior : GameScript
     public PlayerWeapons? Holder => _owner;
 
     /// <summary>Copies the table's base values; the scene may change them afterwards.</summary>
-    public void Configure(WeaponSpec spec)
+    public void Configure(WeaponStats stats)
     {
-        weaponNumber = spec.Index;
-        weaponName = KitTexts.WeaponName(spec.Index) is { Length: > 0 } shown ? shown : spec.Name;
-        weaponKind = spec.Kind;
-        damage = spec.Damage;
-        fireRate = spec.FireRate;
-        bulletsPerClip = spec.BulletsPerClip;
-        bulletsLeft = spec.BulletsPerClip;
-        ammo = spec.Ammo;
-        reloadTime = spec.ReloadTime;
-        range = spec.Range;
-        spread = spec.Spread;
-        recoil = spec.Recoil;
-        pellets = spec.Pellets;
-        automatic = spec.Automatic;
-        meleeSwingDelay = spec.SwingDelay;
-        force = spec.Force;
-        zoomFieldOfView = spec.ZoomFieldOfView;
-        projectileSpeed = spec.ProjectileSpeed;
-        fuseTime = spec.Fuse;
-        blastRadius = spec.BlastRadius;
+        weaponNumber = stats.Index;
+        weaponName = KitTexts.WeaponName(stats.Index) is { Length: > 0 } shown ? shown : stats.Name;
+        weaponKind = stats.Kind;
+        damage = stats.Damage;
+        fireRate = stats.FireRate;
+        bulletsPerClip = stats.BulletsPerClip;
+        bulletsLeft = stats.BulletsPerClip;
+        ammo = stats.Ammo;
+        reloadTime = stats.ReloadTime;
+        range = stats.Range;
+        spread = stats.Spread;
+        recoil = stats.Recoil;
+        pellets = stats.Pellets;
+        automatic = stats.Automatic;
+        meleeSwingDelay = stats.SwingDelay;
+        force = stats.Force;
+        zoomFieldOfView = stats.ZoomFieldOfView;
+        projectileSpeed = stats.ProjectileSpeed;
+        fuseTime = stats.Fuse;
+        blastRadius = stats.BlastRadius;
     }
 
     internal void Bind(PlayerWeapons owner) => _owner = owner;

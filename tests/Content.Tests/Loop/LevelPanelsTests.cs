@@ -81,7 +81,7 @@ public class LevelPanelsTests
         using var engine = Level();
         var weapons = engine.FindComponent<PlayerWeapons>()!;
         var gun = weapons.CurrentWeaponBehavior!;
-        Assert.Equal(WeaponSpecs.M1911, weapons.currentWeapon);
+        Assert.Equal(WeaponTable.M1911, weapons.currentWeapon);
 
         int Shots()
         {
@@ -150,8 +150,8 @@ public class LevelPanelsTests
         using var engine = Level(("Weapon", 5));
         engine.Run(30);
         var weapons = engine.FindComponent<PlayerWeapons>()!;
-        Assert.Equal(WeaponSpecs.AK47, weapons.currentWeapon);
-        Assert.True(weapons.weaponOrder[WeaponSpecs.AK47].ActiveSelf);
+        Assert.Equal(WeaponTable.AK47, weapons.currentWeapon);
+        Assert.True(weapons.weaponOrder[WeaponTable.AK47].ActiveSelf);
         Assert.Equal(0, engine.Key("UnLock_0"));
     }
 

@@ -108,7 +108,7 @@ public sealed class ViewModelFramingTests
     public static TheoryData<int> Weapons()
     {
         var data = new TheoryData<int>();
-        for (int i = 0; i < WeaponSpecs.Count; i++)
+        for (int i = 0; i < WeaponTable.Count; i++)
             data.Add(i);
         return data;
     }
@@ -122,12 +122,12 @@ public sealed class ViewModelFramingTests
         var weapon = Hold(engine, weapons, index);
         var camera = weapons.AimTransform.Owner.GetComponent<Camera>()!;
 
-        weapons.Select(index == WeaponSpecs.Knife ? WeaponSpecs.Bat : WeaponSpecs.Knife);
+        weapons.Select(index == WeaponTable.Knife ? WeaponTable.Bat : WeaponTable.Knife);
         // Its last frame in view.
         engine.RunSeconds(weapons.lowerTime - 1.5f * SceneHarness.Frame);
         Assert.True(weapon.SceneObject.ActiveInHierarchy, "the weapon was put away before it was down");
         var coverage = Measure(camera, weapon.SceneObject);
-        Assert.True(coverage.Share(coverage.All) < 0.01f, $"{WeaponSpecs.At(index).Name} still covers {coverage.Share(coverage.All):P1} of the view on its way down");
+        Assert.True(coverage.Share(coverage.All) < 0.01f, $"{WeaponTable.At(index).Name} still covers {coverage.Share(coverage.All):P1} of the view on its way down");
     }
 
     private static GameEngine Level()
@@ -145,8 +145,8 @@ public sealed class ViewModelFramingTests
     {
         var weapon = weapons.WeaponAt(index)!;
         weapon.haveWeapon = true;
-        weapons.WeaponAt(WeaponSpecs.Knife)!.haveWeapon = true;
-        weapons.WeaponAt(WeaponSpecs.Bat)!.haveWeapon = true;
+        weapons.WeaponAt(WeaponTable.Knife)!.haveWeapon = true;
+        weapons.WeaponAt(WeaponTable.Bat)!.haveWeapon = true;
         weapons.Select(index);
         engine.RunSeconds(1f);
         Assert.True(weapon.SceneObject.ActiveInHierarchy);
@@ -163,9 +163,9 @@ public sealed class ViewModelFramingTests
         var camera = weapons.AimTransform.Owner.GetComponent<Camera>()!;
 
         var coverage = Measure(camera, weapon.SceneObject);
-        string name = WeaponSpecs.At(index).Name;
+        string name = WeaponTable.At(index).Name;
         // About a tenth of the view at most; the shield is there to cover.
-        float most = index == WeaponSpecs.Shield ? 0.35f : 0.105f;
+        float most = index == WeaponTable.Shield ? 0.35f : 0.105f;
         Assert.True(coverage.Share(coverage.Weapon) > 0.005f, $"{name} is not in view");
         Assert.True(coverage.Share(coverage.All) < most, $"{name} with its hands covers {coverage.Share(coverage.All):P0} of the view");
         // The hand on the grip and the muzzle stay in the open: the HUD never hides where the weapon is held and points.

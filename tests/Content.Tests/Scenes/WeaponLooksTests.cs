@@ -14,20 +14,20 @@ public class WeaponLooksTests
     // What a player looks for to know each weapon at a glance.
     public static TheoryData<int, string[]> Recognisable => new()
     {
-        { WeaponSpecs.M1911, ["Slide", "Frame", "Grip", "Trigger guard", "Trigger", "Magazine", "Front sight", "Rear sight"] },
-        { WeaponSpecs.Shotgun, ["Receiver", "Barrel", "Pump", "Magazine tube", "Stock", "Grip", "Trigger guard", "Front sight"] },
-        { WeaponSpecs.MP5, ["Receiver", "Barrel", "Grip", "Trigger guard", "Magazine", "Stock", "Rail", "Front sight", "Rear sight"] },
-        { WeaponSpecs.AK47, ["Receiver", "Barrel", "Grip", "Trigger guard", "Magazine", "Stock", "Rail", "Front sight", "Rear sight"] },
-        { WeaponSpecs.M4, ["Upper receiver", "Barrel", "Grip", "Trigger guard", "Magazine", "Stock", "Rail", "Front sight", "Rear sight"] },
-        { WeaponSpecs.Sniper, ["Receiver", "Barrel", "Grip", "Trigger guard", "Magazine", "Stock", "Rail", "Scope", "Scope lens", "Bolt handle"] },
-        { WeaponSpecs.Bow, ["Riser", "Grip", "Upper limb", "Lower limb", "String", "String lower half", "Arrow shaft", "Arrowhead", "Fletching"] },
-        { WeaponSpecs.Grenade, ["Body", "Fuse", "Spoon", "Pin ring"] },
-        { WeaponSpecs.PipeBomb, ["Pipe", "Upper cap", "Lower cap", "Fuse"] },
-        { WeaponSpecs.Shield, ["Face", "Window", "Handle", "Rim top"] },
-        { WeaponSpecs.Bat, ["Handle", "Barrel", "Knob"] },
-        { WeaponSpecs.Knife, ["Handle", "Guard", "Blade", "Tip"] },
-        { WeaponSpecs.Katana, ["Handle", "Guard", "Blade", "Tip"] },
-        { WeaponSpecs.Machete, ["Handle", "Guard", "Blade", "Tip"] },
+        { WeaponTable.M1911, ["Slide", "Frame", "Grip", "Trigger guard", "Trigger", "Magazine", "Front sight", "Rear sight"] },
+        { WeaponTable.Shotgun, ["Receiver", "Barrel", "Pump", "Magazine tube", "Stock", "Grip", "Trigger guard", "Front sight"] },
+        { WeaponTable.MP5, ["Receiver", "Barrel", "Grip", "Trigger guard", "Magazine", "Stock", "Rail", "Front sight", "Rear sight"] },
+        { WeaponTable.AK47, ["Receiver", "Barrel", "Grip", "Trigger guard", "Magazine", "Stock", "Rail", "Front sight", "Rear sight"] },
+        { WeaponTable.M4, ["Upper receiver", "Barrel", "Grip", "Trigger guard", "Magazine", "Stock", "Rail", "Front sight", "Rear sight"] },
+        { WeaponTable.Sniper, ["Receiver", "Barrel", "Grip", "Trigger guard", "Magazine", "Stock", "Rail", "Scope", "Scope lens", "Bolt handle"] },
+        { WeaponTable.Bow, ["Riser", "Grip", "Upper limb", "Lower limb", "String", "String lower half", "Arrow shaft", "Arrowhead", "Fletching"] },
+        { WeaponTable.Grenade, ["Body", "Fuse", "Spoon", "Pin ring"] },
+        { WeaponTable.PipeBomb, ["Pipe", "Upper cap", "Lower cap", "Fuse"] },
+        { WeaponTable.Shield, ["Face", "Window", "Handle", "Rim top"] },
+        { WeaponTable.Bat, ["Handle", "Barrel", "Knob"] },
+        { WeaponTable.Knife, ["Handle", "Guard", "Blade", "Tip"] },
+        { WeaponTable.Katana, ["Handle", "Guard", "Blade", "Tip"] },
+        { WeaponTable.Machete, ["Handle", "Guard", "Blade", "Tip"] },
     };
 
     private static bool Has(SceneObject root, string name)
@@ -43,7 +43,7 @@ public class WeaponLooksTests
     // The bow is one of the weapons the weapon bar keeps locked until its video is watched.
     private static GameEngine House()
     {
-        var engine = SceneHarness.Engine(("Level", 1), (WeaponBar.UnlockKey(WeaponSpecs.Bow - (WeaponBar.FirstLockedButton - 1)), 1));
+        var engine = SceneHarness.Engine(("Level", 1), (WeaponBar.UnlockKey(WeaponTable.Bow - (WeaponBar.FirstLockedButton - 1)), 1));
         engine.LoadSceneNow("House");
         engine.Run(2);
         return engine;
@@ -58,8 +58,8 @@ public class WeaponLooksTests
         var shop = WeaponModels.Build(new SceneObject("Stand"), weapon);
         foreach (var part in parts)
         {
-            Assert.True(Has(inHand, part), $"{WeaponSpecs.At(weapon).Name} in hand has no {part}");
-            Assert.True(Has(shop, part), $"{WeaponSpecs.At(weapon).Name} in the shop has no {part}");
+            Assert.True(Has(inHand, part), $"{WeaponTable.At(weapon).Name} in hand has no {part}");
+            Assert.True(Has(shop, part), $"{WeaponTable.At(weapon).Name} in the shop has no {part}");
         }
         Assert.True(Has(inHand, "Right hand") && Has(inHand, "Right forearm") && Has(inHand, "Right sleeve"), "no right hand and arm");
         Assert.False(Has(shop, "Right hand"), "the shop's model has a hand");
@@ -74,9 +74,9 @@ public class WeaponLooksTests
     {
         using var engine = House();
         var weapons = engine.FindComponent<PlayerWeapons>()!;
-        var pistol = weapons.WeaponAt(WeaponSpecs.M1911)!;
+        var pistol = weapons.WeaponAt(WeaponTable.M1911)!;
         pistol.haveWeapon = true;
-        weapons.Select(WeaponSpecs.M1911);
+        weapons.Select(WeaponTable.M1911);
         engine.RunSeconds(1f);
         var gun = pistol.SceneObject;
         var slide = Part(gun, "Slide");
@@ -98,9 +98,9 @@ public class WeaponLooksTests
         Assert.False(pistol.reloading);
 
         // Away and back: the pistol comes up from below.
-        weapons.Select(WeaponSpecs.Knife);
+        weapons.Select(WeaponTable.Knife);
         engine.RunSeconds(0.5f);
-        weapons.Select(WeaponSpecs.M1911);
+        weapons.Select(WeaponTable.M1911);
         engine.RunSeconds(weapons.lowerTime);
         engine.Run(2);
         Assert.True(gun.Transform.LocalPosition.Y < rest.Item1.Item1.Y - 0.05f, "a drawn weapon should start low");
@@ -114,9 +114,9 @@ public class WeaponLooksTests
     {
         using var engine = House();
         var weapons = engine.FindComponent<PlayerWeapons>()!;
-        var bow = weapons.WeaponAt(WeaponSpecs.Bow)!;
+        var bow = weapons.WeaponAt(WeaponTable.Bow)!;
         bow.haveWeapon = true;
-        weapons.Select(WeaponSpecs.Bow);
+        weapons.Select(WeaponTable.Bow);
         engine.RunSeconds(1f);
         var nock = Part(bow.SceneObject, "Nock");
         var arrow = Part(bow.SceneObject, "Nock/Nocked arrow");

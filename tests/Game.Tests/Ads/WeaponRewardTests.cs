@@ -16,11 +16,11 @@ public sealed class WeaponRewardTests : AdBridgeTest
     {
         var player = s.Create("Player");
         s_weapons = player.AddComponent<PlayerWeapons>();
-        for (int i = 0; i < WeaponSpecs.Count; i++)
+        for (int i = 0; i < WeaponTable.Count; i++)
         {
-            var weapon = player.CreateChild(WeaponSpecs.At(i).Name);
+            var weapon = player.CreateChild(WeaponTable.At(i).Name);
             var behavior = weapon.AddComponent<WeaponBehavior>();
-            behavior.Configure(WeaponSpecs.At(i));
+            behavior.Configure(WeaponTable.At(i));
             behavior.haveWeapon = true;
             s_weapons.weaponOrder.Add(weapon);
         }

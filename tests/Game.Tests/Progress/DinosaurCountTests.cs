@@ -215,7 +215,7 @@ public class DinosaurCountTests
         var level = Start(("Weapon", weapon), ("Weapon2", weapon2));
         using var engine = level.Engine;
 
-        for (int i = 0; i < WeaponSpecs.Count; i++)
+        for (int i = 0; i < WeaponTable.Count; i++)
             Assert.True(Array.IndexOf(expected, i) >= 0 == level.Rig[i].haveWeapon, $"position {i}");
     }
 
@@ -225,14 +225,14 @@ public class DinosaurCountTests
         var level = Start(("Weapon", 3), ("ShotgunAmmo", 20), ("ShotgunDamage", 7), ("MP5Ammo", 50),
             ("Weapon2", 13), ("ShieldDamage", 4), ("KnifeDamage", 9));
         using var engine = level.Engine;
-        var shotgun = WeaponSpecs.At(WeaponSpecs.Shotgun);
-        var shield = WeaponSpecs.At(WeaponSpecs.Shield);
+        var shotgun = WeaponTable.At(WeaponTable.Shotgun);
+        var shield = WeaponTable.At(WeaponTable.Shield);
 
         Assert.Equal(shotgun.Ammo + 20, level.Rig[3].ammo);
         Assert.Equal(shotgun.Damage + 7, level.Rig[3].damage);
         Assert.Equal(shield.Damage + 4, level.Rig[13].damage);
-        Assert.Equal(WeaponSpecs.At(WeaponSpecs.MP5).Ammo, level.Rig[4].ammo);
-        Assert.Equal(WeaponSpecs.At(WeaponSpecs.Knife).Damage, level.Rig[1].damage);
+        Assert.Equal(WeaponTable.At(WeaponTable.MP5).Ammo, level.Rig[4].ammo);
+        Assert.Equal(WeaponTable.At(WeaponTable.Knife).Damage, level.Rig[1].damage);
     }
 
     [Fact]
@@ -241,7 +241,7 @@ public class DinosaurCountTests
         var level = Start(("Weapon", 0), ("M1911Ammo", 30), ("SniperDamage", 30));
         using var engine = level.Engine;
 
-        Assert.Equal(WeaponSpecs.At(WeaponSpecs.M1911).Ammo, level.Rig[2].ammo);
-        Assert.Equal(WeaponSpecs.At(WeaponSpecs.Sniper).Damage, level.Rig[7].damage);
+        Assert.Equal(WeaponTable.At(WeaponTable.M1911).Ammo, level.Rig[2].ammo);
+        Assert.Equal(WeaponTable.At(WeaponTable.Sniper).Damage, level.Rig[7].damage);
     }
 }

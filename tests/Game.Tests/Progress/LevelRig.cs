@@ -30,11 +30,11 @@ internal sealed class LevelRig
         rig.Player = scene.Create("Player");
         rig.Player.Tag = "Player";
         rig.Weapons = rig.Player.AddComponent<PlayerWeapons>();
-        for (int i = 0; i < WeaponSpecs.Count; i++)
+        for (int i = 0; i < WeaponTable.Count; i++)
         {
-            var weapon = rig.Player.CreateChild(WeaponSpecs.At(i).Name);
+            var weapon = rig.Player.CreateChild(WeaponTable.At(i).Name);
             var behavior = weapon.AddComponent<WeaponBehavior>();
-            behavior.Configure(WeaponSpecs.At(i));
+            behavior.Configure(WeaponTable.At(i));
             rig.Weapons.weaponOrder.Add(weapon);
             rig.Behaviors.Add(behavior);
         }

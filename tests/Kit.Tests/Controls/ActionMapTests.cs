@@ -169,10 +169,10 @@ public sealed class ActionMapTests
         });
         GameControls.Of(engine).Apply(PlayerOptions.Defaults with { Controls = PlayerOptions.Defaults.Controls with { ZoomHold = false } });
         var weapons = parts!.Weapons;
-        weapons.WeaponAt(WeaponSpecs.Sniper)!.haveWeapon = true;
-        weapons.WeaponAt(WeaponSpecs.M1911)!.haveWeapon = true;
+        weapons.WeaponAt(WeaponTable.Sniper)!.haveWeapon = true;
+        weapons.WeaponAt(WeaponTable.M1911)!.haveWeapon = true;
         engine.Run(2);
-        weapons.Select(WeaponSpecs.Sniper);
+        weapons.Select(WeaponTable.Sniper);
         engine.RunFor(0.5f);
         var sniper = weapons.CurrentWeaponBehavior!;
 
@@ -192,10 +192,10 @@ public sealed class ActionMapTests
         Click();
         Assert.True(sniper.zoomed);
 
-        weapons.Select(WeaponSpecs.M1911);
+        weapons.Select(WeaponTable.M1911);
         engine.RunFor(0.5f);
-        Assert.Equal(WeaponSpecs.M1911, weapons.currentWeapon);
-        weapons.Select(WeaponSpecs.Sniper);
+        Assert.Equal(WeaponTable.M1911, weapons.currentWeapon);
+        weapons.Select(WeaponTable.Sniper);
         engine.Tick(KitScene.Frame);
         Assert.False(sniper.zoomed, "switching");
         engine.RunFor(0.5f);

@@ -42,9 +42,9 @@ public sealed class LookOptionsTests
         {
             if (scoped)
             {
-                var sniper = parts.Weapons.WeaponAt(WeaponSpecs.Sniper)!;
+                var sniper = parts.Weapons.WeaponAt(WeaponTable.Sniper)!;
                 sniper.haveWeapon = true;
-                parts.Weapons.Select(WeaponSpecs.Sniper);
+                parts.Weapons.Select(WeaponTable.Sniper);
                 engine.RunFor(0.5f);
                 engine.Input.SetMouseButton(Engine.Input.MouseButton.Right, true);
                 // Long enough for the scope to settle at its field of view.

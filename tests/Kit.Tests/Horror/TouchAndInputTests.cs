@@ -65,9 +65,9 @@ public sealed class TouchAndInputTests
     {
         var rig = Build();
         using var _ = rig.Engine;
-        var weapon = rig.Parts.Weapons.weaponOrder[WeaponSpecs.M1911].GetComponent<WeaponBehavior>()!;
+        var weapon = rig.Parts.Weapons.weaponOrder[WeaponTable.M1911].GetComponent<WeaponBehavior>()!;
         weapon.haveWeapon = true;
-        rig.Parts.Weapons.Select(WeaponSpecs.M1911);
+        rig.Parts.Weapons.Select(WeaponTable.M1911);
         rig.Engine.RunFor(1.5f);
         int rounds = weapon.bulletsLeft;
 

@@ -42,7 +42,7 @@ public sealed class AmmunitionTests
     [Fact]
     public void FiringEmptiesTheMagazineThenReloadRefillsItFromTheReserve()
     {
-        var (engine, parts) = Armed(WeaponSpecs.M1911);
+        var (engine, parts) = Armed(WeaponTable.M1911);
         using var _e = engine;
         var pistol = parts.Weapons.CurrentWeaponBehavior!;
         Assert.Equal("M1911", pistol.weaponName);
@@ -73,7 +73,7 @@ public sealed class AmmunitionTests
     [Fact]
     public void SwitchingCancelsTheReloadAndMeleeUsesNoAmmunition()
     {
-        var (engine, parts) = Armed(WeaponSpecs.AK47);
+        var (engine, parts) = Armed(WeaponTable.AK47);
         using var _e = engine;
         var rifle = parts.Weapons.CurrentWeaponBehavior!;
         rifle.bulletsLeft = 3;
@@ -87,12 +87,12 @@ public sealed class AmmunitionTests
         engine.Input.Wheel = -1f; // back to the M4... any other weapon puts the rifle away
         engine.Tick(KitScene.Frame);
         engine.RunFor(rifle.reloadTime + 0.5f);
-        Assert.NotEqual(WeaponSpecs.AK47, parts.Weapons.currentWeapon);
+        Assert.NotEqual(WeaponTable.AK47, parts.Weapons.currentWeapon);
         Assert.False(rifle.reloading);
         Assert.Equal(3, rifle.bulletsLeft);
         Assert.Equal(reserve, rifle.ammo);
 
-        parts.Weapons.Select(WeaponSpecs.Knife);
+        parts.Weapons.Select(WeaponTable.Knife);
         engine.RunFor(0.5f);
         var knife = parts.Weapons.CurrentWeaponBehavior!;
         Assert.True(knife.Fire());
@@ -106,21 +106,21 @@ public sealed class AmmunitionTests
     [Fact]
     public void SelectingSkipsWeaponsThePlayerDoesNotHave()
     {
-        var (engine, parts) = Armed(WeaponSpecs.M1911);
+        var (engine, parts) = Armed(WeaponTable.M1911);
         using var _e = engine;
-        var shotgun = parts.Weapons.WeaponAt(WeaponSpecs.Shotgun)!;
+        var shotgun = parts.Weapons.WeaponAt(WeaponTable.Shotgun)!;
         shotgun.haveWeapon = false;
 
-        parts.Weapons.Select(WeaponSpecs.Shotgun);
+        parts.Weapons.Select(WeaponTable.Shotgun);
         parts.Weapons.Select(99);
         engine.RunFor(0.5f);
-        Assert.Equal(WeaponSpecs.M1911, parts.Weapons.currentWeapon);
+        Assert.Equal(WeaponTable.M1911, parts.Weapons.currentWeapon);
 
         engine.Input.Wheel = 1f;
         engine.Tick(KitScene.Frame);
         engine.RunFor(0.5f);
-        Assert.Equal(WeaponSpecs.MP5, parts.Weapons.currentWeapon);
-        Assert.False(parts.Weapons.weaponOrder[WeaponSpecs.M1911].ActiveSelf);
-        Assert.True(parts.Weapons.weaponOrder[WeaponSpecs.MP5].ActiveSelf);
+        Assert.Equal(WeaponTable.MP5, parts.Weapons.currentWeapon);
+        Assert.False(parts.Weapons.weaponOrder[WeaponTable.M1911].ActiveSelf);
+        Assert.True(parts.Weapons.weaponOrder[WeaponTable.MP5].ActiveSelf);
     }
 }

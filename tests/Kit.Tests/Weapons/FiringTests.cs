@@ -58,7 +58,7 @@ public sealed class FiringTests
     [Fact]
     public void ShotsStrikeWhatIsInViewAndShotgunPelletsEachHit()
     {
-        var (engine, r) = Ready(WeaponSpecs.Shotgun, new Vector3(0f, 1.65f, -4f));
+        var (engine, r) = Ready(WeaponTable.Shotgun, new Vector3(0f, 1.65f, -4f));
         using var _e = engine;
         var shotgun = r.Parts.Weapons.CurrentWeaponBehavior!;
 
@@ -79,7 +79,7 @@ public sealed class FiringTests
     [Fact]
     public void MeleeBlowLandsAfterTheSwingDelay()
     {
-        var (engine, r) = Ready(WeaponSpecs.Katana, new Vector3(0f, 1.65f, -1.5f));
+        var (engine, r) = Ready(WeaponTable.Katana, new Vector3(0f, 1.65f, -1.5f));
         using var _e = engine;
         var katana = r.Parts.Weapons.CurrentWeaponBehavior!;
 
@@ -95,7 +95,7 @@ public sealed class FiringTests
     [Fact]
     public void ArrowsFlyStickAndComeBackWhenPickedUp()
     {
-        var (engine, r) = Ready(WeaponSpecs.Bow, new Vector3(0f, 1.6f, -30f));
+        var (engine, r) = Ready(WeaponTable.Bow, new Vector3(0f, 1.6f, -30f));
         using var _e = engine;
         r.Target.SceneObject.SetActive(false);
         var bow = r.Parts.Weapons.CurrentWeaponBehavior!;
@@ -139,7 +139,7 @@ public sealed class FiringTests
     [Fact]
     public void TheRaisedShieldStopsMostOfAFrontalHit()
     {
-        var (engine, r) = Ready(WeaponSpecs.Shield, new Vector3(0f, 1f, -30f));
+        var (engine, r) = Ready(WeaponTable.Shield, new Vector3(0f, 1f, -30f));
         using var _e = engine;
         var pc = r.Parts.Controller;
         var shield = r.Parts.Weapons.CurrentWeaponBehavior!;

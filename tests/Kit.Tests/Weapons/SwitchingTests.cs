@@ -29,20 +29,20 @@ public sealed class SwitchingTests
     [Fact]
     public void The_old_weapon_goes_down_out_of_view_before_the_new_one_comes_up_and_fires()
     {
-        var (engine, parts) = Armed(WeaponSpecs.M1911);
+        var (engine, parts) = Armed(WeaponTable.M1911);
         using var _e = engine;
         var weapons = parts.Weapons;
-        var pistol = weapons.WeaponAt(WeaponSpecs.M1911)!;
-        var shotgun = weapons.WeaponAt(WeaponSpecs.Shotgun)!;
+        var pistol = weapons.WeaponAt(WeaponTable.M1911)!;
+        var shotgun = weapons.WeaponAt(WeaponTable.Shotgun)!;
         float restY = pistol.Transform.LocalPosition.Y;
 
-        weapons.Select(WeaponSpecs.Shotgun);
+        weapons.Select(WeaponTable.Shotgun);
         float lowest = restY;
         float lastRaise = 1f;
         int frames = 0;
-        while (Shows(parts, WeaponSpecs.M1911) && frames++ < 120)
+        while (Shows(parts, WeaponTable.M1911) && frames++ < 120)
         {
-            Assert.False(Shows(parts, WeaponSpecs.Shotgun));
+            Assert.False(Shows(parts, WeaponTable.Shotgun));
             Assert.True(pistol.Motion.Raise <= lastRaise);
             lastRaise = pistol.Motion.Raise;
             lowest = MathF.Min(lowest, pistol.Transform.LocalPosition.Y);
@@ -50,7 +50,7 @@ public sealed class SwitchingTests
         }
         Assert.InRange(frames * KitScene.Frame, weapons.lowerTime - 2 * KitScene.Frame, weapons.lowerTime + 2 * KitScene.Frame);
         Assert.True(restY - lowest > 0.2f, $"the pistol went down only {restY - lowest} m before it was put away");
-        Assert.True(Shows(parts, WeaponSpecs.Shotgun));
+        Assert.True(Shows(parts, WeaponTable.Shotgun));
         Assert.True(shotgun.Motion.Raise < 0.3f);
 
         // Still coming up: the trigger does nothing.
@@ -73,35 +73,35 @@ public sealed class SwitchingTests
     [Fact]
     public void Picks_made_while_the_weapon_goes_down_end_on_the_last_one()
     {
-        var (engine, parts) = Armed(WeaponSpecs.M1911);
+        var (engine, parts) = Armed(WeaponTable.M1911);
         using var _e = engine;
         var weapons = parts.Weapons;
-        var pistol = weapons.WeaponAt(WeaponSpecs.M1911)!;
+        var pistol = weapons.WeaponAt(WeaponTable.M1911)!;
 
         // The pistol picked again half way down comes back up and stays.
-        weapons.Select(WeaponSpecs.Shotgun);
+        weapons.Select(WeaponTable.Shotgun);
         engine.RunFor(weapons.lowerTime / 2f);
         float halfway = pistol.Motion.Raise;
         Assert.InRange(halfway, 0.2f, 0.8f);
-        weapons.Select(WeaponSpecs.M1911);
+        weapons.Select(WeaponTable.M1911);
         engine.Tick(KitScene.Frame);
         Assert.True(pistol.Motion.Raise >= halfway);
         engine.RunFor(weapons.lowerTime + weapons.switchTime);
-        Assert.Equal(WeaponSpecs.M1911, weapons.currentWeapon);
-        Assert.True(Shows(parts, WeaponSpecs.M1911));
-        Assert.False(Shows(parts, WeaponSpecs.Shotgun));
+        Assert.Equal(WeaponTable.M1911, weapons.currentWeapon);
+        Assert.True(Shows(parts, WeaponTable.M1911));
+        Assert.False(Shows(parts, WeaponTable.Shotgun));
         Assert.False(weapons.switching);
         Assert.Equal(1f, pistol.Motion.Raise);
 
         // Two picks in a row while going down: only the second comes up.
-        weapons.Select(WeaponSpecs.Shotgun);
+        weapons.Select(WeaponTable.Shotgun);
         engine.RunFor(weapons.lowerTime / 2f);
-        weapons.Select(WeaponSpecs.MP5);
+        weapons.Select(WeaponTable.MP5);
         engine.RunFor(weapons.lowerTime + weapons.switchTime);
-        Assert.Equal(WeaponSpecs.MP5, weapons.currentWeapon);
-        Assert.True(Shows(parts, WeaponSpecs.MP5));
-        Assert.False(Shows(parts, WeaponSpecs.Shotgun));
-        Assert.False(Shows(parts, WeaponSpecs.M1911));
+        Assert.Equal(WeaponTable.MP5, weapons.currentWeapon);
+        Assert.True(Shows(parts, WeaponTable.MP5));
+        Assert.False(Shows(parts, WeaponTable.Shotgun));
+        Assert.False(Shows(parts, WeaponTable.M1911));
         Assert.False(weapons.switching);
     }
 }

@@ -17,10 +17,10 @@ public static class WeaponBarPanel
     // Each label starts with the key that reaches the same weapon: number key k selects position k.
     private static readonly string[] Labels =
     [
-        "0 " + KitTexts.WeaponName(WeaponSpecs.Bat), "1 " + KitTexts.WeaponName(WeaponSpecs.Knife), "2 M1911",
-        "3 " + KitTexts.WeaponName(WeaponSpecs.Shotgun), "4 MP5", "5 AK47", "6 M4", "7 " + KitTexts.WeaponName(WeaponSpecs.Sniper),
-        "8 " + KitTexts.WeaponName(WeaponSpecs.Bow), "9 " + KitTexts.WeaponName(WeaponSpecs.Katana),
-        "- " + KitTexts.WeaponName(WeaponSpecs.Grenade) + "/" + KitTexts.WeaponName(WeaponSpecs.Machete), "G " + GameStrings.Throw,
+        "0 " + KitTexts.WeaponName(WeaponTable.Bat), "1 " + KitTexts.WeaponName(WeaponTable.Knife), "2 M1911",
+        "3 " + KitTexts.WeaponName(WeaponTable.Shotgun), "4 MP5", "5 AK47", "6 M4", "7 " + KitTexts.WeaponName(WeaponTable.Sniper),
+        "8 " + KitTexts.WeaponName(WeaponTable.Bow), "9 " + KitTexts.WeaponName(WeaponTable.Katana),
+        "- " + KitTexts.WeaponName(WeaponTable.Grenade) + "/" + KitTexts.WeaponName(WeaponTable.Machete), "G " + GameStrings.Throw,
     ];
 
     /// <summary>Height the bar takes at the bottom of the screen, for what sits above it.</summary>

@@ -49,18 +49,18 @@ public static class LevelScene
         controller.lose = hud.Lose;
         controller.begin = hud.Begin;
         controller.freemode = hud.Freemode;
-        controller.Baseball = weapons[WeaponSpecs.Bat];
-        controller.Knife = weapons[WeaponSpecs.Knife];
-        controller.M1911 = weapons[WeaponSpecs.M1911];
-        controller.Shotgun = weapons[WeaponSpecs.Shotgun];
-        controller.MP5 = weapons[WeaponSpecs.MP5];
-        controller.AK47 = weapons[WeaponSpecs.AK47];
-        controller.MP4 = weapons[WeaponSpecs.M4];
-        controller.Sniper = weapons[WeaponSpecs.Sniper];
-        controller.Bow = weapons[WeaponSpecs.Bow];
-        controller.Katana = weapons[WeaponSpecs.Katana];
-        controller.FragGrenade = weapons[WeaponSpecs.Grenade];
-        controller.Shield = weapons[WeaponSpecs.Shield];
+        controller.Baseball = weapons[WeaponTable.Bat];
+        controller.Knife = weapons[WeaponTable.Knife];
+        controller.M1911 = weapons[WeaponTable.M1911];
+        controller.Shotgun = weapons[WeaponTable.Shotgun];
+        controller.MP5 = weapons[WeaponTable.MP5];
+        controller.AK47 = weapons[WeaponTable.AK47];
+        controller.MP4 = weapons[WeaponTable.M4];
+        controller.Sniper = weapons[WeaponTable.Sniper];
+        controller.Bow = weapons[WeaponTable.Bow];
+        controller.Katana = weapons[WeaponTable.Katana];
+        controller.FragGrenade = weapons[WeaponTable.Grenade];
+        controller.Shield = weapons[WeaponTable.Shield];
     }
 
     private static void BuildWaves(Scene scene, LevelMap map, LevelPlan plan, LevelHud hud, SoundBank sounds)

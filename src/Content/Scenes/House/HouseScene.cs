@@ -66,18 +66,18 @@ public static class HouseScene
         controller.lose = hud.Lose;
         controller.begin = hud.Begin;
         controller.freemode = hud.Freemode;
-        controller.Baseball = weapons[Kit.Weapons.WeaponSpecs.Bat];
-        controller.Knife = weapons[Kit.Weapons.WeaponSpecs.Knife];
-        controller.M1911 = weapons[Kit.Weapons.WeaponSpecs.M1911];
-        controller.Shotgun = weapons[Kit.Weapons.WeaponSpecs.Shotgun];
-        controller.MP5 = weapons[Kit.Weapons.WeaponSpecs.MP5];
-        controller.AK47 = weapons[Kit.Weapons.WeaponSpecs.AK47];
-        controller.MP4 = weapons[Kit.Weapons.WeaponSpecs.M4];
-        controller.Sniper = weapons[Kit.Weapons.WeaponSpecs.Sniper];
-        controller.Bow = weapons[Kit.Weapons.WeaponSpecs.Bow];
-        controller.Katana = weapons[Kit.Weapons.WeaponSpecs.Katana];
-        controller.FragGrenade = weapons[Kit.Weapons.WeaponSpecs.Grenade];
-        controller.Shield = weapons[Kit.Weapons.WeaponSpecs.Shield];
+        controller.Baseball = weapons[Kit.Weapons.WeaponTable.Bat];
+        controller.Knife = weapons[Kit.Weapons.WeaponTable.Knife];
+        controller.M1911 = weapons[Kit.Weapons.WeaponTable.M1911];
+        controller.Shotgun = weapons[Kit.Weapons.WeaponTable.Shotgun];
+        controller.MP5 = weapons[Kit.Weapons.WeaponTable.MP5];
+        controller.AK47 = weapons[Kit.Weapons.WeaponTable.AK47];
+        controller.MP4 = weapons[Kit.Weapons.WeaponTable.M4];
+        controller.Sniper = weapons[Kit.Weapons.WeaponTable.Sniper];
+        controller.Bow = weapons[Kit.Weapons.WeaponTable.Bow];
+        controller.Katana = weapons[Kit.Weapons.WeaponTable.Katana];
+        controller.FragGrenade = weapons[Kit.Weapons.WeaponTable.Grenade];
+        controller.Shield = weapons[Kit.Weapons.WeaponTable.Shield];
     }
 
     private static WaveManager BuildWaves(Scene scene, LevelPlan plan, LevelHud hud, SoundBank sounds)

@@ -29,21 +29,21 @@ public static class ShopScene
 
     private static readonly Column[] Firearms =
     [
-        new(WeaponSpecs.M1911, "M1911", null, 0, "M1911Ammo", "M1911Damage"),
-        new(WeaponSpecs.Shotgun, "Shotgun", "BuyShotgun", MenuWeapons.ShotgunPurchase.Price, "ShotgunAmmo", "ShotgunDamage"),
-        new(WeaponSpecs.MP5, "MP5", "BuyMP5", MenuWeapons.MP5Purchase.Price, "MP5Ammo", "MP5Damage"),
-        new(WeaponSpecs.AK47, "AK47", "BuyAK47", MenuWeapons.AK47Purchase.Price, "AK47Ammo", "AK47Damage"),
-        new(WeaponSpecs.M4, "M4", "BuyM4", MenuWeapons.M4Purchase.Price, "M4Ammo", "M4Damage"),
-        new(WeaponSpecs.Sniper, "Sniper", "BuySniper", MenuWeapons.SniperPurchase.Price, "SniperAmmo", "SniperDamage"),
+        new(WeaponTable.M1911, "M1911", null, 0, "M1911Ammo", "M1911Damage"),
+        new(WeaponTable.Shotgun, "Shotgun", "BuyShotgun", MenuWeapons.ShotgunPurchase.Price, "ShotgunAmmo", "ShotgunDamage"),
+        new(WeaponTable.MP5, "MP5", "BuyMP5", MenuWeapons.MP5Purchase.Price, "MP5Ammo", "MP5Damage"),
+        new(WeaponTable.AK47, "AK47", "BuyAK47", MenuWeapons.AK47Purchase.Price, "AK47Ammo", "AK47Damage"),
+        new(WeaponTable.M4, "M4", "BuyM4", MenuWeapons.M4Purchase.Price, "M4Ammo", "M4Damage"),
+        new(WeaponTable.Sniper, "Sniper", "BuySniper", MenuWeapons.SniperPurchase.Price, "SniperAmmo", "SniperDamage"),
     ];
 
     private static readonly Column[] SecondWeapons =
     [
-        new(WeaponSpecs.Knife, "Knife", null, 0, null, "KnifeDamage"),
-        new(WeaponSpecs.Bow, "Bow", "BuyBow", MenuWeapons2.BowPurchase.Price, "BowAmmo", "BowDamage"),
-        new(WeaponSpecs.Katana, "Katana", "BuyKatana", MenuWeapons2.KatanaPurchase.Price, null, "KatanaDamage"),
-        new(WeaponSpecs.Grenade, "Grenade", "BuyGrenade", MenuWeapons2.GrenadePurchase.Price, "GrenadeAmmo", "GrenadeDamage"),
-        new(WeaponSpecs.Shield, "Shield", "BuyShield", MenuWeapons2.ShieldPurchase.Price, null, "ShieldDamage"),
+        new(WeaponTable.Knife, "Knife", null, 0, null, "KnifeDamage"),
+        new(WeaponTable.Bow, "Bow", "BuyBow", MenuWeapons2.BowPurchase.Price, "BowAmmo", "BowDamage"),
+        new(WeaponTable.Katana, "Katana", "BuyKatana", MenuWeapons2.KatanaPurchase.Price, null, "KatanaDamage"),
+        new(WeaponTable.Grenade, "Grenade", "BuyGrenade", MenuWeapons2.GrenadePurchase.Price, "GrenadeAmmo", "GrenadeDamage"),
+        new(WeaponTable.Shield, "Shield", "BuyShield", MenuWeapons2.ShieldPurchase.Price, null, "ShieldDamage"),
     ];
 
     public static void BuildFirearms(Scene scene)
@@ -94,16 +94,16 @@ public static class ShopScene
         for (int i = 0; i < columns.Length; i++)
         {
             var c = columns[i];
-            var spec = WeaponSpecs.At(c.Weapon);
+            var stats = WeaponTable.At(c.Weapon);
             float px = (i - (columns.Length - 1) / 2f) * ColumnPixels;
             float x = px / PixelsPerMetre;
 
-            var stand = scene.Create(spec.Name + " stand");
+            var stand = scene.Create(stats.Name + " stand");
             stand.Transform.Position = new Vector3(x, 2.6f, 0f);
             stand.AddComponent<Turntable>();
             WeaponModels.Build(stand, c.Weapon).Transform.LocalScale = new Vector3(1.8f);
-            Text3D(scene, spec.Name + " name", new Vector3(x, 3.3f, 0f), 0.2f, Color.White).Text = KitTexts.WeaponName(c.Weapon);
-            Text3D(scene, spec.Name + " stats", new Vector3(x, 2.05f, 0f), 0.14f, Color.Gray).Text = Stats(spec);
+            Text3D(scene, stats.Name + " name", new Vector3(x, 3.3f, 0f), 0.2f, Color.White).Text = KitTexts.WeaponName(c.Weapon);
+            Text3D(scene, stats.Name + " stats", new Vector3(x, 2.05f, 0f), 0.14f, Color.Gray).Text = Stats(stats);
             if (c.AmmoUpgrade is not null)
                 SetField(script, c.AmmoUpgrade + "Text", Text3D(scene, c.AmmoUpgrade + "Text", new Vector3(x, 1.78f, 0f), 0.18f, new Color(0.7f, 0.9f, 0.7f)));
             SetField(script, c.DamageUpgrade + "Text", Text3D(scene, c.DamageUpgrade + "Text", new Vector3(x, 1.52f, 0f), 0.18f, new Color(0.95f, 0.7f, 0.6f)));
@@ -125,11 +125,11 @@ public static class ShopScene
         SetField(script, "SoldierOff", MenuUi.Text(canvas, "SoldierOff", GameStrings.NotHired, new Vector2(-150, -95), new Vector2(240, 30), 20, Color.Gray, new Vector2(1f, 1f)).Owner);
     }
 
-    private static string Stats(WeaponSpec spec) => spec.Kind switch
+    private static string Stats(WeaponStats stats) => stats.Kind switch
     {
-        WeaponKind.Firearm or WeaponKind.Bow => string.Format(CultureInfo.InvariantCulture, GameFormats.StatsFirearm, spec.Damage.ToString("0", CultureInfo.InvariantCulture), spec.BulletsPerClip, spec.Ammo),
-        WeaponKind.Grenade => string.Format(CultureInfo.InvariantCulture, GameFormats.StatsGrenade, spec.Damage.ToString("0", CultureInfo.InvariantCulture), spec.BlastRadius.ToString("0", CultureInfo.InvariantCulture), spec.Ammo),
-        _ => string.Format(CultureInfo.InvariantCulture, GameFormats.StatsMelee, spec.Damage.ToString("0", CultureInfo.InvariantCulture), spec.Range.ToString("0.0", CultureInfo.InvariantCulture)),
+        WeaponKind.Firearm or WeaponKind.Bow => string.Format(CultureInfo.InvariantCulture, GameFormats.StatsFirearm, stats.Damage.ToString("0", CultureInfo.InvariantCulture), stats.BulletsPerClip, stats.Ammo),
+        WeaponKind.Grenade => string.Format(CultureInfo.InvariantCulture, GameFormats.StatsGrenade, stats.Damage.ToString("0", CultureInfo.InvariantCulture), stats.BlastRadius.ToString("0", CultureInfo.InvariantCulture), stats.Ammo),
+        _ => string.Format(CultureInfo.InvariantCulture, GameFormats.StatsMelee, stats.Damage.ToString("0", CultureInfo.InvariantCulture), stats.Range.ToString("0.0", CultureInfo.InvariantCulture)),
     };
 
     private static TextMesh Text3D(Scene scene, string name, Vector3 position, float size, Color color)

@@ -21,11 +21,11 @@ public static class WeaponModels
 
     public static SceneObject Build(SceneObject parent, int weapon)
     {
-        var spec = WeaponSpecs.At(weapon);
-        var root = parent.CreateChild(spec.Name + " model");
+        var stats = WeaponTable.At(weapon);
+        var root = parent.CreateChild(stats.Name + " model");
         var look = WeaponLooks.For(weapon);
         // Guns point along -Z in hand; swung weapons, the bow and the grenades stand along +Y.
-        var lay = spec.Kind switch
+        var lay = stats.Kind switch
         {
             WeaponKind.Firearm => Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 2f),
             WeaponKind.Shield => Quaternion.Identity,
@@ -34,7 +34,7 @@ public static class WeaponModels
         var (min, max) = look.Bounds();
         var size = max - min;
         float length = MathF.Max(1e-3f, MathF.Max(size.X, MathF.Max(size.Y, size.Z)));
-        float fit = Math.Clamp(length, ShortestOf(spec.Kind), LongestOf(spec.Kind)) / length;
+        float fit = Math.Clamp(length, ShortestOf(stats.Kind), LongestOf(stats.Kind)) / length;
         var model = root.CreateChild("Look");
         model.Transform.LocalRotation = lay;
         model.Transform.LocalScale = new Vector3(fit);

@@ -15,12 +15,12 @@ internal static class HouseRewards
     private static readonly Material Gun = new() { Name = "Pick-up steel", Color = new UiColor(0.2f, 0.2f, 0.22f) };
     private static readonly Material Crate = new() { Name = "Ammo crate", Color = new UiColor(0.3f, 0.35f, 0.2f) };
 
-    public static SceneObject Shotgun(SceneObject parent, Vector3 at) => Weapon(parent, "Shotgun Pickup", at, WeaponSpecs.Shotgun, 24, new Vector3(0.9f, 0.08f, 0.12f), Gun);
+    public static SceneObject Shotgun(SceneObject parent, Vector3 at) => Weapon(parent, "Shotgun Pickup", at, WeaponTable.Shotgun, 24, new Vector3(0.9f, 0.08f, 0.12f), Gun);
 
-    public static SceneObject Sniper(SceneObject parent, Vector3 at) => Weapon(parent, "Sniper Pickup", at, WeaponSpecs.Sniper, 20, new Vector3(1.1f, 0.1f, 0.12f), Gun);
+    public static SceneObject Sniper(SceneObject parent, Vector3 at) => Weapon(parent, "Sniper Pickup", at, WeaponTable.Sniper, 20, new Vector3(1.1f, 0.1f, 0.12f), Gun);
 
     /// <summary>A crate of rifle rounds.</summary>
-    public static SceneObject Ammo(SceneObject parent, Vector3 at) => Weapon(parent, "Ammo Crate", at, WeaponSpecs.AK47, 120, new Vector3(0.5f, 0.3f, 0.35f), Crate);
+    public static SceneObject Ammo(SceneObject parent, Vector3 at) => Weapon(parent, "Ammo Crate", at, WeaponTable.AK47, 120, new Vector3(0.5f, 0.3f, 0.35f), Crate);
 
     private static SceneObject Weapon(SceneObject parent, string name, Vector3 at, int weapon, int ammo, Vector3 size, Material look)
     {

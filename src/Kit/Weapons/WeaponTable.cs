@@ -4,7 +4,7 @@ namespace Dreadhouse.Kit.Weapons;
 /// The table of the player's weapons: the position of each in the weapon order is its index here, and the
 /// progress keys, the shop and the weapon bar all speak of weapons by these positions.
 /// </summary>
-public static class WeaponSpecs
+public static class WeaponTable
 {
     public const int Bat = 0;
     public const int Knife = 1;
@@ -23,7 +23,7 @@ public static class WeaponSpecs
 
     public const int Count = 14;
 
-    private static readonly WeaponSpec[] s_all =
+    private static readonly WeaponStats[] s_all =
     {
         //   index     name        kind                 dmg  rate   clip ammo reload range
         new(Bat, "Bat", WeaponKind.Melee, 12f, 0.75f, 0, 0, 0f, 2.2f, SwingDelay: 0.3f, Force: 6f),
@@ -42,9 +42,9 @@ public static class WeaponSpecs
         new(Shield, "Shield", WeaponKind.Shield, 6f, 0.8f, 0, 0, 0f, 2f, SwingDelay: 0.15f, Force: 12f),
     };
 
-    public static IReadOnlyList<WeaponSpec> All => s_all;
+    public static IReadOnlyList<WeaponStats> All => s_all;
 
-    public static WeaponSpec At(int index) => s_all[index];
+    public static WeaponStats At(int index) => s_all[index];
 
     public static bool IsValid(int index) => index >= 0 && index < Count;
 }

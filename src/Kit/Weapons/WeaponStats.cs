@@ -4,7 +4,7 @@ namespace Dreadhouse.Kit.Weapons;
 /// The base values of one weapon of the table. Time values are seconds; <see cref="Spread"/> is the half-angle of
 /// the cone of fire in degrees; <see cref="Recoil"/> is the view kick in degrees per shot.
 /// </summary>
-public sealed record WeaponSpec(
+public sealed record WeaponStats(
     int Index,
     string Name,
     WeaponKind Kind,

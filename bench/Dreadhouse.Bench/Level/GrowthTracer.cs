@@ -39,7 +39,10 @@ public sealed class GrowthTracer
             foreach (var field in Fields(type))
             {
                 var value = field.GetValue(obj);
-                Push(stack, value, $"{Short(field.DeclaringType!)}.{field.Name}");
+                // A collection's storage counts under the field that holds the collection, so two lists of one type
+                // held by different owners show apart.
+                string name = $"{Short(field.DeclaringType!)}.{field.Name}";
+                Push(stack, value, IsCollection(type) ? $"{via}>{name}" : name);
             }
         }
         return sums;
@@ -78,6 +81,9 @@ public sealed class GrowthTracer
         }
         stack.Push((value, via));
     }
+
+    private static bool IsCollection(Type type) =>
+        type.Namespace is { } ns && ns.StartsWith("System.Collections", StringComparison.Ordinal);
 
     private static FieldInfo[] Fields(Type type)
     {

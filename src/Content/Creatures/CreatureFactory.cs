@@ -172,7 +172,7 @@ public static class CreatureFactory
             spread = 1.5f,
             muzzleFlash = flashRenderer,
             attackSound = CreatureSounds.Shot,
-            hitMask = KitLayers.Mask(KitLayers.Default) | KitLayers.Mask(KitLayers.NpcParts),
+            hitMask = KitLayers.Mask(KitLayers.Default) | KitLayers.CreatureMask,
         });
         var anim = root.AddComponent(new EngineAnimation());
         HumanoidClips.AddAll(anim, SoldierKind);

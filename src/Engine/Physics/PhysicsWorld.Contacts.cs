@@ -73,7 +73,19 @@ public sealed partial class PhysicsWorld
         if (a == b)
             return;
         _filter.SetIgnored(a, b, ignore);
-        if (!ignore)
+        if (ignore)
+            DropContacts(a, b);
+    }
+
+    /// <summary>
+    /// Ends the contacts two colliders have now, as if they had parted; whether they touch again is the filter's
+    /// (a collider moved to a layer that no longer meets the other's keeps its contact until it is dropped).
+    /// </summary>
+    public void DropContacts(Collider a, Collider b)
+    {
+        ArgumentNullException.ThrowIfNull(a);
+        ArgumentNullException.ThrowIfNull(b);
+        if (a == b)
             return;
         Flush();
         var ba = BodyOf(a);

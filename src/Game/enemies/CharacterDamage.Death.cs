@@ -143,8 +143,6 @@ public partial class CharacterDamage
             if (ai.useAnimator && ai.animator is not null)
                 ai.animator.Enabled = false;
             var list = ai.colliders;
-            var capsule = ai.Player.Capsule;
-            bool playerActive = capsule is not null && capsule.Owner.ActiveInHierarchy;
             for (int i = 0; i < list.Count; i++)
             {
                 for (int j = 0; j < list.Count; j++)
@@ -152,9 +150,9 @@ public partial class CharacterDamage
                     if (i != j)
                         Physics.IgnoreCollision(list[i], list[j], ignore: false);
                 }
-                if (playerActive)
-                    Physics.IgnoreCollision(list[i], capsule!);
             }
+            var capsule = ai.Player.Capsule;
+            CorpseLayer.Lay(Physics, list, capsule is not null && capsule.Owner.ActiveInHierarchy ? capsule : null);
         }
         foreach (var b in bodies)
             b.IsKinematic = false;

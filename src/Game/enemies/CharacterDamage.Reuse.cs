@@ -35,12 +35,8 @@ public partial class CharacterDamage
         var ai = AIComponent;
         if (ai is null)
             return;
-        // Dying let the body pass through the player; a living one must not.
-        if (ai.Player.Capsule is { } capsule)
-        {
-            foreach (var c in ai.colliders)
-                Physics.IgnoreCollision(c, capsule, ignore: false);
-        }
+        // Dying let the body pass through the player and the crowd; a living one must not.
+        CorpseLayer.Raise(ai.colliders);
         if (ai.animationComponent is { } animation)
         {
             animation.Stop();

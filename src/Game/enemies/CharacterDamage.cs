@@ -51,7 +51,8 @@ public partial class CharacterDamage : GameScript, ICharacterDamageReceiver, IRe
     public Vector3 attackDir2;
     public Transform? myTransform;
     public bool explosionCheck;
-    public int raymask = 8192;
+    /// <summary>What the death push of a dead-body swap casts against: creature parts, living or dead.</summary>
+    public int raymask = KitLayers.CreatureMask;
 
     /// <summary>The body part that took the last recorded hit (none for a hit on the creature as a whole).</summary>
     public LocationDamage? lastHitPart;

@@ -20,7 +20,16 @@ public static class KitLayers
     /// <summary>Creature body parts (the death push of a dead-body swap casts against this layer only).</summary>
     public const int NpcParts = 13;
 
+    /// <summary>
+    /// A dead creature's parts: shot, pushed and piled like any body, but the living creatures and the player pass
+    /// through them. A layer rather than a pair ignored for each part a crowd walks over, which grew without end.
+    /// </summary>
+    public const int DeadParts = 14;
+
     public static int Mask(int layer) => 1 << layer;
+
+    /// <summary>Creature parts, living or dead.</summary>
+    public const int CreatureMask = (1 << NpcParts) | (1 << DeadParts);
 
     /// <summary>What the player's shots, swings and use ray can strike.</summary>
     public const int PlayerShotMask = ~((1 << IgnoreRaycast) | (1 << Player) | (1 << Projectile) | (1 << Debris));

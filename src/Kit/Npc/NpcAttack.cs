@@ -27,8 +27,8 @@ public sealed class NpcAttack : GameScript, IReusable
     /// <summary>Degrees a shot may stray.</summary>
     public float spread = 2f;
 
-    /// <summary>What a shot can strike: walls and creature parts (and the player for hostile shooters).</summary>
-    public int hitMask = KitLayers.Mask(KitLayers.Default) | KitLayers.Mask(KitLayers.NpcParts) | KitLayers.Mask(KitLayers.Player);
+    /// <summary>What a shot can strike: walls and creature parts, dead or alive (and the player for hostile shooters).</summary>
+    public int hitMask = KitLayers.Mask(KitLayers.Default) | KitLayers.CreatureMask | KitLayers.Mask(KitLayers.Player);
 
     public float force = 2.75f;
     public MeshRenderer? muzzleFlash;

@@ -1,12 +1,13 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using Dreadhouse.Engine.Core;
 
 namespace Dreadhouse.Bench.Level;
 
 /// <summary>
 /// Finds which collections grew between two moments: walks every object reachable from a root and sums the length
 /// of each array held by each field (by declaring type and field name, so the contact sets of all bodies add up).
-/// A frame that allocates shows up as the field whose storage got longer. Diagnostic only: slow, run outside timing.
+/// A frame that allocates shows up as the field whose storage got longer, or as one more object of a type. Diagnostic only: slow, run outside timing.
 /// </summary>
 public sealed class GrowthTracer
 {
@@ -25,6 +26,9 @@ public sealed class GrowthTracer
             if (!seen.Add(obj))
                 continue;
             var type = obj.GetType();
+            // Objects count too, by type (a scene object by its name): a frame that makes a new one shows it.
+            string count = obj is SceneObject so ? $"new SceneObject {so.Name}" : $"new {Short(type)}";
+            sums[count] = sums.GetValueOrDefault(count) + 1;
             if (type.IsArray)
             {
                 var array = (Array)obj;

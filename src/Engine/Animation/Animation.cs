@@ -223,6 +223,19 @@ public sealed class Animation : Component
         bodies.Clear();
     }
 
+    private void UnlinkBodies()
+    {
+        var bodies = t_bodies ??= new List<Physics.RigidBody>();
+        bodies.Clear();
+        Owner.GetComponentsInChildren(bodies, includeInactive: true);
+        foreach (var body in bodies)
+        {
+            if (body.Cadence == _cadence)
+                body.Cadence = null;
+        }
+        bodies.Clear();
+    }
+
     /// <summary>Applies the current pose of every playing clip without advancing time.</summary>
     public void Sample() => Advance(0f);
 
@@ -416,7 +429,11 @@ public sealed class Animation : Component
     {
         // Stopped, it leaves its bodies to follow their objects every step again (a ragdoll, a creature switched off).
         if (_cadence is not null)
+        {
             _cadence.Interval = 1;
+            // Out of the rig too: a corpse lying keeps no stand-in waiting for it, so a fight's dead make none.
+            UnlinkBodies();
+        }
         _pendingTime = 0f;
         WallChecked = false;
         EngineOrNull?.Animation.Unregister(this);

@@ -13,7 +13,8 @@ namespace Dreadhouse.Engine.Physics;
 internal sealed class CollisionFilter : IBroadPhaseFilter
 {
     private readonly uint[] _layerMasks = new uint[32];
-    private readonly HashSet<long> _ignoredColliders = new();
+    // Room for the pairs a fight leaves ignored at once (dead bodies' parts with the player), so they never grow it mid-fight.
+    private readonly HashSet<long> _ignoredColliders = new(256);
 
     public CollisionFilter() => Array.Fill(_layerMasks, uint.MaxValue);
 

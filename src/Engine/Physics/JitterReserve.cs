@@ -122,12 +122,7 @@ internal static class JitterReserve
             if (value is Stack<Island> islands)
             {
                 islands.EnsureCapacity(WorldContacts);
-                while (islands.Count < PooledIslands)
-                {
-                    var island = new Island();
-                    (IslandBodiesField?.GetValue(island) as HashSet<JBody>)?.EnsureCapacity(IslandBodies);
-                    islands.Push(island);
-                }
+                TopUp(islands);
                 continue;
             }
             if (value is null || value is Array || value is string)
@@ -140,6 +135,29 @@ internal static class JitterReserve
                 continue;
             }
             EnsureCapacity(value, WorldContacts);
+        }
+    }
+
+    /// <summary>
+    /// The island pool filled again with sized islands: a level taking in its pooled creatures as it loads uses up
+    /// the pool, and the islands Jitter makes itself once it is empty grow as a fight's dead pile up.
+    /// </summary>
+    public static void TopUpIslands(World world)
+    {
+        foreach (var field in WorldFields)
+        {
+            if (field.GetValue(world) is Stack<Island> islands)
+                TopUp(islands);
+        }
+    }
+
+    private static void TopUp(Stack<Island> islands)
+    {
+        while (islands.Count < PooledIslands)
+        {
+            var island = new Island();
+            (IslandBodiesField?.GetValue(island) as HashSet<JBody>)?.EnsureCapacity(IslandBodies);
+            islands.Push(island);
         }
     }
 

@@ -24,9 +24,10 @@ public sealed partial class PhysicsWorld
     private readonly List<Collision> _collisionsRented = new(ContactsPerStep);
     private readonly List<PhysicsEvent> _dispatching = new(ContactsPerStep);
     private readonly Dictionary<long, int> _contactCounts = new(JitterReserve.WorldContacts);
-    private readonly List<long> _keyScratch = new();
-    private readonly List<Arbiter> _arbiterScratch = new();
-    private readonly List<IDynamicTreeProxy> _proxyScratch = new();
+    // Sized for a body in a crowd's press and a blast's reach, so the first kill among many does not grow them.
+    private readonly List<long> _keyScratch = new(JitterReserve.DynamicContacts);
+    private readonly List<Arbiter> _arbiterScratch = new(JitterReserve.DynamicContacts);
+    private readonly List<IDynamicTreeProxy> _proxyScratch = new(ContactsPerStep);
     private readonly List<Collider> _foundScratch = new(TriggerVisitors);
     private int _triggerStamp;
 

@@ -56,6 +56,17 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>A body that has come to follow another animation, or none, leaves its old rig (for that one's).</summary>
+    private void FollowCadence(RigidBody rb)
+    {
+        var following = rb.Cadence;
+        if (rb.Rig?.Cadence == following)
+            return;
+        LeaveRig(rb, free: false);
+        if (following is not null)
+            JoinRig(rb, following);
+    }
+
     /// <summary>A body following an animated tree joins that tree's rig the first step it runs.</summary>
     private void JoinRig(RigidBody rb, PoseCadence cadence)
     {
@@ -276,6 +287,13 @@ public sealed partial class PhysicsWorld
 
     /// <summary>A spare stand-in; there is one for every live rig (<see cref="MakeSpares"/>).</summary>
     private StandInShape TakeStandIn() => _spareStandIns.Count > 0 ? _spareStandIns.Pop() : MakeStandIn();
+
+    /// <summary>As many stand-ins as rigs, pooled creatures' too: whichever of them are out at once, none is made then.</summary>
+    private void MakeSparesForEveryRig()
+    {
+        while (_standInBodies < _rigs.Count)
+            _spareStandIns.Push(MakeStandIn());
+    }
 
     private void MakeSpares()
     {

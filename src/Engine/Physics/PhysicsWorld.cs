@@ -130,7 +130,19 @@ public sealed partial class PhysicsWorld : IDisposable
     /// Takes in now the bodies, colliders and joints added since the last step, as the step would. A tree built
     /// ahead and put away at once (a pooled creature) is then fully made, and its first showing builds nothing.
     /// </summary>
-    public void TakeInPending() => Flush();
+    public void TakeInPending()
+    {
+        Flush();
+        // Its rig too, and a stand-in for it: made at its first step, a pooled creature's first showing mid-fight
+        // would make them then.
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            if (_bodies[i] is { Body: not null, Stowed: false } rb)
+                FollowCadence(rb);
+        }
+        MakeSparesForEveryRig();
+        JitterReserve.TopUpIslands(_world);
+    }
 
     public void Step(float dt)
     {
@@ -170,11 +182,7 @@ public sealed partial class PhysicsWorld : IDisposable
             var b = rb.Body;
             if (b is null || rb.Stowed)
                 continue;
-            if (rb.Cadence is { } following && rb.Rig?.Cadence != following)
-            {
-                LeaveRig(rb, free: false);
-                JoinRig(rb, following);
-            }
+            FollowCadence(rb);
             float driveDt = dt;
             if (rb.Cadence is { Reduced: true } cadence && rb.IsKinematic && GlidesBetweenPoses(rb, cadence, ref driveDt))
                 continue;

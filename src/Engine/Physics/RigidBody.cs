@@ -86,6 +86,9 @@ public sealed class RigidBody : Component
             }
             SetMotion(Body, value ? MotionType.Kinematic : MotionType.Dynamic);
             Body.SetActivationState(true);
+            // Going limp, a ragdoll's parts gather into one island with whatever they fall on: room for it now.
+            if (!value)
+                JitterReserve.ReserveIsland(Body);
         }
     }
 

@@ -11,7 +11,9 @@ internal interface IRenderListMember
 /// </summary>
 public sealed class RenderList<T> where T : class
 {
-    private T[] _items = new T[16];
+    private T[] _items;
+
+    public RenderList(int capacity = 16) => _items = new T[capacity];
 
     public int Count { get; private set; }
 

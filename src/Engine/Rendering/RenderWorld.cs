@@ -27,7 +27,8 @@ public sealed partial class RenderWorld
     public RenderList<MeshRenderer> Renderers { get; } = new();
     public RenderList<Light> Lights { get; } = new();
     public RenderList<LensFlare> LensFlares { get; } = new();
-    public RenderList<ParticleSystem> ParticleSystems { get; } = new();
+    // A fight's blood, sparks and popups run at once, many more than a level's own: room for them up front.
+    public RenderList<ParticleSystem> ParticleSystems { get; } = new(256);
     public RenderList<TextMesh> TextMeshes { get; } = new();
     public RenderList<Canvas> Canvases { get; } = new();
 

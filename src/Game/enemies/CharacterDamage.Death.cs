@@ -142,6 +142,9 @@ public partial class CharacterDamage
         {
             if (ai.useAnimator && ai.animator is not null)
                 ai.animator.Enabled = false;
+            // Off, not just stopped: a corpse's parts then follow no animation, and the physics keeps no stand-in for them.
+            if (ai.animationComponent is { } animation)
+                animation.Enabled = false;
             var list = ai.colliders;
             for (int i = 0; i < list.Count; i++)
             {

@@ -39,6 +39,8 @@ public partial class CharacterDamage
         CorpseLayer.Raise(ai.colliders);
         if (ai.animationComponent is { } animation)
         {
+            // Its death switched it off.
+            animation.Enabled = true;
             animation.Stop();
             animation.Rewind();
         }

@@ -3,28 +3,25 @@ using System.Numerics;
 namespace Dreadhouse.Engine.Navigation;
 
 /// <summary>
-/// Pushes apart agents closer than their radii, half the overlap each. Agents are binned into a grid of cells a
-/// third of the largest pair distance (with room for the pushes of the same frame), so each agent only meets the
-/// neighbours within that distance; the pairs are still settled in the order (i, then every j above i) of a full
-/// pairwise pass.
+/// Pushes apart agents closer than their radii, half the overlap each. Agents are binned by cells as wide as the
+/// largest pair distance (with room for the pushes of the same frame), hashed into a table sized to the crowd, so each
+/// agent only meets the neighbours within that distance however far apart the crowd is spread; the pairs are still
+/// settled in the order (i, then every j above i) of a full pairwise pass.
 /// </summary>
 internal sealed class AgentSeparation
 {
     private int[] _cellOf = new int[64];
-    private int[] _cellStart = new int[65];
-    private int[] _cursor = new int[65];
+    private int[] _bucketStart = new int[129];
+    private int[] _cursor = new int[129];
     private int[] _sorted = new int[64];
     private int[] _candidates = new int[64];
     private float[] _x = new float[64];
     private float[] _z = new float[64];
     private float[] _radius = new float[64];
     private ulong[] _mark = new ulong[1];
-    private int _width;
-    private int _depth;
-    private float _originX;
-    private float _originZ;
+    private int _buckets;
     private float _cellSize;
-    private int _span;
+    private float _reach;
 
     /// <summary>Adjusts <paramref name="moves"/> (this frame's planned steps) so no two agents end up overlapping.</summary>
     public void Separate(IReadOnlyList<NavAgent> agents, Vector3[] moves, int n)
@@ -77,10 +74,9 @@ internal sealed class AgentSeparation
         }
     }
 
-    /// <summary>Counting sort of the agents by cell (row by row), so each cell lists its agents in ascending order.</summary>
+    /// <summary>Counting sort of the agents by hashed cell, so each bucket lists its agents in ascending order.</summary>
     private void Bin(IReadOnlyList<NavAgent> agents, Vector3[] moves, int n)
     {
-        float minX = float.MaxValue, minZ = float.MaxValue, maxX = float.MinValue, maxZ = float.MinValue;
         float maxRadius = 0f;
         if (_cellOf.Length < n)
         {
@@ -100,78 +96,73 @@ internal sealed class AgentSeparation
             _x[i] = p.X;
             _z[i] = p.Z;
             _radius[i] = agent.Radius;
-            minX = MathF.Min(minX, p.X);
-            maxX = MathF.Max(maxX, p.X);
-            minZ = MathF.Min(minZ, p.Z);
-            maxZ = MathF.Max(maxZ, p.Z);
             maxRadius = MathF.Max(maxRadius, _radius[i]);
         }
-        // Two of the largest radii reach across a pair, and one radius more covers this frame's pushes. Cells a
-        // third of that, searched three deep, cover the same reach as cells of the whole reach searched one deep,
-        // over about half the area: one brute's radius sets the reach for the whole crowd, and a packed crowd
-        // held dozens of agents in the wider square that could never touch.
-        float reach = MathF.Max(3f * maxRadius, 0.05f);
-        float cell = reach / 3f;
-        float extentX = maxX - minX, extentZ = maxZ - minZ;
-        if (!float.IsFinite(extentX) || !float.IsFinite(extentZ))
-            extentX = extentZ = 0f;
-        // A crowd spread over a huge area gets bigger cells rather than a huge grid.
-        int limit = 16 * n + 256;
-        while ((extentX / cell + 1f) * (extentZ / cell + 1f) > limit)
-            cell *= 2f;
-        _cellSize = cell;
-        _span = Math.Max(1, (int)MathF.Ceiling(reach / cell - 1e-4f));
-        _originX = minX;
-        _originZ = minZ;
-        _width = (int)(extentX / cell) + 1;
-        _depth = (int)(extentZ / cell) + 1;
-        int cells = _width * _depth;
+        // Two of the largest radii reach across a pair, and one radius more covers this frame's pushes. The cells are
+        // that reach wide, searched one deep, and each neighbour found is kept only within the reach: one brute's
+        // radius sets it for the whole crowd, and a packed crowd held dozens of agents in the square round an agent
+        // that could never touch. They are hashed rather than laid out over the crowd's extent: one creature far off
+        // (a brute walked out past the level's edge) grew that extent and the cells with it, until every agent of a
+        // packed crowd met forty others where two could touch.
+        _reach = MathF.Max(3f * maxRadius, 0.05f);
+        _cellSize = _reach;
 
-        if (_cellStart.Length < cells + 1)
+        // Two buckets an agent or more, so few cells share one; grown only, so a crowd does not size it each frame.
+        int buckets = Math.Max(128, (int)BitOperations.RoundUpToPowerOf2((uint)(2 * n)));
+        if (_bucketStart.Length < buckets + 1)
         {
-            // Sized for the most cells this many agents can ever use, so a crowd spreading out does not
-            // grow the grid again and again.
-            _cellStart = new int[Math.Max(Math.Max(cells, limit) + 1, _cellStart.Length * 2)];
-            _cursor = new int[_cellStart.Length];
+            _bucketStart = new int[buckets + 1];
+            _cursor = new int[buckets + 1];
         }
-        Array.Clear(_cellStart, 0, cells + 1);
+        _buckets = Math.Max(buckets, _buckets);
+        buckets = _buckets;
+        Array.Clear(_bucketStart, 0, buckets + 1);
 
         for (int i = 0; i < n; i++)
         {
-            int c = CellX(_x[i]) + CellZ(_z[i]) * _width;
-            _cellOf[i] = c;
-            _cellStart[c + 1]++;
+            int b = Bucket(Cell(_x[i]), Cell(_z[i]));
+            _cellOf[i] = b;
+            _bucketStart[b + 1]++;
         }
-        for (int c = 0; c < cells; c++)
-            _cellStart[c + 1] += _cellStart[c];
-        Array.Copy(_cellStart, _cursor, cells);
-        // Filled in ascending order, each cell lists its agents ascending.
+        for (int b = 0; b < buckets; b++)
+            _bucketStart[b + 1] += _bucketStart[b];
+        Array.Copy(_bucketStart, _cursor, buckets);
+        // Filled in ascending order, each bucket lists its agents ascending.
         for (int i = 0; i < n; i++)
             _sorted[_cursor[_cellOf[i]]++] = i;
     }
 
-    /// <summary>Agents above <paramref name="i"/> in the cells around (<paramref name="px"/>, <paramref name="pz"/>), ascending.</summary>
+    /// <summary>Agents above <paramref name="i"/> within the reach of (<paramref name="px"/>, <paramref name="pz"/>), ascending.</summary>
     private int GatherAbove(int i, float px, float pz)
     {
-        int cx = CellX(px), cz = CellZ(pz);
+        int cx = Cell(px), cz = Cell(pz);
         // Marked in a bit set and read back in index order: a packed crowd gives an agent dozens of neighbours,
-        // and sorting that many one by one cost more than the pair tests. The cells of one row of the square sit
-        // side by side in the binned list, so each row is one run of it.
+        // and sorting that many one by one cost more than the pair tests. A bucket lists its agents ascending, so
+        // it is read from the top down to the first at or below i; two cells sharing a bucket mark the same bits.
         var mark = _mark;
+        var xs = _x;
+        var zs = _z;
+        float reach2 = _reach * _reach;
         int lowest = int.MaxValue, highest = -1;
-        int x0 = Math.Max(0, cx - _span), x1 = Math.Min(_width - 1, cx + _span);
-        int z0 = Math.Max(0, cz - _span), z1 = Math.Min(_depth - 1, cz + _span);
-        for (int z = z0; z <= z1; z++)
+        for (int z = cz - 1; z <= cz + 1; z++)
         {
-            int row = z * _width;
-            for (int s = _cellStart[row + x0], end = _cellStart[row + x1 + 1]; s < end; s++)
+            for (int x = cx - 1; x <= cx + 1; x++)
             {
-                int j = _sorted[s];
-                if (j <= i)
-                    continue;
-                mark[j >> 6] |= 1UL << j;
-                lowest = Math.Min(lowest, j >> 6);
-                highest = Math.Max(highest, j >> 6);
+                int b = Bucket(x, z);
+                for (int s = _bucketStart[b + 1] - 1, first = _bucketStart[b]; s >= first; s--)
+                {
+                    int j = _sorted[s];
+                    if (j <= i)
+                        break;
+                    // Out of reach now: too far to touch even after this frame's pushes (as the square of cells
+                    // round it was; it also drops agents of another cell hashed into the same bucket).
+                    float dx = px - xs[j], dz = pz - zs[j];
+                    if ((dx * dx) + (dz * dz) > reach2)
+                        continue;
+                    mark[j >> 6] |= 1UL << j;
+                    lowest = Math.Min(lowest, j >> 6);
+                    highest = Math.Max(highest, j >> 6);
+                }
             }
         }
         int count = 0;
@@ -188,7 +179,8 @@ internal sealed class AgentSeparation
         return count;
     }
 
-    private int CellX(float x) => Math.Clamp((int)((x - _originX) / _cellSize), 0, _width - 1);
+    /// <summary>The cell of a coordinate, clamped so a coordinate off in the distance stays a cell number.</summary>
+    private int Cell(float v) => (int)Math.Clamp(MathF.Floor(v / _cellSize), -1e9f, 1e9f);
 
-    private int CellZ(float z) => Math.Clamp((int)((z - _originZ) / _cellSize), 0, _depth - 1);
+    private int Bucket(int cx, int cz) => (int)((((uint)cx * 73856093u) ^ ((uint)cz * 19349663u)) & (uint)(_buckets - 1));
 }

@@ -7,19 +7,20 @@ namespace Dreadhouse.Engine.Tests.Navigation;
 /// <summary>The binned separation must push exactly as a pass over every pair would, and leave no pair overlapping badly.</summary>
 public class AgentSeparationTests
 {
-    // crowd size, spread (m) of the crowd, radius range, coincident pairs
-    public static TheoryData<int, float, float, bool> Crowds => new()
+    // crowd size, spread (m) of the crowd, radius range, coincident pairs, how far off its last agent stands (m)
+    public static TheoryData<int, float, float, bool, float> Crowds => new()
     {
-        { 2, 0.5f, 0.5f, false },
-        { 40, 3f, 0.35f, false },
-        { 300, 8f, 0.6f, false },
-        { 120, 60f, 0.4f, false },
-        { 30, 2f, 0.5f, true },
+        { 2, 0.5f, 0.5f, false, 0f },
+        { 40, 3f, 0.35f, false, 0f },
+        { 300, 8f, 0.6f, false, 0f },
+        { 120, 60f, 0.4f, false, 0f },
+        { 30, 2f, 0.5f, true, 0f },
+        { 400, 10f, 0.6f, false, -800f },
     };
 
     [Theory]
     [MemberData(nameof(Crowds))]
-    public void Pushes_match_a_pass_over_every_pair(int count, float spread, float maxRadius, bool coincident)
+    public void Pushes_match_a_pass_over_every_pair(int count, float spread, float maxRadius, bool coincident, float outlier)
     {
         var random = new Random(count);
         var agents = new List<NavAgent>();
@@ -30,6 +31,8 @@ public class AgentSeparationTests
             var at = coincident && i % 2 == 1
                 ? agents[i - 1].Transform.Position
                 : new Vector3(Next(random, spread), 0f, Next(random, spread));
+            if (outlier != 0f && i == count - 1)
+                at = new Vector3(outlier, 0f, outlier * 0.5f);
             obj.Transform.Position = at;
             var agent = obj.AddComponent(new NavAgent { Radius = 0.2f + (float)random.NextDouble() * (maxRadius - 0.2f) });
             agents.Add(agent);

@@ -47,6 +47,13 @@ public abstract class Collider : Component, INavigationObstacle
         set { if (_isTrigger != value) { _isTrigger = value; Rebuild(); } }
     }
 
+    /// <summary>
+    /// The layers a trigger reports (a bit for each layer, all by default); colliders on any other layer pass through
+    /// it unseen. A trigger waiting for the player alone need not meet a crowd walking through it, nor put the parts
+    /// of its far creatures back in to look at them.
+    /// </summary>
+    public int TriggerMask { get; set; } = ~0;
+
     /// <summary>Offset of the shape from the object's origin, in the object's own frame.</summary>
     public Vector3 Center
     {

@@ -316,7 +316,8 @@ public sealed partial class PhysicsWorld
                 continue;
             if (trigger.AttachedRigidBody is not null && trigger.AttachedRigidBody == other.AttachedRigidBody)
                 continue;
-            if (!_filter.MayTouch(trigger, other))
+            // A stand-in carries one of its parts' colliders, so a layer the trigger ignores leaves it stowed too.
+            if ((trigger.TriggerMask & (1 << (other.Layer & 31))) == 0 || !_filter.MayTouch(trigger, other))
                 continue;
             var ob = otherShape.RigidBody;
             var posB = ob.Position;

@@ -167,6 +167,33 @@ public class StandInTests
     }
 
     [Fact]
+    public void A_trigger_that_ignores_the_rigs_layer_leaves_a_stowed_rig_stowed_and_reports_only_its_own_layers()
+    {
+        var seen = new List<string>();
+        var pair = Open(s =>
+        {
+            var gate = s.Create("Gate");
+            gate.Transform.Position = Start + new Vector3(3f, 1f, Apart / 2f);
+            gate.AddComponent(new BoxCollider { Size = new Vector3(0.5f, 2f, 8f), IsTrigger = true, TriggerMask = 1 << 6 });
+            gate.AddComponent(new TriggerLog { Seen = seen });
+            // Standing in the gate, on the one layer it reports.
+            var visitor = s.Create("Visitor");
+            visitor.Layer = 6;
+            visitor.Transform.Position = gate.Transform.Position;
+            visitor.AddComponent(new BoxCollider { Size = new Vector3(0.3f) });
+            visitor.AddComponent(new RigidBody { IsKinematic = true });
+        });
+        pair.Walk(20);
+        for (int i = 0; i < 10; i++)
+        {
+            pair.Walk(20);
+            Assert.Equal(1, pair.Engine.Physics.StowedRigCount);
+        }
+
+        Assert.Equal(new[] { "Visitor/Enter Visitor" }, seen);
+    }
+
+    [Fact]
     public void A_stowed_rig_gone_limp_falls_with_every_part_solid()
     {
         var pair = Open(s =>

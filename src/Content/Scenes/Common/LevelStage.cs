@@ -9,6 +9,7 @@ using Dreadhouse.Engine.UI;
 using Dreadhouse.Game.enemies;
 using Dreadhouse.Game.kitadapt;
 using Dreadhouse.Game.progress;
+using Dreadhouse.Kit.Combat;
 
 namespace Dreadhouse.Content.Scenes.Common;
 
@@ -105,7 +106,7 @@ public static class LevelStage
             kid.Transform.SetParent(holder.Transform, keepWorld: false);
             kid.Transform.LocalPosition = at;
             var hint = holder.CreateChild("KidInfo", at + new Vector3(0f, 1f, 0f));
-            hint.AddComponent(new BoxCollider { Size = new Vector3(5f, 2f, 5f), IsTrigger = true });
+            hint.AddComponent(new BoxCollider { Size = new Vector3(5f, 2f, 5f), IsTrigger = true, TriggerMask = KitLayers.Mask(KitLayers.Player) });
             hint.AddComponent(new kidinfo { info = info, signal = signal });
             holders[i] = holder.Inactive();
         }
@@ -157,7 +158,8 @@ public static class LevelStage
         foreach (var at in places.Screams)
         {
             var spot = root.CreateChild("ScreamSpot", at);
-            spot.AddComponent(new BoxCollider { Size = new Vector3(3f, 2f, 3f), IsTrigger = true });
+            // It listens for the player alone: the crowds that pass through need not be looked at.
+            spot.AddComponent(new BoxCollider { Size = new Vector3(3f, 2f, 3f), IsTrigger = true, TriggerMask = KitLayers.Mask(KitLayers.Player) });
             spot.AddComponent(new ScreamSpot { scream = sounds.Get(SoundNames.Scream) });
         }
     }

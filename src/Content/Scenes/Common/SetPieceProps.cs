@@ -6,6 +6,7 @@ using Dreadhouse.Engine.Core;
 using Dreadhouse.Engine.Physics;
 using Dreadhouse.Engine.Rendering;
 using Dreadhouse.Game.enemies;
+using Dreadhouse.Kit.Combat;
 using Dreadhouse.Kit.Pickups;
 using EngineAnimation = Dreadhouse.Engine.Animation.Animation;
 using UiColor = Dreadhouse.Engine.UI.Color;
@@ -42,7 +43,8 @@ public static class SetPieceProps
     {
         var trigger = parent.CreateChild(name);
         trigger.Transform.LocalPosition = at - parent.Transform.LocalPosition;
-        trigger.AddComponent(new BoxCollider { Size = size, IsTrigger = true });
+        // Set off by the player alone, so it need not look at the crowds passing through.
+        trigger.AddComponent(new BoxCollider { Size = size, IsTrigger = true, TriggerMask = KitLayers.Mask(KitLayers.Player) });
         trigger.AddComponent<events>();
     }
 

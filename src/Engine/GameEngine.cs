@@ -348,10 +348,18 @@ public sealed class GameEngine : IDisposable
     /// <summary>First running component of a type in the scene.</summary>
     public T? FindComponent<T>() where T : class
     {
-        foreach (var root in EnumerateRoots())
+        // Loops, not the roots' iterator: scripts look things up mid-play (a creature's first death found its pool).
+        if (ActiveScene is { } scene)
         {
-            var c = root.GetComponentInChildren<T>();
-            if (c is not null)
+            for (int i = 0; i < scene.Roots.Count; i++)
+            {
+                if (scene.Roots[i].GetComponentInChildren<T>() is { } c)
+                    return c;
+            }
+        }
+        for (int i = 0; i < _kept.Count; i++)
+        {
+            if (_kept[i].GetComponentInChildren<T>() is { } c)
                 return c;
         }
         return null;
@@ -359,8 +367,13 @@ public sealed class GameEngine : IDisposable
 
     public void FindComponents<T>(List<T> results, bool includeInactive = false) where T : class
     {
-        foreach (var root in EnumerateRoots())
-            root.GetComponentsInChildren(results, includeInactive);
+        if (ActiveScene is { } scene)
+        {
+            for (int i = 0; i < scene.Roots.Count; i++)
+                scene.Roots[i].GetComponentsInChildren(results, includeInactive);
+        }
+        for (int i = 0; i < _kept.Count; i++)
+            _kept[i].GetComponentsInChildren(results, includeInactive);
     }
 
     /// <summary>Every object, active or not, depth first: for tools and tests.</summary>

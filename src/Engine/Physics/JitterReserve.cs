@@ -16,11 +16,14 @@ namespace Dreadhouse.Engine.Physics;
 /// </summary>
 internal static class JitterReserve
 {
-    /// <summary>Contacts a body holds at once before its set grows (a creature's part rarely touches more than two).</summary>
-    public const int Contacts = 4;
+    /// <summary>
+    /// Contacts a body holds at once before its set grows: a living creature's part rarely touches more than two, but
+    /// the same part gone limp in a heap of a fight's dead touched more than seven.
+    /// </summary>
+    public const int Contacts = 16;
 
-    /// <summary>Bodies a body is connected to before its list grows (its joints and a couple of contacts).</summary>
-    public const int Connections = 8;
+    /// <summary>Bodies a body is connected to before its list grows (its joints and what it touches in a heap of the dead).</summary>
+    public const int Connections = 16;
 
     /// <summary>
     /// Bodies an island holds before its set grows: the player with the whole creatures pressed on him (a part

@@ -40,7 +40,9 @@ public partial class CharacterDamage
         var own = myTransform ?? Transform;
         StuckArrows.Release(Owner);
 
-        var deadObj = (_pool ??= CreaturePool.For(Engine)).Instantiate(deadReplacement, own.Position, own.Rotation);
+        // A pooled creature's own pool, without a walk of the scene.
+        _pool ??= Owner.GetComponent<ReusableTree>()?.Pool ?? CreaturePool.For(Engine);
+        var deadObj = _pool.Instantiate(deadReplacement, own.Position, own.Rotation);
         dead = deadObj.Transform;
         RemoveBodyComponent = deadObj.GetComponent<RemoveBody>();
         CopyTransformsRecurse(own, dead);

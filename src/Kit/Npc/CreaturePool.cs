@@ -14,6 +14,7 @@ namespace Dreadhouse.Kit.Npc;
 public sealed class CreaturePool : GameScript
 {
     private readonly Dictionary<Template, Stack<SceneObject>> _waiting = new();
+    private readonly Dictionary<Template, int> _trees = new();
     private SceneObject? _holding;
 
     /// <summary>An inactive object a tree's children pass through while their order is put back, so none comes alive.</summary>
@@ -63,7 +64,8 @@ public sealed class CreaturePool : GameScript
         }
         var made = Engine.Instantiate(template, position, rotation);
         Built++;
-        ReusableTree.Capture(made, template, this);
+        if (ReusableTree.Capture(made, template, this) is not null)
+            RoomFor(template);
         return made;
     }
 
@@ -76,6 +78,8 @@ public sealed class CreaturePool : GameScript
     /// </summary>
     public int Reserve(Template template, int count)
     {
+        // Made now, not at the first reuse that needs it mid-fight.
+        _ = Holding;
         int built = 0;
         var deaths = new List<Template>();
         for (int waiting = WaitingFor(template); waiting < count; waiting++)
@@ -92,11 +96,25 @@ public sealed class CreaturePool : GameScript
                 NoteDeathTemplates(made, deaths);
             // Its bodies and joints made before it is put away, or its first showing would make them mid-fight.
             Physics.TakeInPending();
+            RoomFor(template);
             Return(made);
         }
         foreach (var death in deaths)
             built += Reserve(death, count);
         return built;
+    }
+
+    /// <summary>
+    /// The template's stack can hold every tree of it made so far: all of them may come back at once (a fight's
+    /// dead sinking while the living are pooled), more than ever waited together before.
+    /// </summary>
+    private void RoomFor(Template template)
+    {
+        int trees = _trees.GetValueOrDefault(template) + 1;
+        _trees[template] = trees;
+        if (!_waiting.TryGetValue(template, out var stack))
+            _waiting[template] = stack = new Stack<SceneObject>(trees);
+        stack.EnsureCapacity(trees);
     }
 
     private static void NoteDeathTemplates(SceneObject tree, List<Template> into)

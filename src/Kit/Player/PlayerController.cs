@@ -8,6 +8,7 @@ using Dreadhouse.Engine.UI;
 using Dreadhouse.Kit.Ads;
 using Dreadhouse.Kit.Combat;
 using Dreadhouse.Kit.Controls;
+using Dreadhouse.Kit.Fx;
 using Dreadhouse.Kit.Weapons;
 
 namespace Dreadhouse.Kit.Player;
@@ -92,7 +93,10 @@ public class PlayerController : GameScript, IPlayerDamageReceiver
     public bool lastHitBlocked;
 
     private float _savedTimeScale = 1f;
-    private int _bulletTimeId;
+    private const float BulletTimeCheck = 0.1f;
+    private FrameDelay _bulletTimeCheck;
+    private float _bulletTimeSeconds;
+    private float _bulletTimeElapsed;
     private bool _hadFocus = true;
 
     public bool IsAlive => !dead;
@@ -124,6 +128,7 @@ public class PlayerController : GameScript, IPlayerDamageReceiver
 
     protected override void OnFrame()
     {
+        TickBulletTime();
         var controls = GameControls.Of(Engine);
         PauseOnFocusLoss();
         // An advert or a menu over play owns the pause key while it is up.
@@ -280,22 +285,28 @@ public class PlayerController : GameScript, IPlayerDamageReceiver
     {
         if (bulletTimeActive || !(seconds > 0f) || dead || !IsRunning)
             return;
-        StartSequence(BulletTime(seconds, ++_bulletTimeId));
-    }
-
-    private IEnumerator<Wait> BulletTime(float seconds, int id)
-    {
         bulletTimeActive = true;
         SetScale(bulletTimeScale);
         effectsSource2?.PlayOneShot(slowMoEnterSnd);
-        float elapsed = 0f;
-        while (elapsed < seconds && bulletTimeActive && id == _bulletTimeId)
+        _bulletTimeSeconds = seconds;
+        _bulletTimeElapsed = 0f;
+        _bulletTimeCheck.Start(BulletTimeCheck, Time.FrameCount);
+    }
+
+    /// <summary>
+    /// Every <see cref="BulletTimeCheck"/> s of game time: over once its time is up or something (a death) ended it.
+    /// A timer, not a sequence: slow motion comes with kills, and a kill builds nothing.
+    /// </summary>
+    private void TickBulletTime()
+    {
+        if (!_bulletTimeCheck.Tick(Time.DeltaTime, Time.FrameCount))
+            return;
+        _bulletTimeElapsed += BulletTimeCheck;
+        if (_bulletTimeElapsed < _bulletTimeSeconds && bulletTimeActive)
         {
-            yield return Wait.Seconds(0.1f);
-            elapsed += 0.1f;
+            _bulletTimeCheck.Start(BulletTimeCheck, Time.FrameCount);
+            return;
         }
-        if (id != _bulletTimeId)
-            yield break;
         bulletTimeActive = false;
         SetScale(1f);
         effectsSource2?.PlayOneShot(slowMoExitSnd);

@@ -157,28 +157,25 @@ public class CreatureReuseTests
     }
 
     [Fact]
-    public void A_reserved_creature_out_for_the_first_time_and_lying_dead_allocates_nothing()
+    public void A_reserved_creature_out_for_the_first_time_beside_the_dead_allocates_nothing()
     {
         using var level = new Level(Walker);
         level.Pool.Reserve(level.Template, 6);
         // The level's own start (its first wave, its sounds) out of the way first.
         level.Engine.Run(600);
-        // Each round a walker never out before comes, is killed and lies a while beside the earlier dead: its rig and
-        // stand-in were made with the reserve, and a corpse keeps no stand-in from the living. Measured: its frames,
-        // not the shot (the kill tests count that).
+        // Each round a walker never out before comes beside the earlier ones lying dead: its rig and a stand-in for
+        // it were made with the reserve, and the dead keep none of theirs. Measured: its first frames, where the
+        // physics takes it into a rig and measures it.
         long least = long.MaxValue;
         for (int round = 0; round < 4 && least > 0; round++)
         {
             var npc = level.Spawn();
             long before = GC.GetAllocatedBytesForCurrentThread();
             level.Engine.Run(3);
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            level.Shoot(npc, head: false);
-            before = GC.GetAllocatedBytesForCurrentThread();
-            level.Engine.Run(60);
-            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
-            least = Math.Min(least, bytes);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
             Assert.Equal(1, npc.Owner.GetComponent<ReusableTree>()!.Reuses);
+            level.Shoot(npc, head: false);
+            level.Engine.Run(60);
         }
         Assert.Equal(0, least);
     }

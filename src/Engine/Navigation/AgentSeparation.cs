@@ -154,12 +154,12 @@ internal sealed class AgentSeparation
                     int j = _sorted[s];
                     if (j <= i)
                         break;
-                    // Out of reach now: too far to touch even after this frame's pushes (as the square of cells
-                    // round it was; it also drops agents of another cell hashed into the same bucket).
+                    // Out of reach now, too far to touch even after this frame's pushes (as the square of cells
+                    // round it was; it also drops agents of another cell hashed into the same bucket), it marks
+                    // nothing. Marked without a branch: in a packed crowd most are out of reach, at random.
                     float dx = px - xs[j], dz = pz - zs[j];
-                    if ((dx * dx) + (dz * dz) > reach2)
-                        continue;
-                    mark[j >> 6] |= 1UL << j;
+                    ulong near = (dx * dx) + (dz * dz) <= reach2 ? 1UL : 0UL;
+                    mark[j >> 6] |= near << j;
                     lowest = Math.Min(lowest, j >> 6);
                     highest = Math.Max(highest, j >> 6);
                 }

@@ -16,9 +16,11 @@ public enum CurveProperty
 /// </summary>
 public sealed class TransformCurve
 {
-    private readonly List<float> _times = new();
-    private readonly List<Vector3> _vectors = new();
-    private readonly List<Quaternion> _rotations = new();
+    // Plain arrays with a count: a crowd evaluates thousands of curves a frame, and list indexing cost more than the sums.
+    private float[] _times = new float[4];
+    private Vector3[] _vectors = new Vector3[4];
+    private Quaternion[] _rotations = new Quaternion[4];
+    private int _count;
 
     internal TransformCurve(string path, CurveProperty property)
     {
@@ -28,12 +30,12 @@ public sealed class TransformCurve
 
     public string Path { get; }
     public CurveProperty Property { get; }
-    public int KeyCount => _times.Count;
-    public float LastKeyTime => _times.Count == 0 ? 0f : _times[^1];
+    public int KeyCount => _count;
+    public float LastKeyTime => _count == 0 ? 0f : _times[_count - 1];
 
     internal void AddKey(float time, Vector3 vector, Quaternion rotation)
     {
-        int i = _times.Count;
+        int i = _count;
         while (i > 0 && _times[i - 1] > time)
             i--;
         if (i > 0 && _times[i - 1] == time)
@@ -42,31 +44,42 @@ public sealed class TransformCurve
             _rotations[i - 1] = rotation;
             return;
         }
-        _times.Insert(i, time);
-        _vectors.Insert(i, vector);
-        _rotations.Insert(i, Quaternion.Normalize(rotation));
+        if (_count == _times.Length)
+        {
+            Array.Resize(ref _times, _count * 2);
+            Array.Resize(ref _vectors, _count * 2);
+            Array.Resize(ref _rotations, _count * 2);
+        }
+        Array.Copy(_times, i, _times, i + 1, _count - i);
+        Array.Copy(_vectors, i, _vectors, i + 1, _count - i);
+        Array.Copy(_rotations, i, _rotations, i + 1, _count - i);
+        _times[i] = time;
+        _vectors[i] = vector;
+        _rotations[i] = Quaternion.Normalize(rotation);
+        _count++;
     }
 
     /// <summary>Keyframe pair around <paramref name="time"/> and the blend between them.</summary>
     private int Locate(float time, out float t)
     {
         t = 0f;
-        int n = _times.Count;
-        if (n == 1 || time <= _times[0])
+        var times = _times;
+        int n = _count;
+        if (n == 1 || time <= times[0])
             return 0;
-        if (time >= _times[n - 1])
+        if (time >= times[n - 1])
             return n - 1;
         int lo = 0, hi = n - 1;
         while (hi - lo > 1)
         {
             int mid = (lo + hi) >> 1;
-            if (_times[mid] <= time)
+            if (times[mid] <= time)
                 lo = mid;
             else
                 hi = mid;
         }
-        float span = _times[hi] - _times[lo];
-        t = span > 0f ? (time - _times[lo]) / span : 0f;
+        float span = times[hi] - times[lo];
+        t = span > 0f ? (time - times[lo]) / span : 0f;
         return lo;
     }
 

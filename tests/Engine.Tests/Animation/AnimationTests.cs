@@ -79,6 +79,22 @@ public class AnimationTests
     }
 
     [Fact]
+    public void Keys_given_out_of_order_or_again_at_one_time_are_read_in_time_order()
+    {
+        // Six keys (past the curve's first room), given out of order, one of them twice.
+        var clip = new AnimationClip("steps", 5f);
+        foreach (float t in new[] { 3f, 0f, 5f, 1f, 4f, 2f })
+            clip.AddPositionKey("", t, new Vector3(t * 10f, 0f, 0f));
+        clip.AddPositionKey("", 2f, new Vector3(-5f, 0f, 0f));
+        var curve = clip.Curves.Single();
+
+        Assert.Equal(6, curve.KeyCount);
+        Assert.Equal(5f, curve.LastKeyTime);
+        foreach (var (t, x) in new[] { (-1f, 0f), (0.5f, 5f), (1.5f, 2.5f), (2f, -5f), (2.5f, 12.5f), (4.75f, 47.5f), (9f, 50f) })
+            Assert.Equal(x, curve.EvaluateVector(t).X, 4);
+    }
+
+    [Fact]
     public void Cross_fade_moves_weights_linearly_blends_the_pose_and_stops_the_old_clip()
     {
         var (engine, anim, arm, _) = Rig(Slide("rest", WrapMode.Loop, 0f, 0f), Slide("reach", WrapMode.Loop, 10f, 10f));

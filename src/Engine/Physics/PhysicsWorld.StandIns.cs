@@ -191,7 +191,8 @@ public sealed partial class PhysicsWorld
             b.SetActivationState(false);
         }
         var body = shape.Home;
-        body.Position = PhysicsMath.ToJ(root + rig.Lift);
+        rig.StandInAt = root + rig.Lift;
+        body.Position = PhysicsMath.ToJ(rig.StandInAt);
         body.AddShape(shape, MassInertiaUpdateMode.Preserve);
         body.SetActivationState(true);
         rig.Stowed = true;
@@ -317,11 +318,13 @@ public sealed partial class PhysicsWorld
     /// <summary>Jumps to the rig's root once the root has drifted past the slack; nothing touches it, so it need not glide.</summary>
     private static void FollowRoot(RigStandIn rig)
     {
-        var body = rig.Shape!.Home;
+        // Measured from where it was put, kept beside the rig: reading it back from Jitter's body for each of a far
+        // crowd's hundreds of stand-ins every step missed the cache every time.
         var target = rig.Cadence.Root!.Position + rig.Lift;
-        if (Vector3.DistanceSquared(target, PhysicsMath.ToV(body.Position)) <= StandInSlack * StandInSlack)
+        if (Vector3.DistanceSquared(target, rig.StandInAt) <= StandInSlack * StandInSlack)
             return;
-        body.Position = PhysicsMath.ToJ(target);
+        rig.StandInAt = target;
+        rig.Shape!.Home.Position = PhysicsMath.ToJ(target);
     }
 
     /// <summary>A query met stand-ins: their parts go back in and stay for a while, and the query asks again.</summary>

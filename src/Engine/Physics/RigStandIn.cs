@@ -34,6 +34,9 @@ internal sealed class RigStandIn
 
     /// <summary>The capsule's centre above the root, in the world's up.</summary>
     public Vector3 Lift;
+
+    /// <summary>Where the stand-in's body was last put, while stowed.</summary>
+    public Vector3 StandInAt;
 }
 
 /// <summary>

@@ -9,7 +9,7 @@ using Dreadhouse.Kit.Npc;
 namespace Dreadhouse.Bench.Level;
 
 /// <summary>
-/// A player who kills the creature nearest him every <see cref="interval"/> seconds, by the calls a bullet makes:
+/// A player who kills the creature nearest him every <see cref="interval"/> seconds of real time, by the calls a bullet makes:
 /// a ray onto one of its body parts (the head one time in <see cref="HeadshotEvery"/>), the impact routine on
 /// what the ray struck, and the impact effect where it struck. What follows (points, popups, blood, the ragdoll,
 /// the corpse sinking, the spawner replacing the dead) is the game's own.
@@ -36,7 +36,9 @@ public sealed class PlayerKiller : GameScript
 
     protected override void OnFrame()
     {
-        _untilNext -= Time.DeltaTime;
+        // Real time: a kill's slow motion (a tenth of kills start one) stretches a second of game time to about
+        // three, and on game time the killer fell short of its rate by a kill for each.
+        _untilNext -= Time.UnscaledDeltaTime;
         if (_untilNext > 0f || eye is null)
             return;
         _untilNext += interval;

@@ -106,12 +106,7 @@ internal static class JitterReserve
     {
         ReserveSplitSearch();
         ReserveSweeps(world);
-        // The broad phase's list of the proxies that moved in a step: a crowd spawning moves hundreds at once.
-        foreach (var field in TreeFields)
-        {
-            if (field.GetValue(world.DynamicTree) is { } value and not Array)
-                EnsureCapacity(value, WorldContacts);
-        }
+        Reserve(world.DynamicTree);
         foreach (var field in WorldFields)
         {
             var value = field.GetValue(world);
@@ -161,6 +156,19 @@ internal static class JitterReserve
             var island = new Island();
             (IslandBodiesField?.GetValue(island) as HashSet<JBody>)?.EnsureCapacity(IslandBodies);
             islands.Push(island);
+        }
+    }
+
+    /// <summary>
+    /// Room in a tree's own lists: the broad phase's list of the proxies that moved in a step (a crowd spawning moves
+    /// hundreds at once), and the sight tree's, which grew the first time a door or a piece of furniture moved.
+    /// </summary>
+    public static void Reserve(DynamicTree tree)
+    {
+        foreach (var field in TreeFields)
+        {
+            if (field.GetValue(tree) is { } value and not Array)
+                EnsureCapacity(value, WorldContacts);
         }
     }
 

@@ -17,6 +17,12 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private const int ContactsPerStep = 128;
 
+    /// <summary>
+    /// Proxies one box query may meet before its list grows: a room's trigger over a crowd meets every part and
+    /// stand-in in it, and the list grew (to 8, 16, then 32) at whatever step of play first met more than ever before.
+    /// </summary>
+    private const int ProxiesMet = 1024;
+
     private readonly List<PhysicsEvent> _events = new(ContactsPerStep);
 
     // Contacts start every time a creature brushes the player: their reports are pooled, not made anew.
@@ -27,7 +33,7 @@ public sealed partial class PhysicsWorld
     // Sized for a body in a crowd's press and a blast's reach, so the first kill among many does not grow them.
     private readonly List<long> _keyScratch = new(JitterReserve.DynamicContacts);
     private readonly List<Arbiter> _arbiterScratch = new(JitterReserve.DynamicContacts);
-    private readonly List<IDynamicTreeProxy> _proxyScratch = new(ContactsPerStep);
+    private readonly List<IDynamicTreeProxy> _proxyScratch = new(ProxiesMet);
     private readonly List<Collider> _foundScratch = new(TriggerVisitors);
     private int _triggerStamp;
 

@@ -17,7 +17,11 @@ internal sealed class StaticSightTree
     private readonly DynamicTree.RayCastFilterPre _pre;
     private int _mask;
 
-    public StaticSightTree() => _pre = proxy => (_mask & (1 << (((WallProxy)proxy).Collider.Owner.Layer & 31))) != 0;
+    public StaticSightTree()
+    {
+        _pre = proxy => (_mask & (1 << (((WallProxy)proxy).Collider.Owner.Layer & 31))) != 0;
+        JitterReserve.Reserve(_tree);
+    }
 
     public void Add(Collider c)
     {

@@ -17,7 +17,7 @@ public sealed class DesktopHost : IDisposable
     private readonly GameEngine _engine;
     private readonly DesktopHostOptions _options;
     private readonly PointerInput _input = new();
-    private readonly TextCache _texts = new();
+    private readonly TextBytes _texts = new();
     private readonly GpuResources _gpu = new();
     private readonly LitShader _lit = new();
     private readonly AudioOutput _audio = new();

@@ -22,7 +22,7 @@ internal sealed unsafe class UiRenderer
     }
 
     private readonly GpuResources _gpu;
-    private readonly TextCache _texts;
+    private readonly TextBytes _texts;
     private readonly Dictionary<string, byte[]> _labels = new(StringComparer.Ordinal);
     private Hit[] _hits = new Hit[64];
     private int _hitCount;
@@ -35,7 +35,7 @@ internal sealed unsafe class UiRenderer
     private UiButton? _hovered;
     private UiScrollBar? _dragging;
 
-    public UiRenderer(GpuResources gpu, TextCache texts)
+    public UiRenderer(GpuResources gpu, TextBytes texts)
     {
         _gpu = gpu;
         _texts = texts;
@@ -195,7 +195,7 @@ internal sealed unsafe class UiRenderer
         var color = text.EffectiveColor;
         if (color.A <= 0.002f)
             return;
-        var bytes = _texts.Get(text, text.Version, text.Chars);
+        var bytes = _texts.Of(text.Chars);
         float size = text.FontSize * _scale;
         fixed (byte* p = bytes)
         {

@@ -10,12 +10,12 @@ namespace Dreadhouse.Engine.Raylib;
 internal sealed unsafe partial class WorldOverlays
 {
     private readonly GpuResources _gpu;
-    private readonly TextCache _texts;
+    private readonly TextBytes _texts;
     private readonly TextureData _dot = RadialTexture(64, 2f, "particle");
     private readonly TextureData _glow = RadialTexture(128, 3f, "flare");
     private GameFont? _font;
 
-    public WorldOverlays(GpuResources gpu, TextCache texts)
+    public WorldOverlays(GpuResources gpu, TextBytes texts)
     {
         _gpu = gpu;
         _texts = texts;
@@ -102,7 +102,7 @@ internal sealed unsafe partial class WorldOverlays
             var color = tm.EffectiveColor;
             if (color.A <= 0.002f)
                 continue;
-            var bytes = _texts.Get(tm, tm.Version, tm.Text);
+            var bytes = _texts.Of(tm.Text);
             fixed (byte* text = bytes)
                 DrawText3D(font, (sbyte*)text, tm, LitShader.ToRaylib(color));
         }

@@ -107,6 +107,13 @@ public sealed class Transform
         }
     }
 
+    /// <summary>
+    /// Makes room for the world matrix now: for the transforms drawn by their matrix (a renderer's, a skin's bones),
+    /// called as their scene is built, so one first drawn mid-play (a creature out of the pool, a text coming on)
+    /// allocates nothing then.
+    /// </summary>
+    internal void KeepMatrix() => _matrix ??= new WorldMatrixCache();
+
     public Vector3 Forward => Vector3.Transform(-Vector3.UnitZ, Rotation);
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);

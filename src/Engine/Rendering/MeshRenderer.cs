@@ -51,6 +51,7 @@ public sealed class MeshRenderer : Component, IRenderListMember
 
     int IRenderListMember.RenderSlot { get; set; } = -1;
 
+    private protected override void OnEngineCreate() => Transform.KeepMatrix();
     private protected override void OnEngineActivate() => Engine.Rendering.Renderers.Add(this);
     private protected override void OnEngineDeactivate() => EngineOrNull?.Rendering.Renderers.Remove(this);
 }

@@ -22,7 +22,19 @@ public sealed class SkinnedMeshRenderer : Component, IRenderListMember
     public Transform[] Bones
     {
         get => _bones;
-        set => _bones = value ?? Array.Empty<Transform>();
+        set
+        {
+            _bones = value ?? Array.Empty<Transform>();
+            if (Created)
+                KeepBoneMatrices();
+        }
+    }
+
+    // The skin reads every bone's matrix: room for them as the creature is built, not as it first comes out of a pool.
+    private void KeepBoneMatrices()
+    {
+        for (int i = 0; i < _bones.Length; i++)
+            _bones[i].KeepMatrix();
     }
 
     /// <summary>A bit per bone: set where the creature has been hit.</summary>
@@ -121,6 +133,7 @@ public sealed class SkinnedMeshRenderer : Component, IRenderListMember
 
     int IRenderListMember.RenderSlot { get; set; } = -1;
 
+    private protected override void OnEngineCreate() => KeepBoneMatrices();
     private protected override void OnEngineActivate() => Engine.Rendering.SkinnedRenderers.Add(this);
     private protected override void OnEngineDeactivate() => EngineOrNull?.Rendering.SkinnedRenderers.Remove(this);
 }

@@ -63,6 +63,7 @@ public sealed class TextMesh : Component, IRenderListMember
 
     int IRenderListMember.RenderSlot { get; set; } = -1;
 
+    private protected override void OnEngineCreate() => Transform.KeepMatrix();
     private protected override void OnEngineActivate() => Engine.Rendering.TextMeshes.Add(this);
     private protected override void OnEngineDeactivate() => EngineOrNull?.Rendering.TextMeshes.Remove(this);
 }

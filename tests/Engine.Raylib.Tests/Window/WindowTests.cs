@@ -355,6 +355,41 @@ public sealed class WindowTests
     }
 
     [Fact]
+    public void A_ui_text_and_a_3d_text_first_shown_mid_play_allocate_nothing_to_draw()
+    {
+        var host = _fixture.Window;
+        SceneObject hint = null!, sign = null!;
+        _fixture.Engine.Scenes.Register("Hint", s =>
+        {
+            s.Create("Main Camera").AddComponent<EngineCamera>().Transform.LocalPosition = new Vector3(0, 0, 5);
+            var canvas = s.Create("Canvas");
+            canvas.AddComponent<Canvas>();
+            // Texts on the screen from the start, as the HUD's are: the drawing itself has run before.
+            var health = canvas.CreateChild("Health");
+            health.AddComponent<RectLayout>();
+            health.AddComponent(new UiText { Text = "100" });
+            s.Create("Plaque").AddComponent(new TextMesh { Text = "Plaque" });
+            hint = canvas.CreateChild("Hint");
+            hint.AddComponent<RectLayout>();
+            hint.AddComponent(new UiText { Text = "[E] " + WindowFixture.ChineseText });
+            hint.SetActive(false);
+            sign = s.Create("Sign");
+            sign.AddComponent(new TextMesh { Text = WindowFixture.ChineseText + " 3D" });
+            sign.SetActive(false);
+        });
+        _fixture.Engine.LoadSceneNow("Hint");
+        Frames(30);
+
+        hint.SetActive(true);
+        sign.SetActive(true);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.RunFrame(1f / 60f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void Chinese_text_is_drawn_in_the_game_font_and_not_as_question_marks()
     {
         var host = _fixture.Window;

@@ -94,6 +94,8 @@ public sealed class PlayerHud : GameScript
         Owner.GetComponentsInChildren(texts, includeInactive: true);
         foreach (var text in texts)
             _baseSizes.Add((text, text.FontSize));
+        // Written now, not as the player first looks at something usable mid-level.
+        ShowUseKey(GameControls.Of(Engine));
     }
 
     /// <summary>The health as the display writes it.</summary>
@@ -134,14 +136,25 @@ public sealed class PlayerHud : GameScript
         bool show = !p.dead && Time.TimeScale > 0f && p.UsableInView() is not null;
         if (useHintText.Owner.ActiveSelf != show)
             useHintText.Owner.SetActive(show);
-        if (!show)
-            return;
+        if (show)
+            ShowUseKey(controls);
+    }
+
+    /// <summary>"[key] Use", into the text's own buffer: a key named anew (a pad plugged in) makes no string.</summary>
+    private void ShowUseKey(GameControls controls)
+    {
         string key = controls.Label(GameAction.Use);
-        if (!ReferenceEquals(key, _shownUseKey))
-        {
-            _shownUseKey = key;
-            useHintText.Text = string.Concat("[", key, "] ", UseHintWord);
-        }
+        if (useHintText is null || ReferenceEquals(key, _shownUseKey))
+            return;
+        _shownUseKey = key;
+        int length = key.Length + UseHintWord.Length + 3;
+        Span<char> hint = length <= 128 ? stackalloc char[length] : new char[length];
+        hint[0] = '[';
+        key.CopyTo(hint[1..]);
+        hint[key.Length + 1] = ']';
+        hint[key.Length + 2] = ' ';
+        UseHintWord.CopyTo(hint[(key.Length + 3)..]);
+        useHintText.SetText(hint);
     }
 
     private void ApplyComfort(ComfortSettings comfort)

@@ -159,6 +159,8 @@ internal sealed class BareFilterPasses : IDisposable
         if (t.Id != 0)
             RL.UnloadRenderTexture(t);
         _targets[texture] = t = RL.LoadRenderTexture(texture.Width, texture.Height);
+        // Sampled as the host samples its targets: a bloom's reduced blur is smoothed as it is laid over the picture.
+        RL.SetTextureFilter(t.Texture, TextureFilter.Bilinear);
         return t;
     }
 

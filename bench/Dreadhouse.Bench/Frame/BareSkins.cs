@@ -10,7 +10,9 @@ namespace Dreadhouse.Bench.Frame;
 /// The creatures for the bare loops, by hand: each skinned renderer the view can see gets a raylib mesh of its own,
 /// skinned on the CPU once a frame in plain code (bone matrices from the rest pose, each shared corner blended from
 /// its two bones, flat face normals), sent up with <c>UpdateMeshBuffer</c> and drawn as one instance at the
-/// identity. The same vertex counts and the same uploads as the host's; texture coordinates go up when the wounds change.
+/// identity; a skin none of whose bones moved since it was last skinned keeps what it has (the same picture, as the
+/// host keeps it). The same vertex counts and the same uploads as the host's; texture coordinates go up when the
+/// wounds change.
 /// </summary>
 internal sealed unsafe class BareSkins : IDisposable
 {
@@ -31,6 +33,10 @@ internal sealed unsafe class BareSkins : IDisposable
         public Corners Corners = null!;
         public int WoundVersion = -1;
         public long SkinnedFrame = -1;
+
+        // The bones and their versions when last skinned: a bone whose version is the same has not moved.
+        public Dreadhouse.Engine.Core.Transform[]? PosedBones;
+        public int[] BoneVersions = [];
     }
 
     private readonly RenderWorld _world;
@@ -61,7 +67,9 @@ internal sealed unsafe class BareSkins : IDisposable
             var skin = SkinOf(r, mesh);
             if (skin.SkinnedFrame != _frame)
             {
-                Pose(r, skin);
+                if (Moved(r, skin))
+                    Pose(r, skin);
+                Wounds(r, skin);
                 skin.SkinnedFrame = _frame;
             }
             surface(m);
@@ -98,7 +106,7 @@ internal sealed unsafe class BareSkins : IDisposable
         mesh.RestNormals.CopyTo(new Span<Vector3>(m.Normals, n));
         mesh.PlainUvs.CopyTo(new Span<Vector2>(m.TexCoords, n));
         RL.UploadMesh(ref m, true);
-        skin = new Skin { Mesh = m, Source = mesh, Corners = CornersOf(mesh) };
+        skin = new Skin { Mesh = m, Source = mesh, Corners = CornersOf(mesh), BoneVersions = new int[mesh.BoneCount] };
         _skins[r] = skin;
         return skin;
     }
@@ -128,6 +136,23 @@ internal sealed unsafe class BareSkins : IDisposable
         var corners = new Corners { Points = points.ToArray(), Weights = pointWeights.ToArray(), PointOf = of };
         _corners[mesh] = corners;
         return corners;
+    }
+
+    private static bool Moved(SkinnedMeshRenderer r, Skin skin)
+    {
+        var bones = r.Bones;
+        bool moved = !ReferenceEquals(skin.PosedBones, bones);
+        skin.PosedBones = bones;
+        for (int b = 0; b < skin.BoneVersions.Length; b++)
+        {
+            int v = bones[b].Version;
+            if (v != skin.BoneVersions[b])
+            {
+                skin.BoneVersions[b] = v;
+                moved = true;
+            }
+        }
+        return moved;
     }
 
     private void Pose(SkinnedMeshRenderer r, Skin skin)
@@ -173,9 +198,16 @@ internal sealed unsafe class BareSkins : IDisposable
         }
         RL.UpdateMeshBuffer(mesh, 0, mesh.Vertices, n * sizeof(Vector3), 0);
         RL.UpdateMeshBuffer(mesh, 2, mesh.Normals, n * sizeof(Vector3), 0);
+    }
+
+    private static void Wounds(SkinnedMeshRenderer r, Skin skin)
+    {
         if (skin.WoundVersion == r.WoundVersion)
             return;
         skin.WoundVersion = r.WoundVersion;
+        var source = skin.Source;
+        int n = source.VertexCount;
+        var mesh = skin.Mesh;
         var uvs = new Span<Vector2>(mesh.TexCoords, n);
         var plain = source.PlainUvs;
         var wounded = source.WoundedUvs;

@@ -35,6 +35,8 @@ internal sealed class LevelBareFrame : IDisposable
             if (cameras[i].TargetTexture is not { } picture)
                 continue;
             var target = RL.LoadRenderTexture(picture.Width, picture.Height);
+            // The screen samples the picture as the host's does, smoothed.
+            RL.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
             _targets.Add(target);
             var camera = cameras[i];
             var loop = new LevelBareLoop(LevelSnapshot.Take(engine, camera))

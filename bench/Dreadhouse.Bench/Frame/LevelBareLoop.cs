@@ -12,10 +12,11 @@ namespace Dreadhouse.Bench.Frame;
 /// <summary>
 /// The yardstick for a level: its snapshot drawn straight with Raylib-cs, with the game's lit shader and filter
 /// shaders, the lights chosen as the host chooses them, one instanced draw per mesh and surface, the creatures
-/// skinned by hand (<see cref="BareSkins"/>), the filter passes through two targets of the picture's size (half the
-/// window's at Low, scaled up to it at the end as the host does), then the canvas rectangles and texts. No engine in between, but
-/// the same picture: each mesh where its renderer is this frame, seen from where the camera is this frame
-/// (a frozen view drew less once the crowd reached and shook the player).
+/// skinned by hand (<see cref="BareSkins"/>), the camera's filter passes whenever it has filters running this frame
+/// (<see cref="BareFilterPasses"/>: the passes the filters make, at their own sizes, a bloom's blur at its reduced
+/// size), else Low's half-size picture scaled up to the window as the host does, then the canvas rectangles and
+/// texts. No engine in between, but the same picture: each mesh where its renderer is this frame, seen from where
+/// the camera is this frame (a frozen view drew less once the crowd reached and shook the player).
 /// </summary>
 internal sealed unsafe class LevelBareLoop : IDisposable
 {
@@ -34,8 +35,6 @@ internal sealed unsafe class LevelBareLoop : IDisposable
     private readonly LevelSnapshot _shot;
     private readonly List<Draw> _opaque = new();
     private readonly List<Draw> _blended = new();
-    private readonly List<Raylib_cs.Shader> _filters = new();
-    private readonly List<int> _filterTime = new();
     private readonly Dictionary<EngineMesh, Raylib_cs.Mesh> _meshes = new();
     private readonly Dictionary<TextureData, Texture2D> _textures = new();
     private readonly List<(Rectangle Rect, Raylib_cs.Color Color)> _panels = new();
@@ -51,10 +50,11 @@ internal sealed unsafe class LevelBareLoop : IDisposable
     private Vector3 _sunDir, _sunColor;
     private Raylib_cs.Material _material;
     private Raylib_cs.Shader _lit;
-    private RenderTexture2D _a, _b;
+    private BareFilterPasses? _passes;
+    private bool _ownPasses;
+    private RenderTexture2D _small;
     private Texture2D _white;
     private int _emission, _unlit, _flipV, _viewPos, _ambient, _dirDir, _dirColor, _count, _pos, _dir, _color, _range, _cone, _fogMode, _fogColor, _fogParams;
-    private float _time;
     private float _scale = 1f;
 
     private readonly Action<EngineMaterial> _skinSurface;
@@ -65,7 +65,7 @@ internal sealed unsafe class LevelBareLoop : IDisposable
         _skinSurface = SetSkinSurface;
     }
 
-    /// <summary>When set, the camera's filter passes are drawn as these, each with its material's values, instead of the snapshot's shader list.</summary>
+    /// <summary>The camera's filter passes; a screen loop without them makes its own.</summary>
     public BareFilterPasses? Passes { get; init; }
 
     /// <summary>Drawn last inside the 3D pass, after the blended meshes (a title scene's texts and particles).</summary>
@@ -120,24 +120,25 @@ internal sealed unsafe class LevelBareLoop : IDisposable
             _opaque.Add(DrawOf(g.Mesh, g.Material, g.Worlds, g.Renderers));
         foreach (var (mesh, material, world, renderer) in _shot.Blended)
             _blended.Add(DrawOf(mesh, material, [world], [renderer]));
-        Passes?.Load();
-        foreach (string name in Passes is null ? _shot.FilterShaders : new List<string>())
+        if (Target is null)
         {
-            string? fs = sources.Read(ShaderSources.FilterPath(name));
-            var shader = RL.LoadShaderFromMemory(sources.Read("filter.vs")!, fs ?? sources.Read(ShaderSources.FilterPath("Copy")));
-            _filters.Add(shader);
-            _filterTime.Add(RL.GetShaderLocation(shader, "time"));
+            // The filters' own hooks say each frame what they draw, as they do for the host.
+            _passes = Passes;
+            if (_passes is null)
+            {
+                _passes = new BareFilterPasses(_shot.Camera.Engine, _shot.Camera);
+                _ownPasses = true;
+            }
+            _passes.Load();
         }
         // Low quality draws the picture smaller and scales it up, as the host does.
         _scale = Target is null ? _shot.World.RenderScale : 1f;
-        if (_filters.Count > 0 || _scale < 1f)
+        if (_scale < 1f)
         {
             int w = (int)MathF.Max(1f, MathF.Round(RL.GetScreenWidth() * _scale));
             int h = (int)MathF.Max(1f, MathF.Round(RL.GetScreenHeight() * _scale));
-            _a = RL.LoadRenderTexture(w, h);
-            _b = RL.LoadRenderTexture(w, h);
-            RL.SetTextureFilter(_a.Texture, TextureFilter.Bilinear);
-            RL.SetTextureFilter(_b.Texture, TextureFilter.Bilinear);
+            _small = RL.LoadRenderTexture(w, h);
+            RL.SetTextureFilter(_small.Texture, TextureFilter.Bilinear);
         }
         foreach (var (rect, color) in _shot.Panels)
             _panels.Add((new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), ToRaylib(color)));
@@ -213,8 +214,6 @@ internal sealed unsafe class LevelBareLoop : IDisposable
 
     public void Frame()
     {
-        _time += 1f / 60f;
-        var world = _shot.World;
         // Where the game's camera is now, as the host draws from it.
         var view = _shot.Camera.Transform;
         var eye = view.Position;
@@ -231,47 +230,25 @@ internal sealed unsafe class LevelBareLoop : IDisposable
         RL.BeginDrawing();
         Before?.Invoke();
         RL.ClearBackground(Raylib_cs.Color.Black);
-        bool filtered = _filters.Count > 0;
-        bool offScreen = filtered || _scale < 1f;
-        if (Passes is not null)
-            RL.BeginTextureMode(Passes.Scene);
-        else if (offScreen)
-            RL.BeginTextureMode(_a);
+        // Decided each frame as the host decides it: a filter switched on mid-play (the low-health glitch) is drawn.
+        bool filtered = RenderWorld.HasImageFilters(_shot.Camera);
+        bool scaled = !filtered && _scale < 1f;
+        if (filtered)
+            RL.BeginTextureMode(_passes!.Scene);
+        else if (scaled)
+            RL.BeginTextureMode(_small);
         RL.ClearBackground(ToRaylib(_shot.Background));
         DrawView(cam, eye);
         OverPicture?.Invoke();
-        if (Passes is not null)
+        if (filtered)
         {
             RL.EndTextureMode();
-            Passes.Draw();
+            _passes!.Draw();
         }
-        else if (!filtered && offScreen)
+        else if (scaled)
         {
             RL.EndTextureMode();
-            Replace(_a.Texture, new Rectangle(0, 0, RL.GetScreenWidth(), RL.GetScreenHeight()));
-        }
-        else if (filtered)
-        {
-            RL.EndTextureMode();
-            var source = _a;
-            for (int i = 0; i < _filters.Count; i++)
-            {
-                bool last = i == _filters.Count - 1;
-                var destination = source.Id == _a.Id ? _b : _a;
-                if (!last)
-                    RL.BeginTextureMode(destination);
-                RL.BeginShaderMode(_filters[i]);
-                if (_filterTime[i] >= 0)
-                    RL.SetShaderValue(_filters[i], _filterTime[i], _time, ShaderUniformDataType.Float);
-                var to = last ? new Rectangle(0, 0, RL.GetScreenWidth(), RL.GetScreenHeight()) : new Rectangle(0, 0, destination.Texture.Width, destination.Texture.Height);
-                Replace(source.Texture, to);
-                RL.EndShaderMode();
-                if (!last)
-                {
-                    RL.EndTextureMode();
-                    source = destination;
-                }
-            }
+            Replace(_small.Texture, new Rectangle(0, 0, RL.GetScreenWidth(), RL.GetScreenHeight()));
         }
         foreach (var (rect, color) in _panels)
             RL.DrawRectangleRec(rect, color);
@@ -367,13 +344,10 @@ internal sealed unsafe class LevelBareLoop : IDisposable
 
     public void Dispose()
     {
-        foreach (var f in _filters)
-            RL.UnloadShader(f);
-        if (_a.Id != 0)
-        {
-            RL.UnloadRenderTexture(_a);
-            RL.UnloadRenderTexture(_b);
-        }
+        if (_ownPasses)
+            _passes?.Dispose();
+        if (_small.Id != 0)
+            RL.UnloadRenderTexture(_small);
         foreach (var t in _textures.Values)
             RL.UnloadTexture(t);
         RL.UnloadTexture(_white);

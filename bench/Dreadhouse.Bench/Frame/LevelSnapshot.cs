@@ -9,8 +9,8 @@ namespace Dreadhouse.Bench.Frame;
 
 /// <summary>
 /// What one frame of a level draws, taken from the running scene: the main camera, the lighting, every
-/// visible mesh with its surface, world matrix and renderer (opaque ones grouped by mesh and surface), the
-/// camera's image-filter shaders, and the canvas rectangles and texts. The bare loop draws exactly this,
+/// visible mesh with its surface, world matrix and renderer (opaque ones grouped by mesh and surface), and the
+/// canvas rectangles and texts (the camera's filters make their passes each frame, as they do for the host). The bare loop draws exactly this,
 /// each mesh where its renderer is now.
 /// </summary>
 internal sealed class LevelSnapshot
@@ -38,7 +38,6 @@ internal sealed class LevelSnapshot
     public required Camera Camera { get; init; }
     public List<Group> Opaque { get; } = new();
     public List<(Mesh Mesh, Material Material, Matrix4x4 World, MeshRenderer Renderer)> Blended { get; } = new();
-    public List<string> FilterShaders { get; } = new();
     public List<(UiRect Rect, EngineColor Color)> Panels { get; } = new();
     public List<(UiRect Rect, string Text, int Size, EngineColor Color)> Texts { get; } = new();
 
@@ -99,13 +98,6 @@ internal sealed class LevelSnapshot
         }
         shot.Blended.Sort((a, b) => Vector3.DistanceSquared(shot.Eye, b.World.Translation).CompareTo(Vector3.DistanceSquared(shot.Eye, a.World.Translation)));
 
-        if (RenderWorld.HasImageFilters(camera))
-        {
-            var passes = new List<FilterPass>();
-            world.RunImageFilters(camera, passes);
-            foreach (var p in passes)
-                shot.FilterShaders.Add(p.Material?.Shader.Name ?? "");
-        }
         for (int i = 0; camera.TargetTexture is null && i < world.Canvases.Count; i++)
             shot.AddCanvas(world.Canvases[i]);
         return shot;

@@ -1,5 +1,6 @@
 using Dreadhouse.Content.Creatures;
 using Dreadhouse.Content.Scenes.Common;
+using Dreadhouse.Engine;
 using Dreadhouse.Engine.Core;
 using Dreadhouse.Game.kitadapt;
 using Dreadhouse.Kit.Npc;
@@ -91,7 +92,16 @@ public static class CombatMode
     private static Round Play(string scene, int map, int crowd, int warmup, int measured, int variant, bool trace)
     {
         WaveManager? director = null;
-        var calm = new CrowdRun { Scene = scene, Map = map, Crowd = crowd, Warmup = warmup, Measured = measured, Variant = variant };
+        var calm = new CrowdRun
+        {
+            Scene = scene,
+            Map = map,
+            Crowd = crowd,
+            Warmup = warmup,
+            Measured = measured,
+            Variant = variant,
+            Stage = s => HoldGun(s.Engine),
+        };
         var fight = new CrowdRun
         {
             Scene = scene,
@@ -135,6 +145,7 @@ public static class CombatMode
     private static WaveManager Arm(CrowdScene opened)
     {
         var engine = opened.Engine;
+        HoldGun(engine);
         var director = engine.FindComponent<WaveManager>() ?? throw new InvalidOperationException("The level has no wave director.");
         if (engine.FindComponent<SurgePacer>() is { } pacer)
             pacer.Enabled = false;
@@ -165,6 +176,26 @@ public static class CombatMode
         });
         engine.Spawn(host);
         return director;
+    }
+
+    /// <summary>
+    /// The player's first firearm in hand, his for the run. The killer's shots are bullets; with a knife in hand (the
+    /// House's start) the game took a shot at a creature facing away for a stab in the back, which leaves it
+    /// standing, and the run fell short of its kills.
+    /// </summary>
+    private static void HoldGun(GameEngine engine)
+    {
+        if (engine.FindComponent<PlayerWeapons>() is not { } weapons)
+            return;
+        for (int i = 0; i < weapons.weaponOrder.Count; i++)
+        {
+            if (weapons.WeaponAt(i) is { weaponKind: WeaponKind.Firearm } gun)
+            {
+                gun.haveWeapon = true;
+                weapons.Select(i);
+                return;
+            }
+        }
     }
 
     private static CrowdResult Combine(List<CrowdResult> results)

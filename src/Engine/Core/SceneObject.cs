@@ -7,6 +7,7 @@ public sealed class SceneObject
 {
     private readonly List<Component> _components = new();
     private bool _activeSelf = true;
+    private int _layer;
 
     public SceneObject(string name = "Object")
     {
@@ -24,7 +25,22 @@ public sealed class SceneObject
     public string Tag { get; set; } = "Untagged";
 
     /// <summary>Physics layer, 0..31.</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if (_layer == value)
+                return;
+            _layer = value;
+            // Its colliders' shapes carry the layer for the pair filter.
+            for (int i = 0; i < _components.Count; i++)
+            {
+                if (_components[i] is Physics.Collider collider)
+                    collider.TellShapes();
+            }
+        }
+    }
 
     public Transform Transform { get; }
     public IReadOnlyList<Component> Components => _components;

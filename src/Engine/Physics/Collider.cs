@@ -120,6 +120,21 @@ public abstract class Collider : Component, INavigationObstacle
     /// <summary>Whether the collider can be part of a moving body; static meshes cannot.</summary>
     internal virtual bool CanMove => true;
 
+    /// <summary>Puts the object's layer and the trigger flag on the shapes, where the pair filter reads them.</summary>
+    internal void TellShapes()
+    {
+        int layer = Owner.Layer;
+        for (int i = 0; i < Shapes.Count; i++)
+        {
+            if (Shapes[i] is IColliderShape shape)
+            {
+                ref var rule = ref shape.Rule;
+                rule.Layer = layer;
+                rule.Trigger = _isTrigger;
+            }
+        }
+    }
+
     /// <summary>Rebuilds the shape if the collider is already in the world.</summary>
     protected void Rebuild() => World?.Rebuild(this);
 

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
@@ -52,11 +53,13 @@ internal sealed class CollisionFilter : IBroadPhaseFilter
             _ignoredColliders.RemoveWhere(k => (int)(k >> 32) == c.Id || (int)k == c.Id);
     }
 
-    /// <summary>Jointed bodies do not collide; each body's relay keeps the other (a new world starts with none).</summary>
+    /// <summary>Jointed bodies do not collide; each body's relay keeps the other (a new world starts with none), and its shapes carry it.</summary>
     public static void SetBodiesJointed(JBody a, JBody b, bool jointed)
     {
         (a.Tag as ContactRelay)?.SetJointed(b, jointed);
         (b.Tag as ContactRelay)?.SetJointed(a, jointed);
+        RigidBody.TellShapes(a);
+        RigidBody.TellShapes(b);
     }
 
     /// <summary>
@@ -66,30 +69,35 @@ internal sealed class CollisionFilter : IBroadPhaseFilter
     /// </summary>
     public static bool MayPair(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
-        if (proxyA is not IColliderShape ca || proxyB is not IColliderShape cb)
+        ref var a = ref PairRule.Of(proxyA);
+        if (Unsafe.IsNullRef(ref a))
             return true;
-        // The shapes carry their body's motion; reading it from the body went through to Jitter's data for each side.
+        ref var b = ref PairRule.Of(proxyB);
+        if (Unsafe.IsNullRef(ref b))
+            return true;
         // A stand-in for a far rig's parts is for queries only.
-        return (ca.OnDynamicBody || cb.OnDynamicBody) && ((RigidBodyShape)proxyA).RigidBody != ((RigidBodyShape)proxyB).RigidBody
-            && ca is not StandInShape && cb is not StandInShape;
+        return (a.OnDynamicBody || b.OnDynamicBody) && !a.StandIn && !b.StandIn
+            && Unsafe.As<RigidBodyShape>(proxyA).RigidBody != Unsafe.As<RigidBodyShape>(proxyB).RigidBody;
     }
 
     /// <summary>Whether two solid colliders may touch (also the rule for a trigger seeing a collider).</summary>
     public bool MayTouch(Collider a, Collider b) =>
         LayersCollide(a.Owner.Layer, b.Owner.Layer) && !IsIgnored(a, b);
 
+    /// <summary>Reads only the two shapes (which the step holds anyway) and this filter's own tables.</summary>
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
-        if (proxyA is not IColliderShape sa || proxyB is not IColliderShape sb)
+        ref var a = ref PairRule.Of(proxyA);
+        if (Unsafe.IsNullRef(ref a))
             return true;
-        var a = sa.Collider;
-        var b = sb.Collider;
-        if (a.IsTrigger || b.IsTrigger || ReferenceEquals(a, b))
+        ref var b = ref PairRule.Of(proxyB);
+        if (Unsafe.IsNullRef(ref b))
+            return true;
+        if (a.Trigger || b.Trigger || ReferenceEquals(a.Collider, b.Collider))
             return false;
-        if (!MayTouch(a, b))
+        if (!LayersCollide(a.Layer, b.Layer) || IsIgnored(a.Collider, b.Collider))
             return false;
         // Both sides hold the pair, so one side's list is enough.
-        return ((RigidBodyShape)proxyA).RigidBody.Tag is not ContactRelay { HasJointed: true } relay
-            || !relay.IsJointedTo(((RigidBodyShape)proxyB).RigidBody);
+        return !a.IsJointedTo(Unsafe.As<RigidBodyShape>(proxyA).RigidBody, Unsafe.As<RigidBodyShape>(proxyB).RigidBody);
     }
 }

@@ -26,11 +26,9 @@ internal sealed class ContactRelay
 
     public JBody Body { get; }
 
-    public bool HasJointed => _jointedCount > 0;
-
     /// <summary>
-    /// Read for every pair in every step: a ragdoll part has a handful of jointed neighbours, and comparing them beat
-    /// hashing the pair (most pairs are a part on the floor, which has none).
+    /// Asked by the filter only for a body jointed to more than its shapes hold: a handful of neighbours, and
+    /// comparing them beat hashing the pair.
     /// </summary>
     public bool IsJointedTo(JBody other)
     {
@@ -41,6 +39,16 @@ internal sealed class ContactRelay
                 return true;
         }
         return false;
+    }
+
+    /// <summary>Puts the jointed bodies on a shape of this body, the first few inline (more are asked here).</summary>
+    public void CopyJointed(ref PairRule rule)
+    {
+        rule.JointedCount = _jointedCount;
+        rule.Jointed0 = _jointedCount > 0 ? _jointed[0] : null;
+        rule.Jointed1 = _jointedCount > 1 ? _jointed[1] : null;
+        rule.Jointed2 = _jointedCount > 2 ? _jointed[2] : null;
+        rule.Jointed3 = _jointedCount > 3 ? _jointed[3] : null;
     }
 
     public void SetJointed(JBody other, bool jointed)

@@ -148,7 +148,7 @@ public sealed partial class PhysicsWorld
                 return false;
             for (int i = 0; i < c.Shapes.Count; i++)
                 parked.AddShape(c.Shapes[i], MassInertiaUpdateMode.Preserve);
-            RigidBody.TellShapesMotion(parked);
+            RigidBody.TellShapes(parked);
             rb.ApplyMass();
             rb.Colliders.Add(c);
             c.AttachedRigidBody = rb;

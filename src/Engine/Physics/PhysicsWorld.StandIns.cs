@@ -233,7 +233,7 @@ public sealed partial class PhysicsWorld
                 for (int s = 0; s < shapes.Count; s++)
                     b.AddShape(shapes[s], MassInertiaUpdateMode.Preserve);
             }
-            RigidBody.TellShapesMotion(b);
+            RigidBody.TellShapes(b);
             b.SetActivationState(true);
         }
     }

@@ -511,7 +511,7 @@ public sealed partial class PhysicsWorld : IDisposable
                 c.Shapes.Add(placed);
                 b.AddShape(placed, MassInertiaUpdateMode.Preserve);
             }
-            RigidBody.TellShapesMotion(b);
+            RigidBody.TellShapes(b);
             rb.ApplyMass();
             rb.Colliders.Add(c);
             c.AttachedRigidBody = rb;
@@ -542,6 +542,7 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         for (int i = 0; i < c.Shapes.Count; i++)
             _byShapeId[c.Shapes[i].ShapeId] = c;
+        c.TellShapes();
         if (c.IsTrigger)
         {
             // Room for its visitors now, not when they walk in mid-level: a creature or the apparition brings

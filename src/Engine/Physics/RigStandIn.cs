@@ -46,15 +46,17 @@ internal sealed class RigStandIn
 /// </summary>
 internal sealed class StandInShape(JBody home) : CapsuleShape(0.5f, 1f), IColliderShape
 {
+    public PairRule Rule = new() { Collider = null!, StandIn = true };
+
     public JBody Home { get; } = home;
 
     public RigStandIn? Rig { get; set; }
 
-    public Collider Collider { get; set; } = null!;
-
-    public bool OnDynamicBody
+    public Collider Collider
     {
-        get => false;
-        set { }
+        get => Rule.Collider;
+        set => Rule.Collider = value;
     }
+
+    ref PairRule IColliderShape.Rule => ref Rule;
 }

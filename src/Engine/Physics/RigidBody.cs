@@ -249,18 +249,28 @@ public sealed class RigidBody : Component
     internal static void SetMotion(JBody body, MotionType type)
     {
         body.MotionType = type;
-        TellShapesMotion(body);
+        TellShapes(body);
     }
 
-    /// <summary>Tells every shape of the body whether the body is dynamic (also for shapes that join it later).</summary>
-    internal static void TellShapesMotion(JBody body)
+    /// <summary>
+    /// Tells every shape of the body whether the body is dynamic and which bodies are jointed to it (also for shapes
+    /// that join it later): the pair filters read both off the shapes.
+    /// </summary>
+    internal static void TellShapes(JBody body)
     {
         bool dynamic = body.MotionType == MotionType.Dynamic;
+        var relay = body.Tag as ContactRelay;
         var shapes = body.Shapes;
         for (int i = 0; i < shapes.Count; i++)
         {
-            if (shapes[i] is IColliderShape shape)
-                shape.OnDynamicBody = dynamic;
+            if (shapes[i] is not IColliderShape shape)
+                continue;
+            ref var rule = ref shape.Rule;
+            rule.OnDynamicBody = dynamic;
+            if (relay is null)
+                rule.ClearJointed();
+            else
+                relay.CopyJointed(ref rule);
         }
     }
 

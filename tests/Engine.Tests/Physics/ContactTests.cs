@@ -154,4 +154,71 @@ public class ContactTests
         Assert.Equal(0.5f, s.Get("Solid").Transform.Position.Y, 0.02f);
         Assert.Throws<ArgumentOutOfRangeException>(() => s.Physics.IgnoreLayerCollision(32, 0));
     }
+
+    [Fact]
+    public void A_layer_changed_at_run_time_rules_the_next_contact()
+    {
+        using var s = new PhysicsScene(scene =>
+        {
+            PhysicsScene.Floor(scene).Layer = 3;
+            PhysicsScene.Crate(scene, "Crate", new Vector3(0f, 3f, 0f)).Layer = 10;
+        });
+        s.Physics.IgnoreLayerCollision(3, 9);
+        var crate = s.Get("Crate");
+        s.Run(0.1f);
+
+        // In the air, moved to a layer the floor ignores: it falls through.
+        crate.Layer = 9;
+        s.Run(1.5f);
+        Assert.True(crate.Transform.Position.Y < -1f);
+
+        crate.Layer = 10;
+        crate.Transform.Position = new Vector3(0f, 1.5f, 0f);
+        crate.GetComponent<RigidBody>()!.Velocity = Vector3.Zero;
+        s.Run(2f);
+        Assert.Equal(0.5f, crate.Transform.Position.Y, 0.02f);
+    }
+
+    [Theory]
+    [InlineData(3, false)]
+    [InlineData(6, false)] // more joints than a shape holds inline
+    [InlineData(3, true)]
+    public void Jointed_bodies_pass_through_each_other_unless_the_joint_lets_them_collide(int spokes, bool enableCollision)
+    {
+        using var s = new PhysicsScene(scene =>
+        {
+            var hub = scene.Create("Hub");
+            var hubBody = hub.AddComponent(new RigidBody { Mass = 5f, UseGravity = false });
+            hub.AddComponent(new BoxCollider());
+            for (int i = 0; i < spokes; i++)
+            {
+                // Each inside the hub, free to swing out of it about a joint point well outside.
+                float a = i * MathF.Tau / spokes;
+                var dir = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a));
+                var spoke = scene.Create("Spoke" + i);
+                spoke.Transform.Position = dir * 0.3f;
+                spoke.AddComponent(new RigidBody { Mass = 1f, UseGravity = false });
+                spoke.AddComponent(new BoxCollider { Size = new Vector3(0.15f) });
+                spoke.AddComponent(new BallSocketJoint
+                {
+                    ConnectedBody = hubBody,
+                    Anchor = new Vector3(0f, 1.5f, 0f),
+                    SwingLimit = 180f,
+                    TwistLimit = 180f,
+                    EnableCollision = enableCollision,
+                });
+            }
+        });
+        s.Run(1f);
+        for (int i = 0; i < spokes; i++)
+        {
+            float a = i * MathF.Tau / spokes;
+            var start = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a)) * 0.3f;
+            float moved = Vector3.Distance(start, s.Get("Spoke" + i).Transform.Position);
+            if (enableCollision)
+                Assert.True(moved > 0.1f, $"spoke {i} was pushed out of the hub (moved {moved})");
+            else
+                Assert.True(moved < 0.01f, $"spoke {i} stayed in the hub (moved {moved})");
+        }
+    }
 }

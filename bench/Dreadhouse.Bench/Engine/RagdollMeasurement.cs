@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Reflection;
 using Dreadhouse.Engine;
 using Dreadhouse.Engine.Core;
 using Dreadhouse.Engine.Physics;
@@ -32,6 +33,10 @@ public static class RagdollMeasurement
     /// <summary>The most the engine's step may cost against raw Jitter2's, single- and multi-threaded.</summary>
     public const double SingleThreadedTarget = 1.05;
     public const double MultiThreadedTarget = 1.15;
+
+    // The engine's own shape making (internal to it), for the bare world's shapes.
+    private static readonly MethodInfo MakeShapes = typeof(Collider).GetMethod("CreateShapes", BindingFlags.Instance | BindingFlags.NonPublic)
+        ?? throw new MissingMethodException(nameof(Collider), "CreateShapes");
 
     public static void Measure(BenchReport report)
     {
@@ -128,7 +133,11 @@ public static class RagdollMeasurement
 
     /// <summary>
     /// The same scene rebuilt from a fresh engine's components onto a bare world, so both sides hold identical bodies,
-    /// shapes, joints (limits, softness and bias included) and world settings.
+    /// shapes, joints (limits, softness and bias included) and world settings. The shapes are the engine's own classes
+    /// (Jitter's shapes with a few fields of the engine's, which the bare world never reads): the two worlds share one
+    /// process and so one JIT profile, and with shape classes of their own Jitter's narrow phase was devirtualized for
+    /// whichever world the profile happened to favour, a swing of some per cent either way from run to run that a game,
+    /// with one world, never sees.
     /// </summary>
     private static World BuildRaw()
     {
@@ -146,6 +155,7 @@ public static class RagdollMeasurement
         var filter = new JointedPairs();
         world.BroadPhaseFilter = filter;
         var bodies = new Dictionary<Dreadhouse.Engine.Physics.RigidBody, JBody>();
+        var shapes = new List<RigidBodyShape>();
         foreach (var obj in engine.AllObjects())
         {
             var collider = obj.GetComponent<Collider>();
@@ -154,7 +164,10 @@ public static class RagdollMeasurement
             var b = world.CreateRigidBody();
             b.Position = ToJ(obj.Transform.Position);
             b.Orientation = new JQuaternion(obj.Transform.Rotation.X, obj.Transform.Rotation.Y, obj.Transform.Rotation.Z, obj.Transform.Rotation.W);
-            b.AddShape(ShapeOf(collider), MassInertiaUpdateMode.Preserve);
+            shapes.Clear();
+            MakeShapes.Invoke(collider, [obj.Transform.LossyScale, shapes]);
+            foreach (var shape in shapes)
+                b.AddShape(shape, MassInertiaUpdateMode.Preserve);
             var rb = obj.GetComponent<Dreadhouse.Engine.Physics.RigidBody>();
             if (rb is null)
             {
@@ -208,14 +221,6 @@ public static class RagdollMeasurement
 
         return world;
     }
-
-    private static RigidBodyShape ShapeOf(Collider c) => c switch
-    {
-        BoxCollider box => new BoxShape(ToJ(box.Size)),
-        SphereCollider sphere => new SphereShape(sphere.Radius),
-        CapsuleCollider capsule => new CapsuleShape(capsule.Radius, capsule.Height - 2f * capsule.Radius),
-        _ => throw new NotSupportedException(c.GetType().Name),
-    };
 
     private static JVector ToJ(Vector3 v) => new(v.X, v.Y, v.Z);
 

@@ -12,8 +12,9 @@ namespace Dreadhouse.Bench.Frame;
 
 /// <summary>
 /// ms per frame of a level seen through night vision, glitch, VHS and bloom at 1280 x 720 through the desktop host,
-/// against a bare Raylib-cs loop drawing the same meshes and then the same passes (the filters' own hooks make
-/// them, the loop draws each through the same program with the same values). Alternating blocks, the ratio the
+/// against a bare Raylib-cs loop drawing the same frame (the television's camera picture, the meshes, texts,
+/// particles and flares, as the frame benchmark's does) and then the same passes (the filters' own hooks make them,
+/// the loop draws each through the same program with the same values). Alternating blocks, the ratio the
 /// median of each host block over the bare block after it; bytes the host allocates per frame once warm; and
 /// each filter's own cost: the host's frame with all four against the frame without that one, paired the same way.
 /// </summary>
@@ -108,10 +109,9 @@ public sealed class FilterFrameBenchmark : IBenchmark
 
     private static void Compare(GameEngine engine, DesktopHost host, List<(string Name, GameScript Filter)> filters, BenchReport report)
     {
-        var shot = LevelSnapshot.Take(engine);
-        using var passes = new BareFilterPasses(engine, shot.Camera);
-        using var bare = new LevelBareLoop(shot) { Passes = passes };
-        bare.Load();
+        // The whole frame, as the frame benchmark draws it: the meshes alone left out the security camera's picture
+        // for the television, a second view of the house the host drew every frame.
+        using var bare = new LevelBareFrame(engine);
         for (int i = 0; i < Warmup / 2; i++)
         {
             engine.Tick(LevelCrowd.Frame);
@@ -145,7 +145,7 @@ public sealed class FilterFrameBenchmark : IBenchmark
         report.Add("host / bare", BenchMath.Median(ratios), "ratio", 1.10);
         report.Add("host bytes per frame", bytes, "bytes", 0);
         var list = new List<FilterPass>();
-        engine.Rendering.RunImageFilters(shot.Camera, list);
+        engine.Rendering.RunImageFilters(bare.Snapshot.Camera, list);
         report.Add("filter passes per frame", list.Count, "passes");
         // Every filter must still be drawing at the end, or the figures above measured less than they say.
         report.Add("filters switched off while measured", filters.Count(f => !f.Filter.Enabled), "filters", 0);

@@ -3,6 +3,7 @@ using Dreadhouse.Engine.Core;
 using Jitter2;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Dreadhouse.Engine.Physics;
@@ -34,6 +35,7 @@ public sealed partial class PhysicsWorld : IDisposable
     // This step's bodies that move on their own (dynamic, or kinematic and not following their objects), in the
     // bodies' order: parents before children.
     private readonly List<RigidBody> _toPull = new();
+    private PulledPose[] _pulled = [];
     private readonly List<Collider> _colliders = new();
     private readonly List<Collider> _static = new();
     private readonly List<Collider> _triggers = new();
@@ -245,20 +247,44 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         // Only the bodies the push left to move on their own: a crowd has thousands of parts following their
         // objects, and walking them all again only to skip them cost more than the poses written back.
-        for (int i = 0; i < _toPull.Count; i++)
+        // The poses are read out of Jitter's data first, all of them, and written to the objects after: stepped on
+        // Jitter's workers the data sits in other cores' caches, and a loop that only reads lets the processor fetch
+        // many bodies' data at once, where the write-back's arithmetic between the reads left it fetching them one
+        // by one (the write-back took a tenth of a multi-threaded step of 50 ragdolls).
+        int count = _toPull.Count;
+        if (_pulled.Length < count)
+            Array.Resize(ref _pulled, Math.Max(count, 2 * _pulled.Length));
+        var pulled = _pulled.AsSpan(0, count);
+        for (int i = 0; i < count; i++)
         {
             var rb = _toPull[i];
-            var b = rb.Body!;
-            if (!b.IsActive)
+            ref var data = ref rb.Body!.Data;
+            ref var pose = ref pulled[i];
+            pose.Moved = data.IsActive
+                && (!rb.IsKinematic || data.Velocity.LengthSquared() != 0f || data.AngularVelocity.LengthSquared() != 0f);
+            pose.Position = data.Position;
+            pose.Orientation = data.Orientation;
+        }
+        for (int i = 0; i < count; i++)
+        {
+            ref var pose = ref pulled[i];
+            if (!pose.Moved)
                 continue;
-            if (rb.IsKinematic && b.Velocity.LengthSquared() == 0f && b.AngularVelocity.LengthSquared() == 0f)
-                continue;
+            var rb = _toPull[i];
             var t = rb.Synced!;
-            t.SetPositionAndRotation(PhysicsMath.ToV(b.Position), PhysicsMath.ToQ(b.Orientation));
+            t.SetPositionAndRotation(PhysicsMath.ToV(pose.Position), PhysicsMath.ToQ(pose.Orientation));
             rb.SyncedVersion = t.Version;
         }
         // Nothing between two steps needs them, and a body removed meanwhile is not kept alive here.
         _toPull.Clear();
+    }
+
+    /// <summary>A pose read out of Jitter's data for the write-back, and whether the body moved at all.</summary>
+    private struct PulledPose
+    {
+        public JVector Position;
+        public JQuaternion Orientation;
+        public bool Moved;
     }
 
     // ---------- registration ----------
@@ -279,6 +305,8 @@ public sealed partial class PhysicsWorld : IDisposable
         rb.Synced = rb.Transform;
         _bodies.Add(rb);
         _toPull.EnsureCapacity(_bodies.Count);
+        if (_pulled.Length < _bodies.Count)
+            Array.Resize(ref _pulled, Math.Max(_bodies.Count, 2 * _pulled.Length));
         CreateBody(rb);
     }
 

@@ -137,11 +137,16 @@ internal sealed unsafe class UiRenderer
 
     private void DrawImage(RenderWorld world, UiImage image, UiRect rect, EngineColor color)
     {
-        if (color.A <= 0.002f || image.FillAmount <= 0f)
-            return;
-        var tint = LitShader.ToRaylib(color);
         var picture = image.Picture;
         var texture = picture?.Texture ?? image.Texture ?? world.FindTexture(image.Sprite);
+        if (color.A <= 0.002f || image.FillAmount <= 0f)
+        {
+            // Its picture goes up while the image is clear, not on the frame it first shows (the pain vignette at the first hit).
+            if (texture is not null)
+                _gpu.TextureFor(texture);
+            return;
+        }
+        var tint = LitShader.ToRaylib(color);
         float fill = image.FillAmount;
         if (image.Fill == FillMethod.Radial && fill < 1f)
         {

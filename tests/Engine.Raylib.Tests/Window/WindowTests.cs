@@ -390,6 +390,36 @@ public sealed class WindowTests
     }
 
     [Fact]
+    public void A_clear_image_coming_into_view_at_a_hit_allocates_nothing_to_draw()
+    {
+        var host = _fixture.Window;
+        UiImage flash = null!;
+        _fixture.Engine.Scenes.Register("Flash", s =>
+        {
+            s.Create("Main Camera").AddComponent<EngineCamera>();
+            var canvas = s.Create("Canvas");
+            canvas.AddComponent<Canvas>();
+            // An image on the screen from the start, as the HUD's are: the drawing itself has run before.
+            var bar = canvas.CreateChild("Bar");
+            bar.AddComponent<RectLayout>();
+            bar.AddComponent(new UiImage { Texture = new TextureData(4, 4, "bar") });
+            var o = canvas.CreateChild("DamageFlash");
+            o.AddComponent(new RectLayout { Stretch = true });
+            // A texture of this test alone, so no other test has put it on the GPU before.
+            flash = o.AddComponent(new UiImage { Texture = new TextureData(8, 8, "vignette"), Color = new EngineColor(0.8f, 0f, 0f, 0f) });
+        });
+        _fixture.Engine.LoadSceneNow("Flash");
+        Frames(30);
+
+        flash.Color = new EngineColor(0.8f, 0f, 0f, 0.45f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.RunFrame(1f / 60f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void Chinese_text_is_drawn_in_the_game_font_and_not_as_question_marks()
     {
         var host = _fixture.Window;

@@ -94,8 +94,10 @@ public sealed class PlayerHud : GameScript
         Owner.GetComponentsInChildren(texts, includeInactive: true);
         foreach (var text in texts)
             _baseSizes.Add((text, text.FontSize));
-        // Written now, not as the player first looks at something usable mid-level.
+        // Written now, not as the player first looks at something usable mid-level; the flash gate is made now, not
+        // at the first hit.
         ShowUseKey(GameControls.Of(Engine));
+        _ = ScreenFlashes.Of(Engine);
     }
 
     /// <summary>The health as the display writes it.</summary>

@@ -14,6 +14,9 @@ public sealed class _particle : GameScript, IReusable
 {
     public const string TintProperty = "_TintColor";
 
+    /// <summary>From its appearance to its going: the fade, then off, on, off, on, off (0.2, 0.1, 0.1, 1/15, 1/15 s).</summary>
+    public const float LifeSeconds = 3f + 0.2f + 0.1f + 0.1f + 2f / 15f;
+
     public Transform? _camera;
     public float t;
     public float t_blink;

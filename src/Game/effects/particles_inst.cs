@@ -8,7 +8,7 @@ namespace Dreadhouse.Game.effects;
 /// <summary>
 /// An emitter of three kinds of effect objects around itself, each on its own period; what it makes is left to
 /// look after itself. They come from the scene's pool, so a sprite that has blinked out is made again from its
-/// own parts instead of built anew several times a second.
+/// own parts instead of built anew several times a second; the pool is filled as the level starts.
 /// </summary>
 public sealed class particles_inst : GameScript
 {
@@ -23,7 +23,33 @@ public sealed class particles_inst : GameScript
     public Template? particle2;
     public Template? particle3;
 
+    /// <summary>Fills the pool at the start with as many of each kind as can be alive at once, so none is built mid-play.</summary>
+    public bool reserve = true;
+
     private CreaturePool? _pool;
+
+    protected override void OnStart()
+    {
+        if (!reserve)
+            return;
+        // Counted over the three slots: one kind may fill two of them.
+        Reserve(particle1);
+        Reserve(particle2);
+        Reserve(particle3);
+    }
+
+    private void Reserve(Template? template)
+    {
+        if (template is null)
+            return;
+        int count = Alive(particle1, template, Period1) + Alive(particle2, template, Period2) + Alive(particle3, template, Period3);
+        (_pool ??= CreaturePool.For(Engine)).Reserve(template, count);
+    }
+
+    // A slot's sprites live their span from one emission each period; the extra one covers each wait ending a
+    // frame late.
+    private static int Alive(Template? slot, Template template, float period) =>
+        slot == template ? (int)MathF.Ceiling(_particle.LifeSeconds / period) + 1 : 0;
 
     protected override void OnFrame()
     {

@@ -188,18 +188,28 @@ public class AmbientEffectTests
             return obj;
         });
         var engine = EffectRig.Scene((s, _) => s.Create("Emitter").AddComponent(new particles_inst { particle1 = sprite, particle2 = sprite, particle3 = sprite }));
-        // A sprite lives about 3.5 s and the three timers make about 7.6 a second: some 27 live at once.
-        engine.RunSeconds(8f);
-        int warm = built;
-        Assert.InRange(warm, 20, 40);
+        // A sprite lives about 3.5 s and the three timers make about 7.6 a second: some 27 live at once, all
+        // made at the start.
+        engine.Run(1);
+        int reserved = built;
+        Assert.InRange(reserved, 27, 40);
 
+        // Uneven frames stretch the sprites' waits and the emitter's periods; the pool still holds enough.
+        for (int i = 0; i < 60 * 8; i++)
+            engine.Tick(i % 7 == 0 ? 1f / 20f : 1f / 60f);
         long bytes = Dreadhouse.Engine.Tests.Navigation.SteadyAllocation.Bytes(() => engine.RunSeconds(4f));
         Assert.Equal(0, bytes);
-        Assert.InRange(built, warm, warm + 2);
+        Assert.Equal(reserved, built);
 
         // A reused sprite is as a new one: fading in from nothing, its light lit, its blinks counted afresh.
-        var reused = engine.AllObjects().Select(o => o.GetComponent<_particle>()).OfType<_particle>()
-            .Where(p => p.Owner.ActiveSelf && p.t < 0.05f && p.Owner.GetComponent<Dreadhouse.Kit.Npc.ReusableTree>()!.Reuses > 0).First();
+        _particle? reused = null;
+        for (int i = 0; i < 60 && reused is null; i++)
+        {
+            engine.Run(1);
+            reused = engine.AllObjects().Select(o => o.GetComponent<_particle>()).OfType<_particle>()
+                .FirstOrDefault(p => p.Owner.ActiveSelf && p.t < 0.05f && p.Owner.GetComponent<Dreadhouse.Kit.Npc.ReusableTree>()!.Reuses > 0);
+        }
+        Assert.NotNull(reused);
         var renderer = reused.Owner.GetComponent<MeshRenderer>()!;
         Assert.True(renderer.DrawMaterial!.GetColor(_particle.TintProperty).A < 0.2f);
         Assert.Equal((1, 0.3f), (reused.blink, reused.Owner.Transform.Find("Point light")!.Owner.GetComponent<Light>()!.Intensity));
@@ -218,7 +228,8 @@ public class AmbientEffectTests
         {
             var obj = s.Create("Emitter");
             obj.Transform.Position = new Vector3(10f, 2f, -3f);
-            emitter = obj.AddComponent(new particles_inst { particle1 = Kind("one"), particle2 = Kind("two"), particle3 = Kind("three") });
+            // Nothing reserved: each build here is one emission.
+            emitter = obj.AddComponent(new particles_inst { particle1 = Kind("one"), particle2 = Kind("two"), particle3 = Kind("three"), reserve = false });
         });
         return (engine, emitter!, made);
     }

@@ -18,12 +18,15 @@ internal static class JitterReserve
 {
     /// <summary>
     /// Contacts a body holds at once before its set grows: a living creature's part rarely touches more than two, but
-    /// the same part gone limp in a heap of a fight's dead touched more than seven.
+    /// the same part in the heap of the dead a fight leaves where it stands touched more than seventeen.
     /// </summary>
-    public const int Contacts = 16;
+    public const int Contacts = 32;
 
-    /// <summary>Bodies a body is connected to before its list grows (its joints and what it touches in a heap of the dead).</summary>
-    public const int Connections = 16;
+    /// <summary>
+    /// Bodies a body is connected to before its list grows: its joints and what it touches, which in the heap of the
+    /// dead a fight leaves where it stands came to more than sixteen.
+    /// </summary>
+    public const int Connections = 32;
 
     /// <summary>
     /// Bodies an island holds before its set grows: the player with the whole creatures pressed on him (a part

@@ -2,10 +2,12 @@ using System.Numerics;
 using Dreadhouse.Engine.Animation;
 using Dreadhouse.Engine.Core;
 using Dreadhouse.Engine.Tests.Navigation;
+using Dreadhouse.Tests.Shared;
 using AnimationComponent = Dreadhouse.Engine.Animation.Animation;
 
 namespace Dreadhouse.Engine.Tests.Animation;
 
+[Collection(AllocationCollection.Name)]
 public class AnimationTests
 {
     private sealed class EventListener : GameScript

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Dreadhouse.Engine.Audio;
 using Dreadhouse.Engine.Tests.Navigation;
+using Dreadhouse.Tests.Shared;
 
 namespace Dreadhouse.Engine.Tests.Audio;
 
+[Collection(AllocationCollection.Name)]
 public class AudioAllocationTests
 {
     private const int Frames = 400;

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Dreadhouse.Engine.Core;
 using Dreadhouse.Engine.Navigation;
+using Dreadhouse.Tests.Shared;
 
 namespace Dreadhouse.Engine.Tests.Navigation;
 
+[Collection(AllocationCollection.Name)]
 public class NavAgentTests
 {
     private static readonly Vector2 WallMin = new(-5f, -0.2f);

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Dreadhouse.Engine.Navigation;
+using Dreadhouse.Tests.Shared;
 
 namespace Dreadhouse.Engine.Tests.Navigation;
 
+[Collection(AllocationCollection.Name)]
 public class PathfindingTests
 {
     // A wall 10 m wide across the straight line from start to goal.

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Dreadhouse.Engine.Physics;
+using Dreadhouse.Tests.Shared;
 
 namespace Dreadhouse.Engine.Tests.Physics;
 
+[Collection(AllocationCollection.Name)]
 public class ContinuousCollisionTests
 {
     /// <summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Dreadhouse.Engine.Core;
 using Dreadhouse.Engine.Physics;
 using Dreadhouse.Engine.Scenes;
+using Dreadhouse.Tests.Shared;
 
 namespace Dreadhouse.Engine.Tests.Physics;
 
@@ -11,6 +12,7 @@ namespace Dreadhouse.Engine.Tests.Physics;
 /// in, touching and leaving allocates nothing. The fresh crowd is the bigger one: as it leaves, Jitter splits the
 /// player's island by walking his connections, one per part touching him, more than the first crowd ever made.
 /// </summary>
+[Collection(AllocationCollection.Name)]
 public class CrowdContactAllocationTests
 {
     private const int FirstCrowd = 6;

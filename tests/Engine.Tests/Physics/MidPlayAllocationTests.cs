@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dreadhouse.Engine.Physics;
+using Dreadhouse.Tests.Shared;
 
 namespace Dreadhouse.Engine.Tests.Physics;
 
@@ -7,6 +8,7 @@ namespace Dreadhouse.Engine.Tests.Physics;
 /// Steps that do something for the first time in a level allocate nothing: a crowd walking into a room's trigger at
 /// once (its box query meets more proxies than any step before), a door's static collider moving.
 /// </summary>
+[Collection(AllocationCollection.Name)]
 public class MidPlayAllocationTests
 {
     private const int Crowd = 60;

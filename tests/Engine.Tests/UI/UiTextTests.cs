@@ -1,8 +1,10 @@
 using Dreadhouse.Engine.Tests.Navigation;
 using Dreadhouse.Engine.UI;
+using Dreadhouse.Tests.Shared;
 
 namespace Dreadhouse.Engine.Tests.UI;
 
+[Collection(AllocationCollection.Name)]
 public class UiTextTests
 {
     public static TheoryData<string, int, string> Numbers => new()

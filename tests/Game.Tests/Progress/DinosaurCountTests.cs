@@ -2,9 +2,11 @@ using Dreadhouse.Engine;
 using Dreadhouse.Engine.UI;
 using Dreadhouse.Game.progress;
 using Dreadhouse.Kit.Weapons;
+using Dreadhouse.Tests.Shared;
 
 namespace Dreadhouse.Game.Tests.Progress;
 
+[Collection(AllocationCollection.Name)]
 public class DinosaurCountTests
 {
     private static readonly Color Normal = new(0.9f, 0.9f, 0.7f);

@@ -3,9 +3,11 @@ using Dreadhouse.Engine.Core;
 using Dreadhouse.Engine.Physics;
 using Dreadhouse.Engine.UI;
 using Dreadhouse.Kit.Player;
+using Dreadhouse.Tests.Shared;
 
 namespace Dreadhouse.Kit.Tests.Player;
 
+[Collection(AllocationCollection.Name)]
 public class UseHintTests
 {
     [Fact]

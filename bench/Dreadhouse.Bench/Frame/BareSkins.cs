@@ -8,9 +8,8 @@ namespace Dreadhouse.Bench.Frame;
 
 /// <summary>
 /// The creatures for the bare loops, by hand: each skinned renderer the view can see gets a raylib mesh of its own,
-/// skinned on the CPU once a frame in plain code (bone matrices from the rest pose, each shared corner blended from
-/// its two bones, flat face normals), sent up with <c>UpdateMeshBuffer</c> and drawn as one instance at the
-/// identity; a skin none of whose bones moved since it was last skinned keeps what it has (the same picture, as the
+/// skinned on the CPU once a frame by the renderer's own <see cref="SkinnedMeshRenderer.Skin"/> (the same work the
+/// host does), sent up with <c>UpdateMeshBuffer</c> and drawn as one instance at the identity; a skin none of whose bones moved since it was last skinned keeps what it has (the same picture, as the
 /// host keeps it). The same vertex counts and the same uploads as the host's; texture coordinates go up when the
 /// wounds change.
 /// </summary>
@@ -19,18 +18,10 @@ internal sealed unsafe class BareSkins : IDisposable
     // How far a skin reaches from its first bone in metres of the unscaled creature, as the host culls it.
     private const float Reach = 2.2f;
 
-    private sealed class Corners
-    {
-        public required Vector3[] Points { get; init; }
-        public required BoneWeights[] Weights { get; init; }
-        public required int[] PointOf { get; init; }
-    }
-
     private sealed class Skin
     {
         public RlMesh Mesh;
         public SkinnedMesh Source = null!;
-        public Corners Corners = null!;
         public int WoundVersion = -1;
         public long SkinnedFrame = -1;
 
@@ -41,7 +32,6 @@ internal sealed unsafe class BareSkins : IDisposable
 
     private readonly RenderWorld _world;
     private readonly Dictionary<SkinnedMeshRenderer, Skin> _skins = new();
-    private readonly Dictionary<SkinnedMesh, Corners> _corners = new();
     private readonly Matrix4x4[] _identity = { Matrix4x4.Identity };
     private Matrix4x4[] _bones = new Matrix4x4[32];
     private Vector3[] _posed = new Vector3[1024];
@@ -106,36 +96,9 @@ internal sealed unsafe class BareSkins : IDisposable
         mesh.RestNormals.CopyTo(new Span<Vector3>(m.Normals, n));
         mesh.PlainUvs.CopyTo(new Span<Vector2>(m.TexCoords, n));
         RL.UploadMesh(ref m, true);
-        skin = new Skin { Mesh = m, Source = mesh, Corners = CornersOf(mesh), BoneVersions = new int[mesh.BoneCount] };
+        skin = new Skin { Mesh = m, Source = mesh, BoneVersions = new int[mesh.BoneCount] };
         _skins[r] = skin;
         return skin;
-    }
-
-    // Corners with the same place and weights are skinned once, as the host does.
-    private Corners CornersOf(SkinnedMesh mesh)
-    {
-        if (_corners.TryGetValue(mesh, out var known))
-            return known;
-        var rest = mesh.RestVertices;
-        var weights = mesh.VertexWeights;
-        var index = new Dictionary<(Vector3, BoneWeights), int>();
-        var points = new List<Vector3>();
-        var pointWeights = new List<BoneWeights>();
-        var of = new int[rest.Length];
-        for (int i = 0; i < rest.Length; i++)
-        {
-            if (!index.TryGetValue((rest[i], weights[i]), out int p))
-            {
-                p = points.Count;
-                index.Add((rest[i], weights[i]), p);
-                points.Add(rest[i]);
-                pointWeights.Add(weights[i]);
-            }
-            of[i] = p;
-        }
-        var corners = new Corners { Points = points.ToArray(), Weights = pointWeights.ToArray(), PointOf = of };
-        _corners[mesh] = corners;
-        return corners;
     }
 
     private static bool Moved(SkinnedMeshRenderer r, Skin skin)
@@ -155,47 +118,17 @@ internal sealed unsafe class BareSkins : IDisposable
         return moved;
     }
 
+    // The engine's own skinning, as the host uses it: what the bare loop measures is the upload and the draw.
     private void Pose(SkinnedMeshRenderer r, Skin skin)
     {
         var source = skin.Source;
-        var c = skin.Corners;
         if (_bones.Length < source.BoneCount)
             _bones = new Matrix4x4[source.BoneCount * 2];
-        if (_posed.Length < c.Points.Length)
-            _posed = new Vector3[c.Points.Length * 2];
-        var bind = source.BindPositions;
-        var bones = _bones.AsSpan(0, source.BoneCount);
-        for (int b = 0; b < bones.Length; b++)
-            bones[b] = Matrix4x4.CreateTranslation(-bind[b]) * r.Bones[b].WorldMatrix;
-        var points = c.Points.AsSpan();
-        var weights = c.Weights.AsSpan();
-        var posed = _posed.AsSpan(0, points.Length);
-        for (int i = 0; i < points.Length; i++)
-        {
-            var w = weights[i];
-            var v = points[i];
-            posed[i] = w.Bone0 == w.Bone1 || w.Weight0 >= 1f
-                ? Vector3.Transform(v, bones[w.Bone0])
-                : Vector3.Transform(v, bones[w.Bone0]) * w.Weight0 + Vector3.Transform(v, bones[w.Bone1]) * (1f - w.Weight0);
-        }
+        if (_posed.Length < source.PointCount)
+            _posed = new Vector3[source.PointCount * 2];
         int n = source.VertexCount;
         var mesh = skin.Mesh;
-        var positions = new Span<Vector3>(mesh.Vertices, n);
-        var normals = new Span<Vector3>(mesh.Normals, n);
-        var of = c.PointOf.AsSpan(0, n);
-        for (int i = 0; i < n; i += 3)
-        {
-            var p0 = posed[of[i]];
-            var p1 = posed[of[i + 1]];
-            var p2 = posed[of[i + 2]];
-            positions[i] = p0;
-            positions[i + 1] = p1;
-            positions[i + 2] = p2;
-            var face = Vector3.Cross(p1 - p0, p2 - p0);
-            float len = face.Length();
-            face = len > 1e-12f ? face / len : Vector3.UnitY;
-            normals[i] = normals[i + 1] = normals[i + 2] = face;
-        }
+        r.Skin(new Span<Vector3>(mesh.Vertices, n), new Span<Vector3>(mesh.Normals, n), _bones.AsSpan(0, source.BoneCount), _posed.AsSpan(0, source.PointCount));
         RL.UpdateMeshBuffer(mesh, 0, mesh.Vertices, n * sizeof(Vector3), 0);
         RL.UpdateMeshBuffer(mesh, 2, mesh.Normals, n * sizeof(Vector3), 0);
     }
